@@ -1,0 +1,41 @@
+namespace Platform;
+
+/// <summary>
+/// Something attached to a <see cref="SceneObject"/>. Plain components carry data; <see cref="Behaviour"/> adds the
+/// lifecycle callbacks and the enabled flag.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    protected Component() : base(string.Empty) { }
+
+    public SceneObject SceneObject { get; private set; }
+    public Transform Transform => SceneObject?.Transform;
+    public Engine Engine => SceneObject?.Engine;
+
+    /// <summary>The component's object name (components share their object's name, as in the editor).</summary>
+    public override string Name
+    {
+        get => SceneObject?.Name ?? string.Empty;
+        set { if (SceneObject != null) SceneObject.Name = value; }
+    }
+
+    public string Tag => SceneObject.Tag;
+    public bool CompareTag(string tag) => SceneObject.CompareTag(tag);
+
+    internal void Attach(SceneObject owner) => SceneObject = owner;
+
+    public T GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public bool TryGetComponent<T>(out T c) where T : class => SceneObject.TryGetComponent(out c);
+    public void GetComponents<T>(List<T> results) where T : class => SceneObject.GetComponents(results);
+    public T[] GetComponents<T>() where T : class => SceneObject.GetComponents<T>();
+    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
+    public T GetComponentInParent<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInParent<T>(includeInactive);
+
+    /// <summary>Position of this component in its object's list (the transform is 0).</summary>
+    public int ComponentIndex => SceneObject.IndexOf(this);
+
+    internal bool Created;
+
+    public override string ToString() => $"{Name} ({GetType().Name})";
+}

@@ -1,0 +1,356 @@
+using System.Reflection;
+
+namespace Platform;
+
+/// <summary>
+/// Runs the lifecycle steps of components and keeps the per-frame lists. The order is deterministic: when a subtree
+/// becomes active, every component in it is created first (depth-first over the hierarchy, then component order) and
+/// then every component is enabled in the same order; start runs before the component's first frame, in enable order.
+/// Deactivation disables in the same depth-first order. The enable order fixes listener registration order and the
+/// order of per-frame calls.
+/// </summary>
+public sealed class Lifecycle
+{
+    private readonly Engine _engine;
+    private readonly List<SceneObject> _objects = new();
+    private readonly List<Behaviour> _pendingStart = new();
+    private readonly List<Behaviour> _startScratch = new();
+    private readonly List<SceneObject> _walk = new();
+    private readonly List<EngineObject> _destroyQueue = new();
+    internal readonly BehaviourList Updates = new();
+    internal readonly BehaviourList FixedSteps = new();
+    internal readonly BehaviourList LateUpdates = new();
+    private int _constructing;
+
+    private static readonly Dictionary<Type, (bool update, bool fixedStep, bool late)> Overrides = new();
+
+    internal Lifecycle(Engine engine)
+    {
+        _engine = engine;
+        Updates.Reslot = (b, s) => b.UpdateSlot = s;
+        FixedSteps.Reslot = (b, s) => b.FixedSlot = s;
+        LateUpdates.Reslot = (b, s) => b.LateSlot = s;
+    }
+
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    /// <summary>True while a tree is being built; its lifecycle steps run when the build ends.</summary>
+    public bool IsConstructing => _constructing > 0;
+
+    /// <summary>
+    /// Builds a tree without running lifecycle steps until the build is over, so every component sees its siblings'
+    /// editor data in its created step. Nested builds wake their roots when the outermost build ends.
+    /// </summary>
+    public T Construct<T>(Func<T> build)
+    {
+        BeginConstruction();
+        try { return build(); }
+        finally { EndConstruction(); }
+    }
+
+    internal void BeginConstruction() => _constructing++;
+
+    internal void EndConstruction()
+    {
+        if (--_constructing == 0) WakeConstructed();
+    }
+
+    private readonly List<SceneObject> _constructed = new();
+
+    /// <summary>Wakes, in creation order, every tree whose root was made during the build.</summary>
+    private void WakeConstructed()
+    {
+        var made = _constructed.ToArray();
+        _constructed.Clear();
+        var set = new HashSet<SceneObject>(made);
+        foreach (var o in made)
+        {
+            if (o.IsDestroyed) continue;
+            var parent = o.Transform.Parent;
+            if (parent != null && set.Contains(parent.SceneObject)) continue;
+            if (parent != null && !parent.SceneObject.ActiveInHierarchy) { MarkInactive(o); continue; }
+            WakeTree(o);
+        }
+    }
+
+    /// <summary>Wakes a tree built under <see cref="Construct{T}"/> (or several roots of a scene).</summary>
+    internal void WakeTree(SceneObject root)
+    {
+        _walk.Clear();
+        CollectActive(root, _walk);
+        RunCreateAndEnable(_walk);
+    }
+
+    internal void WakeRoots(IReadOnlyList<SceneObject> roots)
+    {
+        _walk.Clear();
+        foreach (var r in roots) CollectActive(r, _walk);
+        RunCreateAndEnable(_walk);
+    }
+
+    private static void CollectActive(SceneObject o, List<SceneObject> into)
+    {
+        bool active = o.ComputeActiveInHierarchy();
+        o.SetActiveInHierarchyFlag(active);
+        if (!active) { MarkInactive(o); return; }
+        into.Add(o);
+        foreach (var c in o.Transform.Children) CollectActive(c.SceneObject, into);
+    }
+
+    private static void MarkInactive(SceneObject o)
+    {
+        o.SetActiveInHierarchyFlag(false);
+        foreach (var c in o.Transform.Children) MarkInactive(c.SceneObject);
+    }
+
+    internal void RegisterObject(SceneObject o)
+    {
+        _objects.Add(o);
+        if (_constructing > 0) _constructed.Add(o);
+    }
+
+    internal void Awaken(SceneObject o)
+    {
+        var list = new List<SceneObject> { o };
+        RunCreateAndEnable(list);
+    }
+
+    internal void Activate(SceneObject root)
+    {
+        var list = new List<SceneObject>();
+        CollectBecomingActive(root, list);
+        RunCreateAndEnable(list);
+    }
+
+    private static void CollectBecomingActive(SceneObject o, List<SceneObject> into)
+    {
+        if (o.IsDestroyed || !o.ComputeActiveInHierarchy() || o.ActiveInHierarchy) return;
+        o.SetActiveInHierarchyFlag(true);
+        into.Add(o);
+        foreach (var c in o.Transform.Children) CollectBecomingActive(c.SceneObject, into);
+    }
+
+    private void RunCreateAndEnable(List<SceneObject> objects)
+    {
+        if (objects.Count == 0) return;
+        // Snapshot component lists: a created step may add components, which then wake on their own.
+        var snapshot = new List<Component>();
+        foreach (var o in objects) snapshot.AddRange(o.Components);
+        foreach (var c in snapshot) CreateIfNeeded(c);
+        foreach (var c in snapshot)
+        {
+            if (c is Behaviour b && b.Enabled && !b.IsEnabledNow && !b.IsDestroyed && b.SceneObject.ActiveInHierarchy)
+                EnableBehaviour(b);
+        }
+    }
+
+    private void CreateIfNeeded(Component c)
+    {
+        if (c.Created || c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
+        c.Created = true;
+        if (c is Behaviour b) Call(b, static x => x.OnCreate());
+    }
+
+    internal void WakeComponent(Component c)
+    {
+        CreateIfNeeded(c);
+        if (c is Behaviour b && b.Enabled && !b.IsEnabledNow && !b.IsDestroyed && b.SceneObject.ActiveInHierarchy) EnableBehaviour(b);
+    }
+
+    internal void Deactivate(SceneObject root)
+    {
+        var list = new List<SceneObject>();
+        CollectBecomingInactive(root, list);
+        foreach (var o in list)
+        {
+            foreach (var c in o.Components.ToArray())
+                if (c is Behaviour b && b.IsEnabledNow) DisableBehaviour(b);
+            _engine.Routines.StopAllOn(o);
+        }
+    }
+
+    private static void CollectBecomingInactive(SceneObject o, List<SceneObject> into)
+    {
+        if (!o.ActiveInHierarchy) return;
+        o.SetActiveInHierarchyFlag(false);
+        into.Add(o);
+        foreach (var c in o.Transform.Children) CollectBecomingInactive(c.SceneObject, into);
+    }
+
+    internal void EnableBehaviour(Behaviour b)
+    {
+        if (b.IsEnabledNow) return;
+        b.IsEnabledNow = true;
+        var o = OverridesOf(b.GetType());
+        if (o.update) b.UpdateSlot = Updates.Add(b);
+        if (o.fixedStep) b.FixedSlot = FixedSteps.Add(b);
+        if (o.late) b.LateSlot = LateUpdates.Add(b);
+        if (!b.Started) _pendingStart.Add(b);
+        Call(b, static x => x.OnEnable());
+    }
+
+    internal void DisableBehaviour(Behaviour b)
+    {
+        if (!b.IsEnabledNow) return;
+        b.IsEnabledNow = false;
+        if (b.UpdateSlot >= 0) { Updates.RemoveAt(b.UpdateSlot, b); b.UpdateSlot = -1; }
+        if (b.FixedSlot >= 0) { FixedSteps.RemoveAt(b.FixedSlot, b); b.FixedSlot = -1; }
+        if (b.LateSlot >= 0) { LateUpdates.RemoveAt(b.LateSlot, b); b.LateSlot = -1; }
+        Call(b, static x => x.OnDisable());
+    }
+
+    private static (bool update, bool fixedStep, bool late) OverridesOf(Type t)
+    {
+        lock (Overrides)
+        {
+            if (Overrides.TryGetValue(t, out var o)) return o;
+            static bool Has(Type t, string name)
+            {
+                var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+                return m != null && m.DeclaringType != typeof(Behaviour);
+            }
+            o = (Has(t, nameof(Behaviour.OnUpdate)), Has(t, nameof(Behaviour.OnFixedStep)), Has(t, nameof(Behaviour.OnLateUpdate)));
+            Overrides[t] = o;
+            return o;
+        }
+    }
+
+    internal void RunPendingStarts()
+    {
+        while (_pendingStart.Count > 0)
+        {
+            _startScratch.Clear();
+            _startScratch.AddRange(_pendingStart);
+            _pendingStart.Clear();
+            foreach (var b in _startScratch)
+            {
+                if (b.Started || !b.IsEnabledNow || b.IsDestroyed) continue;
+                b.Started = true;
+                Call(b, static x => x.OnStart());
+            }
+        }
+    }
+
+    internal void RunList(BehaviourList list, int phase)
+    {
+        list.BeginPass();
+        try
+        {
+            for (int i = 0; i < list.RawCount; i++)
+            {
+                var b = list[i];
+                if (b == null || !b.Started || !b.IsEnabledNow) continue;
+                try
+                {
+                    switch (phase)
+                    {
+                        case 0: b.OnUpdate(); break;
+                        case 1: b.OnFixedStep(); break;
+                        default: b.OnLateUpdate(); break;
+                    }
+                }
+                catch (Exception ex) when (_engine.CatchExceptions) { _engine.ReportException(ex, b); }
+            }
+        }
+        finally { list.EndPass(); }
+    }
+
+    private void Call(Behaviour b, Action<Behaviour> step)
+    {
+        try { step(b); }
+        catch (Exception ex) when (_engine.CatchExceptions) { _engine.ReportException(ex, b); }
+    }
+
+    // ----- application notifications -----
+
+    internal void BroadcastPause(bool paused)
+    {
+        foreach (var o in _objects.ToArray())
+            foreach (var c in o.Components.ToArray())
+                if (c is Behaviour b && b.IsEnabledNow) Call(b, x => x.OnApplicationPause(paused));
+    }
+
+    internal void BroadcastQuit()
+    {
+        foreach (var o in _objects.ToArray())
+            foreach (var c in o.Components.ToArray())
+                if (c is Behaviour b && b.IsEnabledNow) Call(b, static x => x.OnApplicationQuit());
+    }
+
+    // ----- destruction -----
+
+    internal void QueueDestroy(EngineObject o)
+    {
+        if (o is null || o.IsDestroyed || _destroyQueue.Contains(o)) return;
+        _destroyQueue.Add(o);
+    }
+
+    internal bool IsQueuedForDestroy(EngineObject o) => _destroyQueue.Contains(o);
+
+    internal void ProcessDestroyQueue()
+    {
+        // Destroy steps may queue more; keep going until nothing is left.
+        while (_destroyQueue.Count > 0)
+        {
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var o in batch) DestroyNow(o);
+        }
+    }
+
+    internal void DestroyNow(EngineObject o)
+    {
+        switch (o)
+        {
+            case null: return;
+            case SceneObject so: DestroyObject(so); break;
+            case Transform t: DestroyObject(t.SceneObject); break;
+            case Component c: DestroyComponent(c); break;
+            case DataAsset a:
+                if (a.IsDestroyed) return;
+                a.RunDisable();
+                _engine.Assets.Forget(a);
+                a.MarkDestroyed();
+                break;
+        }
+    }
+
+    private void DestroyObject(SceneObject root)
+    {
+        if (root == null || root.IsDestroyed) return;
+        var all = new List<SceneObject>();
+        CollectSubtree(root, all);
+        // Disable steps first (only for what is active), then destroy steps for every created component.
+        if (root.ActiveInHierarchy) Deactivate(root);
+        foreach (var o in all)
+            foreach (var c in o.Components.ToArray())
+                if (c is Behaviour b && b.Created && !b.IsDestroyed) Call(b, static x => x.OnDestroy());
+        root.Transform.DetachFromParentForDestroy();
+        foreach (var o in all)
+        {
+            foreach (var c in o.Components) c.MarkDestroyed();
+            o.MarkDestroyed();
+            _objects.Remove(o);
+            _engine.Routines.StopAllOn(o);
+        }
+    }
+
+    private static void CollectSubtree(SceneObject o, List<SceneObject> into)
+    {
+        into.Add(o);
+        foreach (var c in o.Transform.Children) CollectSubtree(c.SceneObject, into);
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b)
+        {
+            if (b.IsEnabledNow) DisableBehaviour(b);
+            if (b.Created) Call(b, static x => x.OnDestroy());
+            _engine.Routines.StopAll(b);
+        }
+        c.SceneObject.DetachComponent(c);
+        c.MarkDestroyed();
+    }
+}
