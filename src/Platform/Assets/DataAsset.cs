@@ -15,8 +15,8 @@ public abstract class DataAsset : EngineObject
     /// <summary>Path under which resources find it (for example "Data/LocalizationManager"), or null.</summary>
     public string ResourcePath { get; internal set; }
 
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void OnDisable() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
 
     internal void RunEnable()
     {

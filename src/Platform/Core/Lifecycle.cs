@@ -148,7 +148,7 @@ public sealed class Lifecycle
     {
         if (c.Created || c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
         c.Created = true;
-        if (c is Behaviour b) Call(b, static x => x.OnCreate());
+        if (c is Behaviour b) Call(b, static x => x.RunCreate());
     }
 
     internal void WakeComponent(Component c)
@@ -186,7 +186,7 @@ public sealed class Lifecycle
         if (o.fixedStep) b.FixedSlot = FixedSteps.Add(b);
         if (o.late) b.LateSlot = LateUpdates.Add(b);
         if (!b.Started) _pendingStart.Add(b);
-        Call(b, static x => x.OnEnable());
+        Call(b, static x => x.RunEnable());
     }
 
     internal void DisableBehaviour(Behaviour b)
@@ -196,7 +196,7 @@ public sealed class Lifecycle
         if (b.UpdateSlot >= 0) { Updates.RemoveAt(b.UpdateSlot, b); b.UpdateSlot = -1; }
         if (b.FixedSlot >= 0) { FixedSteps.RemoveAt(b.FixedSlot, b); b.FixedSlot = -1; }
         if (b.LateSlot >= 0) { LateUpdates.RemoveAt(b.LateSlot, b); b.LateSlot = -1; }
-        Call(b, static x => x.OnDisable());
+        Call(b, static x => x.RunDisable());
     }
 
     private static (bool update, bool fixedStep, bool late) OverridesOf(Type t)
@@ -209,7 +209,7 @@ public sealed class Lifecycle
                 var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
                 return m != null && m.DeclaringType != typeof(Behaviour);
             }
-            o = (Has(t, nameof(Behaviour.OnUpdate)), Has(t, nameof(Behaviour.OnFixedStep)), Has(t, nameof(Behaviour.OnLateUpdate)));
+            o = (Has(t, "OnUpdate"), Has(t, "OnFixedStep"), Has(t, "OnLateUpdate"));
             Overrides[t] = o;
             return o;
         }
@@ -226,7 +226,7 @@ public sealed class Lifecycle
             {
                 if (b.Started || !b.IsEnabledNow || b.IsDestroyed) continue;
                 b.Started = true;
-                Call(b, static x => x.OnStart());
+                Call(b, static x => x.RunStart());
             }
         }
     }
@@ -244,9 +244,9 @@ public sealed class Lifecycle
                 {
                     switch (phase)
                     {
-                        case 0: b.OnUpdate(); break;
-                        case 1: b.OnFixedStep(); break;
-                        default: b.OnLateUpdate(); break;
+                        case 0: b.RunUpdate(); break;
+                        case 1: b.RunFixedStep(); break;
+                        default: b.RunLateUpdate(); break;
                     }
                 }
                 catch (Exception ex) when (_engine.CatchExceptions) { _engine.ReportException(ex, b); }
@@ -267,14 +267,14 @@ public sealed class Lifecycle
     {
         foreach (var o in _objects.ToArray())
             foreach (var c in o.Components.ToArray())
-                if (c is Behaviour b && b.IsEnabledNow) Call(b, x => x.OnApplicationPause(paused));
+                if (c is Behaviour b && b.IsEnabledNow) Call(b, x => x.RunPause(paused));
     }
 
     internal void BroadcastQuit()
     {
         foreach (var o in _objects.ToArray())
             foreach (var c in o.Components.ToArray())
-                if (c is Behaviour b && b.IsEnabledNow) Call(b, static x => x.OnApplicationQuit());
+                if (c is Behaviour b && b.IsEnabledNow) Call(b, static x => x.RunQuit());
     }
 
     // ----- destruction -----
@@ -324,7 +324,7 @@ public sealed class Lifecycle
         if (root.ActiveInHierarchy) Deactivate(root);
         foreach (var o in all)
             foreach (var c in o.Components.ToArray())
-                if (c is Behaviour b && b.Created && !b.IsDestroyed) Call(b, static x => x.OnDestroy());
+                if (c is Behaviour b && b.Created && !b.IsDestroyed) Call(b, static x => x.RunDestroy());
         root.Transform.DetachFromParentForDestroy();
         foreach (var o in all)
         {
@@ -347,7 +347,7 @@ public sealed class Lifecycle
         if (c is Behaviour b)
         {
             if (b.IsEnabledNow) DisableBehaviour(b);
-            if (b.Created) Call(b, static x => x.OnDestroy());
+            if (b.Created) Call(b, static x => x.RunDestroy());
             _engine.Routines.StopAll(b);
         }
         c.SceneObject.DetachComponent(c);

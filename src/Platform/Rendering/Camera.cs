@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace Platform.Rendering;
+
+/// <summary>
+/// A perspective camera. The main camera is the enabled camera whose object is tagged "MainCamera" (or, failing that,
+/// the first enabled camera). Per-layer cull distances: 0 means the far plane.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    public const string MainCameraTag = "MainCamera";
+
+    public float FieldOfView { get; set; } = 60f;
+    public float NearClip { get; set; } = 0.3f;
+    public float FarClip { get; set; } = 1000f;
+    public Color Background { get; set; } = new(0.55f, 0.75f, 0.95f);
+
+    /// <summary>32 distances in layer order; an object on layer L is not drawn farther than LayerCullDistances[L] (0 = far plane).</summary>
+    public float[] LayerCullDistances { get; set; } = new float[Layers.Count];
+
+    /// <summary>Layers this camera draws.</summary>
+    public int CullingMask { get; set; } = Layers.Everything;
+
+    public static Camera Main
+    {
+        get
+        {
+            if (!Engine.TryGetCurrent(out var e)) return null;
+            var all = Registry(e).Items;
+            Camera first = null;
+            foreach (var c in all)
+            {
+                if (c.CompareTag(MainCameraTag)) return c;
+                first ??= c;
+            }
+            return first;
+        }
+    }
+
+    public static IReadOnlyList<Camera> All(Engine engine) => Registry(engine).Items;
+    private static RendererRegistry<Camera> Registry(Engine engine) => engine.Services.GetOrAdd(() => new RendererRegistry<Camera>());
+
+    protected override void OnEnable() => Registry(Engine).Add(this);
+    protected override void OnDisable() => Registry(Engine).Remove(this);
+
+    public Vector2 ScreenSize => Overlay2D.Of(Engine).ScreenSize;
+    public float Aspect => ScreenSize.Y <= 0 ? 1f : ScreenSize.X / ScreenSize.Y;
+
+    /// <summary>World → screen pixels (x right, y down from the top-left); z is the distance along the view direction (negative behind the camera).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var local = Transform.InverseTransformPoint(world);
+        var size = ScreenSize;
+        float f = 1f / MathF.Tan(FieldOfView * MathEx.Deg2Rad * 0.5f);
+        float z = local.Z;
+        float zSafe = MathF.Abs(z) < 1e-5f ? 1e-5f : z;
+        float ndcX = local.X * f / (Aspect * zSafe);
+        float ndcY = local.Y * f / zSafe;
+        return new Vector3((ndcX * 0.5f + 0.5f) * size.X, (0.5f - ndcY * 0.5f) * size.Y, z);
+    }
+
+    /// <summary>A ray from the camera through a screen point in pixels (top-left origin).</summary>
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        var size = ScreenSize;
+        float f = MathF.Tan(FieldOfView * MathEx.Deg2Rad * 0.5f);
+        float ndcX = screen.X / size.X * 2f - 1f;
+        float ndcY = 1f - screen.Y / size.Y * 2f;
+        var dirLocal = new Vector3(ndcX * f * Aspect, ndcY * f, 1f);
+        return new Ray(Transform.Position, Vector3.Normalize(Transform.TransformDirection(dirLocal)));
+    }
+}
+
+public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
+{
+    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Platform.Rendering;
+
+/// <summary>
+/// Geometry shared by any number of renderers: positions, normals, per-vertex colours and triangle indices, in the
+/// engine's axes. The desktop host uploads a mesh once and again only when <see cref="Version"/> changes, so never
+/// rebuild a mesh per frame.
+/// </summary>
+public sealed class Mesh
+{
+    public Mesh(string name, Vector3[] vertices, Vector3[] normals, int[] indices, Color[] colors = null, Vector2[] uvs = null)
+    {
+        Name = name;
+        Vertices = vertices;
+        Normals = normals;
+        Indices = indices;
+        Colors = colors;
+        Uvs = uvs;
+        Bounds = ComputeBounds(vertices);
+    }
+
+    public string Name { get; }
+    public Vector3[] Vertices { get; private set; }
+    public Vector3[] Normals { get; private set; }
+    public Color[] Colors { get; private set; }
+    public Vector2[] Uvs { get; private set; }
+    public int[] Indices { get; private set; }
+    public Bounds Bounds { get; private set; }
+    public int Version { get; private set; }
+    public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>Replaces the geometry (the host re-uploads it once).</summary>
+    public void SetGeometry(Vector3[] vertices, Vector3[] normals, int[] indices, Color[] colors = null, Vector2[] uvs = null)
+    {
+        Vertices = vertices; Normals = normals; Indices = indices; Colors = colors; Uvs = uvs;
+        Bounds = ComputeBounds(vertices);
+        Version++;
+    }
+
+    private static Bounds ComputeBounds(Vector3[] v)
+    {
+        if (v.Length == 0) return default;
+        var min = v[0]; var max = v[0];
+        foreach (var p in v) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        return new Bounds((min + max) * 0.5f, max - min);
+    }
+
+    /// <summary>Face normals from the triangles, averaged per vertex.</summary>
+    public static Vector3[] ComputeNormals(Vector3[] vertices, int[] indices)
+    {
+        var n = new Vector3[vertices.Length];
+        for (int i = 0; i < indices.Length; i += 3)
+        {
+            int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+            var fn = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            n[a] += fn; n[b] += fn; n[c] += fn;
+        }
+        for (int i = 0; i < n.Length; i++) n[i] = MathEx.NormalizeSafe(n[i]);
+        return n;
+    }
+}
