@@ -5,7 +5,7 @@ namespace Platform.Rendering;
 /// <summary>The sun: a directional light shining along its object's forward axis.</summary>
 public sealed class DirectionalLight : Behaviour
 {
-    public Color Color { get; set; } = new(1f, 0.96f, 0.88f);
+    public Color Color { get; set; } = new(0.86f, 0.82f, 0.74f);
     public float Intensity { get; set; } = 1f;
     public Vector3 Direction => Transform.Forward;
 
@@ -18,7 +18,7 @@ public sealed class DirectionalLight : Behaviour
 /// <summary>Scene-wide look: ambient light, fog and sky. One per engine (<see cref="Of"/>); scene builders set it.</summary>
 public sealed class RenderSettings
 {
-    public Color Ambient { get; set; } = new(0.42f, 0.45f, 0.52f);
+    public Color Ambient { get; set; } = new(0.36f, 0.38f, 0.45f);
     public bool Fog { get; set; } = true;
     public Color FogColor { get; set; } = new(0.70f, 0.80f, 0.90f);
     public float FogStart { get; set; } = 60f;

@@ -18,7 +18,10 @@ public static class Primitives
     public static Mesh Plane => _plane ??= BuildPlane();
     public static Mesh Capsule => _capsule ??= BuildSphere(12, 8, stretch: 0.5f, name: "Capsule");
 
-    /// <summary>Builds faceted geometry: every triangle gets its own three vertices and its face normal.</summary>
+    /// <summary>
+    /// Builds faceted geometry: every triangle gets its own three vertices and its face normal. A triangle (p0, p1, p2)
+    /// faces where (p2 − p0) × (p1 − p0) points.
+    /// </summary>
     public static Mesh Faceted(string name, List<Vector3> triangleCorners, List<Color> triangleColors = null)
     {
         int n = triangleCorners.Count;
@@ -65,9 +68,9 @@ public static class Primitives
 
     private static Mesh BuildPlane()
     {
-        var t = new List<Vector3>();
-        Quad(t, new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f));
-        return FixWinding(Faceted("Plane", t));
+        // facing +Y; not run through FixWinding, whose centre test cannot orient a flat mesh
+        Vector3 a = new(-0.5f, 0, -0.5f), b = new(0.5f, 0, -0.5f), c = new(0.5f, 0, 0.5f), d = new(-0.5f, 0, 0.5f);
+        return Faceted("Plane", new List<Vector3> { a, b, c, a, c, d });
     }
 
     private static Mesh BuildSphere(int slices, int stacks, float stretch = 0f, string name = "Sphere")

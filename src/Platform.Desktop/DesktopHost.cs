@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using Platform.Input;
+using Platform.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Platform.Desktop;
+
+/// <summary>
+/// Runs the engine in a resizable window: reads devices, steps one frame per displayed frame with the measured frame
+/// time, draws, and on the way out tells the game it quits (which flushes the settings store). Focus loss reaches the
+/// game as a pause.
+/// </summary>
+public sealed class DesktopHost
+{
+    private readonly Engine _engine;
+    private readonly DesktopOptions _options;
+
+    public DesktopHost(Engine engine, DesktopOptions options)
+    {
+        _engine = engine;
+        _options = options;
+    }
+
+    /// <summary>True when a display is there to open a window on (raylib crashes instead of failing without one).</summary>
+    public static bool DisplayAvailable() =>
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Frame time of the last frames in milliseconds (F3 shows it).</summary>
+    public FrameTimes FrameTimes { get; } = new(600);
+
+    public bool QuitRequested { get; set; }
+
+    public int Run(Action<DesktopContext> onWindowReady = null)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!IsWindowReady())
+        {
+            Log.Error("The game window could not be opened.");
+            return 1;
+        }
+        SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (pause menu)
+        if (_options.Frames == null && _options.TargetFps > 0) SetTargetFPS(_options.TargetFps);
+        if (_options.Fullscreen) ToggleFullscreen();
+
+        using var fonts = Fonts.Load(_engine.Store.GetString("font", null));
+        var context = new DesktopContext(_engine, fonts) { ScreenWidth = GetScreenWidth(), ScreenHeight = GetScreenHeight() };
+        var modules = DesktopModules.Create();
+        foreach (var m in modules) m.Attach(context);
+        var renderer = new Rendering.SceneRenderer(_engine, context, modules);
+        _engine.AddSystem(renderer);
+        _engine.Services.Add(renderer);
+        var input = new DesktopInput();
+        var inputState = InputState.Of(_engine);
+        var overlay = Overlay2D.Of(_engine);
+        onWindowReady?.Invoke(context);
+
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        bool focused = IsWindowFocused();
+        int frame = 0;
+        try
+        {
+            while (!WindowShouldClose() && !QuitRequested && !_engine.HasQuit)
+            {
+                if (_options.Frames is int max && frame >= max) break;
+                bool nowFocused = IsWindowFocused();
+                if (nowFocused != focused) { focused = nowFocused; _engine.Pause(!focused); }
+
+                double now = clock.Elapsed.TotalSeconds;
+                float dt = (float)(now - last);
+                last = now;
+                // fixed-length frames when a frame count is asked for, so a scripted run shows the same world every time
+                if (_options.Frames != null) dt = 1f / 60f;
+
+                input.Read(inputState);
+                overlay.ScreenSize = new System.Numerics.Vector2(GetScreenWidth(), GetScreenHeight());
+                foreach (var m in modules) m.BeforeFrame();
+                if (inputState.GetKeyDown(Key.F11) || (inputState.GetKey(Key.LeftAlt) && inputState.GetKeyDown(Key.Enter))) ToggleFullscreen();
+
+                long t0 = Stopwatch.GetTimestamp();
+                _engine.Tick(dt);
+                FrameTimes.Add((float)Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                frame++;
+
+                if (_options.ScreenshotPath != null && _options.Frames is int n && frame == n) SaveScreenshot(_options.ScreenshotPath);
+            }
+        }
+        finally
+        {
+            _engine.Quit();
+            foreach (var m in modules) m.Detach();
+            renderer.Dispose();
+            CloseWindow();
+        }
+        return 0;
+    }
+
+    /// <summary>Saves what is on screen now as a PNG at <paramref name="path"/> (any folder).</summary>
+    public static void SaveScreenshot(string path)
+    {
+        var image = LoadImageFromScreen();
+        try
+        {
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (!ExportImage(image, full)) Log.Error($"The screenshot could not be written to {full}.");
+            else Log.Info($"Screenshot saved to {full}");
+        }
+        finally { UnloadImage(image); }
+    }
+}
+
+/// <summary>A ring of recent frame times, for the on-screen counter and reports.</summary>
+public sealed class FrameTimes
+{
+    private readonly float[] _ms;
+    private int _next, _count;
+
+    public FrameTimes(int capacity) => _ms = new float[capacity];
+
+    public void Add(float ms)
+    {
+        _ms[_next] = ms;
+        _next = (_next + 1) % _ms.Length;
+        if (_count < _ms.Length) _count++;
+    }
+
+    public float Median()
+    {
+        if (_count == 0) return 0f;
+        var copy = new float[_count];
+        Array.Copy(_ms, copy, _count);
+        Array.Sort(copy);
+        return copy[_count / 2];
+    }
+}

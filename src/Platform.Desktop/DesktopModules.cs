@@ -1,0 +1,9 @@
+namespace Platform.Desktop;
+
+/// <summary>The host's modules, in drawing order. Add a facility's module here.</summary>
+public static class DesktopModules
+{
+    public static List<IDesktopModule> Create() => new()
+    {
+    };
+}

@@ -1,0 +1,14 @@
+namespace Platform.Desktop;
+
+public sealed class DesktopOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public string Title { get; init; } = "Game";
+    /// <summary>Stop after this many frames (null: until the window closes or the game quits).</summary>
+    public int? Frames { get; init; }
+    /// <summary>With <see cref="Frames"/>: save the last frame as a PNG here.</summary>
+    public string ScreenshotPath { get; init; }
+    public bool Fullscreen { get; init; }
+    public int TargetFps { get; init; } = 60;
+}

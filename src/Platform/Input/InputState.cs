@@ -1,0 +1,118 @@
+using System.Numerics;
+
+namespace Platform.Input;
+
+/// <summary>Keys the game reads. Hosts map their device codes onto these.</summary>
+public enum Key
+{
+    None, A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    Space, Enter, Escape, Tab, Backspace, LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    Up, Down, Left, Right, F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Count,
+}
+
+public enum MouseButton { Left, Right, Middle }
+
+/// <summary>
+/// What the devices say this frame. A host (or a bot, or a test) writes the "held" state with <see cref="SetKey"/> and
+/// friends before the frame; at the frame's start the engine compares with the previous frame, so "went down this
+/// frame" is true for exactly one frame. Reading allocates nothing.
+/// </summary>
+public sealed class InputState : IEarlyFrameSystem
+{
+    private readonly bool[] _held = new bool[(int)Key.Count];
+    private readonly bool[] _prev = new bool[(int)Key.Count];
+    private readonly bool[] _mouse = new bool[3];
+    private readonly bool[] _mousePrev = new bool[3];
+    private Vector2 _mousePos, _mousePosPrev;
+    private Vector2 _pendingWheel;
+
+    public static InputState Of(Engine engine) => engine.Services.GetOrAdd(() =>
+    {
+        var s = new InputState();
+        engine.AddSystem(s);
+        return s;
+    });
+
+    // ----- writing (hosts, bots, tests) -----
+
+    public void SetKey(Key key, bool down) => _held[(int)key] = down;
+    public void SetMouseButton(MouseButton b, bool down) => _mouse[(int)b] = down;
+    public void SetMousePosition(Vector2 p) => _mousePos = p;
+    public void AddWheel(Vector2 delta) => _pendingWheel += delta;
+
+    /// <summary>Axis values written by a device with analogue sticks (−1..1); keys are combined with them.</summary>
+    public Vector2 Stick { get; set; }
+
+    // ----- frame step -----
+
+    private readonly bool[] _downThisFrame = new bool[(int)Key.Count];
+    private readonly bool[] _upThisFrame = new bool[(int)Key.Count];
+    private readonly bool[] _mouseDown = new bool[3];
+    private readonly bool[] _mouseUp = new bool[3];
+
+    public void EarlyUpdate()
+    {
+        for (int i = 0; i < _held.Length; i++)
+        {
+            _downThisFrame[i] = _held[i] && !_prev[i];
+            _upThisFrame[i] = !_held[i] && _prev[i];
+            _prev[i] = _held[i];
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            _mouseDown[i] = _mouse[i] && !_mousePrev[i];
+            _mouseUp[i] = !_mouse[i] && _mousePrev[i];
+            _mousePrev[i] = _mouse[i];
+        }
+        MouseDelta = _mousePos - _mousePosPrev;
+        _mousePosPrev = _mousePos;
+        Wheel = _pendingWheel;
+        _pendingWheel = Vector2.Zero;
+    }
+
+    // ----- reading -----
+
+    public bool GetKey(Key k) => _held[(int)k];
+    public bool GetKeyDown(Key k) => _downThisFrame[(int)k];
+    public bool GetKeyUp(Key k) => _upThisFrame[(int)k];
+    public bool GetMouseButton(MouseButton b) => _mouse[(int)b];
+    public bool GetMouseButtonDown(MouseButton b) => _mouseDown[(int)b];
+    public bool GetMouseButtonUp(MouseButton b) => _mouseUp[(int)b];
+    public Vector2 MousePosition => _mousePos;
+    public Vector2 MouseDelta { get; private set; }
+    public Vector2 Wheel { get; private set; }
+
+    /// <summary>"Horizontal" (A/D, arrows, stick X) and "Vertical" (W/S, arrows, stick Y) in −1..1; unknown names read 0.</summary>
+    public float GetAxis(string name)
+    {
+        switch (name)
+        {
+            case "Horizontal":
+            {
+                float k = (GetKey(Key.D) || GetKey(Key.Right) ? 1f : 0f) - (GetKey(Key.A) || GetKey(Key.Left) ? 1f : 0f);
+                return MathEx.Clamp(k + Stick.X, -1f, 1f);
+            }
+            case "Vertical":
+            {
+                float k = (GetKey(Key.W) || GetKey(Key.Up) ? 1f : 0f) - (GetKey(Key.S) || GetKey(Key.Down) ? 1f : 0f);
+                return MathEx.Clamp(k + Stick.Y, -1f, 1f);
+            }
+            default: return 0f;
+        }
+    }
+}
+
+/// <summary>Static view of the current engine's input, for game code.</summary>
+public static class Input
+{
+    private static InputState S => InputState.Of(Engine.Current);
+    public static float GetAxis(string name) => S.GetAxis(name);
+    public static bool GetKey(Key k) => S.GetKey(k);
+    public static bool GetKeyDown(Key k) => S.GetKeyDown(k);
+    public static bool GetKeyUp(Key k) => S.GetKeyUp(k);
+    public static bool GetMouseButton(MouseButton b) => S.GetMouseButton(b);
+    public static bool GetMouseButtonDown(MouseButton b) => S.GetMouseButtonDown(b);
+    public static Vector2 MousePosition => S.MousePosition;
+}

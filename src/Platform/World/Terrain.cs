@@ -1,0 +1,141 @@
+using System.Numerics;
+
+namespace Platform.World;
+
+/// <summary>
+/// Heights on a square grid: <see cref="Resolution"/> samples per side spread over <see cref="Size"/> metres, with
+/// heights in metres above the terrain's own position. Sample (0, 0) is the terrain's corner at its transform's
+/// position; x runs along +X and z along +Z.
+/// </summary>
+public sealed class TerrainData
+{
+    public TerrainData(int resolution, float size, float[] heights)
+    {
+        if (resolution < 2) throw new ArgumentOutOfRangeException(nameof(resolution));
+        if (heights.Length != resolution * resolution) throw new ArgumentException("Height count does not match the resolution.", nameof(heights));
+        Resolution = resolution;
+        Size = size;
+        Heights = heights;
+    }
+
+    public int Resolution { get; }
+    public float Size { get; }
+    public float[] Heights { get; }
+    public float CellSize => Size / (Resolution - 1);
+    public float WaterLevel { get; set; } = float.NegativeInfinity;
+    public int Version { get; private set; }
+    public void MarkChanged() => Version++;
+
+    public float this[int x, int z] => Heights[z * Resolution + x];
+
+    /// <summary>Bilinear height at local (x, z) metres from the corner; clamped at the edges.</summary>
+    public float SampleLocal(float x, float z)
+    {
+        float cell = CellSize;
+        float fx = Math.Clamp(x / cell, 0f, Resolution - 1.0001f);
+        float fz = Math.Clamp(z / cell, 0f, Resolution - 1.0001f);
+        int ix = (int)fx, iz = (int)fz;
+        float tx = fx - ix, tz = fz - iz;
+        float h00 = this[ix, iz], h10 = this[ix + 1, iz], h01 = this[ix, iz + 1], h11 = this[ix + 1, iz + 1];
+        return (h00 * (1 - tx) + h10 * tx) * (1 - tz) + (h01 * (1 - tx) + h11 * tx) * tz;
+    }
+
+    public Vector3 NormalLocal(float x, float z)
+    {
+        float e = CellSize;
+        float hl = SampleLocal(x - e, z), hr = SampleLocal(x + e, z);
+        float hd = SampleLocal(x, z - e), hu = SampleLocal(x, z + e);
+        return Vector3.Normalize(new Vector3(hl - hr, 2f * e, hd - hu));
+    }
+}
+
+/// <summary>The ground everything stands on. Height queries take world points.</summary>
+public sealed class Terrain : Behaviour
+{
+    public TerrainData Data { get; set; }
+
+    public Vector3 Position => Transform.Position;
+    public Vector2 SizeXZ => new(Data.Size, Data.Size);
+
+    /// <summary>Height of the ground at a world point, relative to the terrain's base (add Position.Y for a world height).</summary>
+    public float SampleHeight(Vector3 world)
+    {
+        var p = Transform.Position;
+        return Data.SampleLocal(world.X - p.X, world.Z - p.Z);
+    }
+
+    /// <summary>World height of the ground under a world point.</summary>
+    public float GroundY(Vector3 world) => SampleHeight(world) + Transform.Position.Y;
+
+    public Vector3 NormalAt(Vector3 world)
+    {
+        var p = Transform.Position;
+        return Data.NormalLocal(world.X - p.X, world.Z - p.Z);
+    }
+
+    public bool Contains(Vector3 world)
+    {
+        var p = Transform.Position;
+        return world.X >= p.X && world.Z >= p.Z && world.X <= p.X + Data.Size && world.Z <= p.Z + Data.Size;
+    }
+
+    /// <summary>The active terrain under a point, or the first one; null when there is none.</summary>
+    public static Terrain At(Engine engine, Vector3 world)
+    {
+        var all = engine.Services.GetOrAdd(() => new Rendering.RendererRegistry<Terrain>()).Items;
+        foreach (var t in all) if (t.Contains(world)) return t;
+        return all.Count > 0 ? all[0] : null;
+    }
+
+    public static IReadOnlyList<Terrain> All(Engine engine) => engine.Services.GetOrAdd(() => new Rendering.RendererRegistry<Terrain>()).Items;
+
+    protected override void OnEnable() => Engine.Services.GetOrAdd(() => new Rendering.RendererRegistry<Terrain>()).Add(this);
+    protected override void OnDisable() => Engine.Services.GetOrAdd(() => new Rendering.RendererRegistry<Terrain>()).Remove(this);
+}
+
+/// <summary>Seeded value noise summed over octaves; the same seed gives the same landscape everywhere.</summary>
+public static class TerrainNoise
+{
+    public static float Value(int seed, float x, float z)
+    {
+        int ix = (int)MathF.Floor(x), iz = (int)MathF.Floor(z);
+        float tx = x - ix, tz = z - iz;
+        tx = tx * tx * (3 - 2 * tx);
+        tz = tz * tz * (3 - 2 * tz);
+        float a = Hash(seed, ix, iz), b = Hash(seed, ix + 1, iz), c = Hash(seed, ix, iz + 1), d = Hash(seed, ix + 1, iz + 1);
+        return (a * (1 - tx) + b * tx) * (1 - tz) + (c * (1 - tx) + d * tx) * tz;
+    }
+
+    /// <summary>Fractal noise in 0..1 over <paramref name="octaves"/> octaves.</summary>
+    public static float Fractal(int seed, float x, float z, int octaves, float persistence = 0.5f)
+    {
+        float sum = 0, amp = 1, norm = 0, freq = 1;
+        for (int o = 0; o < octaves; o++)
+        {
+            sum += Value(seed + o * 101, x * freq, z * freq) * amp;
+            norm += amp;
+            amp *= persistence;
+            freq *= 2f;
+        }
+        return sum / norm;
+    }
+
+    private static float Hash(int seed, int x, int z)
+    {
+        uint h = (uint)(x * 374761393 + z * 668265263 + seed * 1442695041);
+        h = (h ^ (h >> 13)) * 1274126177u;
+        h ^= h >> 16;
+        return (h & 0xFFFFFF) / 16777215f;
+    }
+
+    /// <summary>Rolling hills: a quick landscape for tests and scenes that need ground.</summary>
+    public static TerrainData Hills(int seed, int resolution, float size, float maxHeight)
+    {
+        var h = new float[resolution * resolution];
+        float cell = size / (resolution - 1);
+        for (int z = 0; z < resolution; z++)
+            for (int x = 0; x < resolution; x++)
+                h[z * resolution + x] = Fractal(seed, x * cell / 60f, z * cell / 60f, 4) * maxHeight;
+        return new TerrainData(resolution, size, h);
+    }
+}
