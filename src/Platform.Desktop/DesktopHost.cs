@@ -47,7 +47,7 @@ public sealed class DesktopHost
         if (_options.Frames == null && _options.TargetFps > 0) SetTargetFPS(_options.TargetFps);
         if (_options.Fullscreen) ToggleFullscreen();
 
-        using var fonts = Fonts.Load(_engine.Store.GetString("font", null));
+        var fonts = Fonts.Load(_engine.Store.GetString("font", null));
         var context = new DesktopContext(_engine, fonts) { ScreenWidth = GetScreenWidth(), ScreenHeight = GetScreenHeight() };
         var modules = DesktopModules.Create();
         foreach (var m in modules) m.Attach(context);
@@ -94,7 +94,9 @@ public sealed class DesktopHost
         {
             _engine.Quit();
             foreach (var m in modules) m.Detach();
+            _engine.RemoveSystem(renderer);
             renderer.Dispose();
+            fonts.Dispose();   // GPU resources go before the context does
             CloseWindow();
         }
         return 0;

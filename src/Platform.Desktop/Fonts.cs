@@ -30,7 +30,8 @@ public sealed class Fonts : IDisposable
         void Range(int a, int b) { for (int c = a; c <= b; c++) cps.Add(c); }
         Range(0x20, 0x7E);
         Range(0xA0, 0x17F);
-        Range(0x400, 0x4FF);
+        Range(0x400, 0x482);   // Cyrillic, without the combining marks 0x483..0x489
+        Range(0x48A, 0x4FF);
         cps.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2191, 0x2193, 0x2190, 0x2192 });
         return cps.ToArray();
     }

@@ -21,7 +21,7 @@ internal sealed class GpuMeshes : IDisposable
     public Model[] Get(EMesh mesh)
     {
         if (_cache.TryGetValue(mesh, out var e) && e.version == mesh.Version) return e.models;
-        if (e.models != null) foreach (var m in e.models) UnloadModel(m);
+        if (e.models != null) foreach (var m in e.models) Unload(m);
         var models = Upload(mesh);
         _cache[mesh] = (models, mesh.Version);
         return models;
@@ -82,9 +82,22 @@ internal sealed class GpuMeshes : IDisposable
         return model;
     }
 
+    /// <summary>
+    /// Unloading a model also unloads its material's shader unless it is the default one; the lit shader is shared,
+    /// so hand the default back first.
+    /// </summary>
+    private static void Unload(Model m)
+    {
+        unsafe
+        {
+            m.Materials[0].Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        }
+        UnloadModel(m);
+    }
+
     public void Dispose()
     {
-        foreach (var (models, _) in _cache.Values) foreach (var m in models) UnloadModel(m);
+        foreach (var (models, _) in _cache.Values) foreach (var m in models) Unload(m);
         _cache.Clear();
     }
 }

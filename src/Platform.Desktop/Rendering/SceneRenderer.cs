@@ -183,8 +183,13 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         }
     }
 
+    private bool _disposed;
+
+    /// <summary>Frees the GPU side; safe to call twice (the engine disposes its services at shutdown too).</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         _meshes.Dispose();
         _lit.Dispose();
     }
