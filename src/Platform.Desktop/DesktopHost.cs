@@ -74,6 +74,7 @@ public sealed class DesktopHost
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = (float)(now - last);
                 last = now;
+                if (frame > 0) FrameTimes.Add(dt * 1000f);   // whole frame, drawing and presenting included
                 // fixed-length frames when a frame count is asked for, so a scripted run shows the same world every time
                 if (_options.Frames != null) dt = 1f / 60f;
 
@@ -81,10 +82,10 @@ public sealed class DesktopHost
                 overlay.ScreenSize = new System.Numerics.Vector2(GetScreenWidth(), GetScreenHeight());
                 foreach (var m in modules) m.BeforeFrame();
                 if (inputState.GetKeyDown(Key.F11) || (inputState.GetKey(Key.LeftAlt) && inputState.GetKeyDown(Key.Enter))) ToggleFullscreen();
+                if (inputState.GetKeyDown(Key.F3)) ShowFrameTimes = !ShowFrameTimes;
+                if (ShowFrameTimes) DrawFrameTimes(overlay);
 
-                long t0 = Stopwatch.GetTimestamp();
                 _engine.Tick(dt);
-                FrameTimes.Add((float)Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                 frame++;
 
                 if (_options.ScreenshotPath != null && _options.Frames is int n && frame == n) SaveScreenshot(_options.ScreenshotPath);
@@ -92,6 +93,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            if (_options.Frames != null) Log.Info($"Median frame time {FrameTimes.Median():F2} ms over {frame} frames.");
             _engine.Quit();
             foreach (var m in modules) m.Detach();
             _engine.RemoveSystem(renderer);
@@ -100,6 +102,25 @@ public sealed class DesktopHost
             CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>The frame-time counter (F3): median and last frame in milliseconds, and draw calls.</summary>
+    public bool ShowFrameTimes { get; set; }
+
+    private string _frameText = string.Empty;
+    private int _frameTextAge;
+
+    private void DrawFrameTimes(Overlay2D overlay)
+    {
+        // rebuilt twice a second so the counter itself does not allocate every frame
+        if (--_frameTextAge <= 0)
+        {
+            var renderer = _engine.Services.TryGet<Rendering.SceneRenderer>(out var r) ? r.DrawCalls : 0;
+            _frameText = $"{FrameTimes.Median():F1} ms median  {1000f / Math.Max(0.01f, FrameTimes.Median()):F0} fps  {renderer} draws";
+            _frameTextAge = 30;
+        }
+        overlay.FillRect(new Rect(8, 8, 360, 30), new Color(0, 0, 0, 0.55f));
+        overlay.Text(_frameText, new System.Numerics.Vector2(16, 12), 20, Color.White);
     }
 
     /// <summary>Saves what is on screen now as a PNG at <paramref name="path"/> (any folder).</summary>
