@@ -31,6 +31,9 @@ public static class GameBootstrap
         engine.Scenes.Register("Game", Scenes.PreviewScene.Build);
     }
 
+    /// <summary>A scripted player with the engine's commands plus the game's own.</summary>
+    public static Platform.Input.BotScript CreateBot(Engine engine, string script) => new(engine, script);
+
     public static IEnumerable<string> SceneNames(Engine engine)
     {
         for (int i = 0; i < engine.Scenes.SceneCountInBuild; i++) yield return engine.Scenes.NameOf(i);

@@ -41,6 +41,16 @@ public static class Program
             return 2;
         }
 
+        if (cmd.BotScript != null)
+        {
+            if (!File.Exists(cmd.BotScript))
+            {
+                Console.Error.WriteLine($"error: the bot script '{cmd.BotScript}' does not exist.");
+                return 2;
+            }
+            engine.AddSystem(GameBootstrap.CreateBot(engine, File.ReadAllText(cmd.BotScript)));
+        }
+
         if (headless)
         {
             engine.Scenes.LoadScene(scene);

@@ -20,7 +20,7 @@ public sealed class HeadlessHost
     {
         for (int i = 0; frames == null || i < frames; i++)
         {
-            if (_quitRequested) break;
+            if (_quitRequested || _engine.HasQuit) break;
             _engine.Tick(FrameTime);
         }
         _engine.Quit();
