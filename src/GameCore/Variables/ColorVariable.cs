@@ -2,8 +2,8 @@ using Platform;
 
 namespace GameCore;
 
-/// <summary>A shared colour, for example the tint the player picked for the animal.</summary>
-public class ColorVariable : SavableVariable<Color>
+/// <summary>A shared colour, for example the tint the player picked for the animal. Stored as {"r","g","b","a"}.</summary>
+public class ColorVariable : AJsonVariable<Color>
 {
     private ResponseColor onValueChanged = new();
 
@@ -28,20 +28,8 @@ public class ColorVariable : SavableVariable<Color>
         }
     }
 
-    public override void SaveValue() => Store.SetString(Name, ValueJson.Write(Value));
-
-    /// <summary>A load is a full write: subscribers hear the loaded colour and it is stored again unchanged.</summary>
-    public override void LoadValue()
-    {
-        base.LoadValue();
-        string text = Store.GetString(Name, WhiteJson);
-        if (!ValueJson.TryRead(text, out Color c))
-        {
-            StoredValueWarning.Invalid(this, Name, text, "colour", "opaque white");
-            c = Color.White;
-        }
-        Value = c;
-    }
-
-    private static readonly string WhiteJson = ValueJson.Write(Color.White);
+    protected override Color MissingValue => Color.White;
+    protected override string TypeName => "colour";
+    protected override string ToJson(Color value) => ValueJson.Write(value);
+    protected override bool TryFromJson(string json, out Color value) => ValueJson.TryRead(json, out value);
 }

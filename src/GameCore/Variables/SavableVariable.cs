@@ -35,9 +35,6 @@ public abstract class SavableVariable<TValue> : ASavableVariable
 
     public TValue DefaultValue => defaultValue;
 
-    /// <summary>True once the stored value has been read (or the type has nothing to read).</summary>
-    protected bool IsLoaded => Loaded;
-
     public virtual TValue Value
     {
         get
