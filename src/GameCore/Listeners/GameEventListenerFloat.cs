@@ -1,4 +1,3 @@
-using System.Globalization;
 using Platform;
 
 namespace GameCore;
@@ -32,7 +31,7 @@ public class GameEventListenerFloat : Behaviour, IGameEventListener<float>
         if (debug)
         {
             Log.Info("OnEvent".ToActionColor() + " " + (Event?.Name ?? "None").ToDataAssetColor() + "\n"
-                     + ResponseListDebug.Describe(Responce, value.ToString(CultureInfo.InvariantCulture)), this);
+                     + ResponseListDebug.Describe(Responce, ResponseListDebug.Text(value)), this);
         }
     }
 }

@@ -43,6 +43,11 @@ public static class ResponseListDebug
         }
     }
 
-    /// <summary>A payload's text for debug lines.</summary>
-    public static string Text<T>(T value) => value?.ToString() ?? "null";
+    /// <summary>A payload's text for debug lines; numbers in the invariant culture so lines read alike everywhere.</summary>
+    public static string Text<T>(T value) => value switch
+    {
+        null => "null",
+        IFormattable f => f.ToString(null, System.Globalization.CultureInfo.InvariantCulture),
+        _ => value.ToString(),
+    };
 }
