@@ -62,10 +62,17 @@ public sealed class AssetDatabase
         return null;
     }
 
-    /// <summary>Disables every asset (application quit). Savable assets write themselves out here.</summary>
+    /// <summary>
+    /// Disables every asset (application quit). Savable assets write themselves out here, so one asset that fails is
+    /// reported and the rest still save (and the store is still flushed after).
+    /// </summary>
     public void DisableAll()
     {
-        foreach (var a in _assets.ToArray()) a.RunDisable();
+        foreach (var a in _assets.ToArray())
+        {
+            try { a.RunDisable(); }
+            catch (Exception ex) when (Engine.TryGetCurrent(out var engine) && engine.CatchExceptions) { engine.ReportException(ex, a); }
+        }
     }
 
     internal void Forget(DataAsset a)
