@@ -104,7 +104,10 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     }
 
     /// <summary>Back to the silent backend (the host closes its device this way).</summary>
-    public void UseSilence() => UseBackend(new SilentAudioBackend());
+    public void UseSilence()
+    {
+        if (Backend is not SilentAudioBackend) UseBackend(new SilentAudioBackend());
+    }
 
     internal int StartVoice(AudioSource source, AudioClip clip, bool oneShot, float volumeScale)
     {
