@@ -2,7 +2,8 @@ namespace Platform.Tweens;
 
 /// <summary>
 /// Fades only the alpha of a colour property: the colour is read back every frame, so a colour tween running on
-/// the same property at the same time keeps its red, green and blue.
+/// the same property at the same time keeps its red, green and blue. An incremental loop plays as a restart (alpha
+/// has nowhere to climb to).
 /// </summary>
 internal sealed class AlphaTween : TweenCore
 {

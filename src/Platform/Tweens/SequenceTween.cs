@@ -4,7 +4,8 @@ namespace Platform.Tweens;
 /// A timeline of nested tweens: appended one after another, joined to run beside the previous one, or inserted at
 /// a time. The layout is worked out when the sequence starts, so settings given to a nested tween after it was
 /// added (its delay, loops) still count. Nested tweens belong to the sequence: the runner never updates them on
-/// their own, and they die with it. Loops of a sequence restart or yoyo (incremental plays as restart).
+/// their own, and they die with it. Loops of a sequence restart or yoyo (incremental plays as restart). When the
+/// target of any nested tween is destroyed, the whole sequence ends silently: its callbacks would act on what is gone.
 /// </summary>
 internal sealed class SequenceTween : TweenCore
 {

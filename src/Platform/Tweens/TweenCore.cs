@@ -70,15 +70,19 @@ internal abstract class TweenCore
             if (Started) Rewind();
             return;
         }
-        if (!Started)
-        {
-            Started = true;
-            Begin();
-            if (IsDead) return;
-            StartCallback?.Invoke();
-            if (IsDead) return;
-        }
+        if (!EnsureStarted()) return;
         Render(Math.Max(0f, position - Delay));
+    }
+
+    // Captures the start values and fires the start callback the first time; false when a callback killed the tween.
+    private bool EnsureStarted()
+    {
+        if (Started) return true;
+        Started = true;
+        Begin();
+        if (IsDead) return false;
+        StartCallback?.Invoke();
+        return !IsDead;
     }
 
     /// <summary>Back to the start values, without callbacks (a sequence playing backwards past this tween's start).</summary>
@@ -138,15 +142,7 @@ internal abstract class TweenCore
     /// </summary>
     internal void CompleteNow()
     {
-        if (IsDead || Completed) return;
-        if (!Started)
-        {
-            Started = true;
-            Begin();
-            if (IsDead) return;
-            StartCallback?.Invoke();
-            if (IsDead) return;
-        }
+        if (IsDead || Completed || !EnsureStarted()) return;
         if (!IsInfinite)
         {
             Render(ActiveDuration);

@@ -54,12 +54,10 @@ public static class TweenEngine
     /// <summary>A number from <paramref name="from"/> to <paramref name="to"/>, handed to <paramref name="onValue"/> every frame it moves.</summary>
     public static Tween Float(float from, float to, float duration, Action<float> onValue)
     {
-        var t = Runner.Spawn<PropertyTween<float, FloatMath>>();
+        var t = NewProperty<float, FloatMath>(null, to, duration);
         t.ClosureSetter = onValue;
         t.From = from;
         t.HasFrom = true;
-        t.End = to;
-        t.Duration = Seconds(duration);
         return new Tween(t);
     }
 
@@ -131,12 +129,9 @@ public static class TweenEngine
         where T : struct where TMath : struct, ITweenMath<T>
     {
         if (Missing(get, set)) return default;
-        var t = Runner.Spawn<PropertyTween<T, TMath>>();
-        t.Target = target;
+        var t = NewProperty<T, TMath>(target, to, duration);
         t.Getter = get;
         t.Setter = set;
-        t.End = to;
-        t.Duration = Seconds(duration);
         return new Tween(t);
     }
 
@@ -144,12 +139,20 @@ public static class TweenEngine
         where T : struct where TMath : struct, ITweenMath<T>
     {
         if (Missing(get, set)) return default;
-        var t = Runner.Spawn<PropertyTween<T, TMath>>();
+        var t = NewProperty<T, TMath>(null, to, duration);
         t.ClosureGetter = get;
         t.ClosureSetter = set;
+        return new Tween(t);
+    }
+
+    private static PropertyTween<T, TMath> NewProperty<T, TMath>(object target, T to, float duration)
+        where T : struct where TMath : struct, ITweenMath<T>
+    {
+        var t = Runner.Spawn<PropertyTween<T, TMath>>();
+        t.Target = target;
         t.End = to;
         t.Duration = Seconds(duration);
-        return new Tween(t);
+        return t;
     }
 
     // A missing accessor is a fault in the calling code; it is logged and the caller gets a stale handle.
