@@ -108,7 +108,7 @@ public sealed partial class SceneManager
             if (op.FramesLoaded < needed)
             {
                 op.FramesLoaded++;
-                op.Progress = SceneLoadOperation.LoadedProgress * op.FramesLoaded / needed;
+                op.Progress = SceneLoadOperation.LoadedProgress * ((float)op.FramesLoaded / needed);
                 return;
             }
             if (!op.AllowSceneActivation) return;

@@ -79,7 +79,8 @@ public interface IRewardedAdUnit
 /// <summary>The engine's ad network: the simulated one unless a platform put a real one in place.</summary>
 public static class AdNetwork
 {
-    public static IAdNetwork Of(Engine engine) => engine.Services.GetOrAdd<IAdNetwork>(() => new SimulatedAdNetwork(engine));
+    public static IAdNetwork Of(Engine engine) =>
+        engine.Services.TryGet<IAdNetwork>(out var n) ? n : engine.Services.Add<IAdNetwork>(new SimulatedAdNetwork(engine));
 
     public static IAdNetwork Current => Of(Engine.Current);
 

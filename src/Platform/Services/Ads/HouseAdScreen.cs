@@ -21,13 +21,15 @@ public sealed class HouseAdScreen : IFrameSystem
     private HouseAdScreen(Engine engine) => _engine = engine;
 
     /// <summary>The engine's ad screen, ticking each frame and drawn by <see cref="HouseAdScreenView"/>.</summary>
-    public static HouseAdScreen Of(Engine engine) => engine.Services.GetOrAdd(() =>
+    public static HouseAdScreen Of(Engine engine) => engine.Services.TryGet<HouseAdScreen>(out var s) ? s : Make(engine);
+
+    private static HouseAdScreen Make(Engine engine)
     {
-        var screen = new HouseAdScreen(engine);
+        var screen = engine.Services.Add(new HouseAdScreen(engine));
         engine.AddSystem(screen);
         engine.AddSystem(new HouseAdScreenView(screen, Rendering.Overlay2D.Of(engine)));
         return screen;
-    });
+    }
 
     public bool IsVisible { get; private set; }
     public HouseAdContent Content { get; private set; }

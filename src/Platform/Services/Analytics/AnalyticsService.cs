@@ -26,12 +26,14 @@ public sealed class AnalyticsService : IAnalyticsService
     /// The engine's analytics: one JSON line per event in "analytics.jsonl" in the per-user data folder (when the engine
     /// has one) and in the debug log.
     /// </summary>
-    public static AnalyticsService Of(Engine engine) => engine.Services.GetOrAdd(() =>
+    public static AnalyticsService Of(Engine engine) => engine.Services.TryGet<AnalyticsService>(out var s) ? s : Make(engine);
+
+    private static AnalyticsService Make(Engine engine)
     {
         var dir = engine.Application.DataDirectory;
         var file = string.IsNullOrEmpty(dir) ? null : Path.Combine(dir, JsonLinesAnalyticsBackend.FileName);
-        return new AnalyticsService(engine.Store, engine.Clock.Wall, new JsonLinesAnalyticsBackend(file, engine.LogSink));
-    });
+        return engine.Services.Add(new AnalyticsService(engine.Store, engine.Clock.Wall, new JsonLinesAnalyticsBackend(file, engine.LogSink)));
+    }
 
     public static AnalyticsService Current => Of(Engine.Current);
 

@@ -23,7 +23,8 @@ public sealed class TextureCatalog
 
     private TextureCatalog(Engine engine) => _engine = engine;
 
-    public static TextureCatalog Of(Engine engine) => engine.Services.GetOrAdd(() => new TextureCatalog(engine));
+    public static TextureCatalog Of(Engine engine) =>
+        engine.Services.TryGet<TextureCatalog>(out var c) ? c : engine.Services.Add(new TextureCatalog(engine));
 
     /// <summary>Largest picture a file may decode to.</summary>
     public long MaxPixels { get; set; } = 4096L * 4096L;

@@ -12,7 +12,8 @@ public sealed class GameEnvironment
 
     private GameEnvironment(ApplicationInfo app) => _app = app;
 
-    public static GameEnvironment Of(Engine engine) => engine.Services.GetOrAdd(() => new GameEnvironment(engine.Application));
+    public static GameEnvironment Of(Engine engine) =>
+        engine.Services.TryGet<GameEnvironment>(out var e) ? e : engine.Services.Add(new GameEnvironment(engine.Application));
 
     public static GameEnvironment Current => Of(Engine.Current);
 

@@ -63,7 +63,12 @@ public sealed class DiContainer : IDisposable
     {
         ThrowIfDisposed();
         if (TryElementType(contract, out var element)) return ResolveAll(element);
-        return _provider.GetService(contract);
+        try { return _provider.GetService(contract); }
+        catch (InvalidOperationException ex) when (ex.Message.Contains("circular dependency", StringComparison.OrdinalIgnoreCase))
+        {
+            // The library notices the cycle first; name the whole chain, which it does not.
+            throw new DiException($"Circular dependency: {string.Join(" -> ", _making.Select(t => t.Name))} -> {contract.Name}.", ex);
+        }
     }
 
     /// <summary>Every object bound to <typeparamref name="T"/>, in binding order.</summary>

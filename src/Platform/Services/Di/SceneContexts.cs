@@ -21,7 +21,8 @@ public sealed class SceneContexts
     }
 
     /// <summary>The engine's scene contexts, hooked into its scene loading the first time it is asked for.</summary>
-    public static SceneContexts Of(Engine engine) => engine.Services.GetOrAdd(() => new SceneContexts(engine));
+    public static SceneContexts Of(Engine engine) =>
+        engine.Services.TryGet<SceneContexts>(out var c) ? c : engine.Services.Add(new SceneContexts(engine));
 
     /// <summary>Adds bindings every scene's container gets before its own (engine-wide services, given by instance).</summary>
     public void AddEngineInstaller(IInstaller installer) => _engineInstallers.Add(installer ?? throw new ArgumentNullException(nameof(installer)));

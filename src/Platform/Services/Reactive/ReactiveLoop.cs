@@ -25,13 +25,15 @@ public sealed class ReactiveLoop : IFrameSystem
     }
 
     /// <summary>The engine's loop, made and hooked into its frame the first time it is asked for.</summary>
-    public static ReactiveLoop Of(Engine engine) => engine.Services.GetOrAdd(() =>
+    public static ReactiveLoop Of(Engine engine) => engine.Services.TryGet<ReactiveLoop>(out var loop) ? loop : Make(engine);
+
+    private static ReactiveLoop Make(Engine engine)
     {
         EngineStreamDefaults.Install();
-        var loop = new ReactiveLoop(engine);
+        var loop = engine.Services.Add(new ReactiveLoop(engine));
         engine.AddSystem(loop);
         return loop;
-    });
+    }
 
     /// <summary>The loop of the engine running on this thread.</summary>
     public static ReactiveLoop Current => Of(Engine.Current);

@@ -46,8 +46,8 @@ public sealed class Links
     public ILinkOpener Opener { get; set; }
 
     /// <summary>The engine's links: the system opener in a windowed game, a log-only one when headless.</summary>
-    public static Links Of(Engine engine) => engine.Services.GetOrAdd(() =>
-        new Links(engine.Application.IsHeadless ? new LogOnlyLinkOpener() : new SystemLinkOpener()));
+    public static Links Of(Engine engine) => engine.Services.TryGet<Links>(out var l) ? l
+        : engine.Services.Add(new Links(engine.Application.IsHeadless ? new LogOnlyLinkOpener() : new SystemLinkOpener()));
 
     /// <summary>Opens <paramref name="url"/>; false when it was refused or the opener failed.</summary>
     public bool Open(string url)

@@ -48,7 +48,7 @@ public sealed class WebRequests : IDisposable
     public WebLimits Limits { get; }
 
     /// <summary>The engine's requests (made the first time they are asked for; tests add their own before that).</summary>
-    public static WebRequests Of(Engine engine) => engine.Services.GetOrAdd(() => new WebRequests());
+    public static WebRequests Of(Engine engine) => engine.Services.TryGet<WebRequests>(out var w) ? w : engine.Services.Add(new WebRequests());
 
     public static WebRequests Current => Of(Engine.Current);
 
