@@ -7,12 +7,11 @@ namespace Corvane.Ads;
 /// The development environment's stand-in: a load reports loaded after ten frames, a show reports the reward after
 /// ten frames. It never fails and keeps no ad, so a show works without a load.
 /// </summary>
-public sealed class EditorRewardedAdEventHandler : IRewardedAdEventHandler, IDisposable
+public sealed class EditorRewardedAdEventHandler : ARewardedAdEventHandler, IDisposable
 {
     public const int DelayFrames = 10;
 
     private readonly string _adUnitID;
-    private readonly AdEventsListenerContainer _adEventsListenerContainer = new();
     private readonly HashSet<IDisposable> _pending = new();
     private bool _disposed;
 
@@ -20,16 +19,9 @@ public sealed class EditorRewardedAdEventHandler : IRewardedAdEventHandler, IDis
 
     public string AdUnitID => _adUnitID;
 
-    public void Register(IOnLoadRewardedAdListener listener) => _adEventsListenerContainer.Register(listener);
-    public void UnRegister(IOnLoadRewardedAdListener listener) => _adEventsListenerContainer.UnRegister(listener);
-    public void Register(IOnShowedRewardedAdListener listener) => _adEventsListenerContainer.Register(listener);
-    public void UnRegister(IOnShowedRewardedAdListener listener) => _adEventsListenerContainer.UnRegister(listener);
-    public void Register(IOnFailedToLoadRewardedAdListener listener) => _adEventsListenerContainer.Register(listener);
-    public void UnRegister(IOnFailedToLoadRewardedAdListener listener) => _adEventsListenerContainer.UnRegister(listener);
+    public override void Load() => AfterFrames(_adEventsListenerContainer.OnLoad);
 
-    public void Load() => AfterFrames(_adEventsListenerContainer.OnLoad);
-
-    public void Show() => AfterFrames(_adEventsListenerContainer.OnShowed);
+    public override void Show() => AfterFrames(_adEventsListenerContainer.OnShowed);
 
     private void AfterFrames(Action notify)
     {

@@ -10,27 +10,19 @@ namespace Corvane.Ads;
 /// The handler over the ad network: a fresh network ad per load, its loaded / failed / reward notifications moved
 /// onto the engine's thread before any listener hears them, and a reward at most once per load.
 /// </summary>
-public sealed class MobileRewardedAdEventHandler : IRewardedAdEventHandler, IDisposable
+public sealed class MobileRewardedAdEventHandler : ARewardedAdEventHandler, IDisposable
 {
     public const string RDP_EXTRA = "rdp";
     public const string ReadPrivacy = "ReadPrivacy";
 
     private readonly string _adUnitID;
     private IRewardedAdUnit _rewardedAd;
-    private readonly AdEventsListenerContainer _adEventsListenerContainer = new();
     private readonly CompositeDisposable _subscriptions = new();
     private bool _disposed;
 
     public MobileRewardedAdEventHandler(string adUnitID) => _adUnitID = adUnitID;
 
-    public void Register(IOnLoadRewardedAdListener listener) => _adEventsListenerContainer.Register(listener);
-    public void UnRegister(IOnLoadRewardedAdListener listener) => _adEventsListenerContainer.UnRegister(listener);
-    public void Register(IOnShowedRewardedAdListener listener) => _adEventsListenerContainer.Register(listener);
-    public void UnRegister(IOnShowedRewardedAdListener listener) => _adEventsListenerContainer.UnRegister(listener);
-    public void Register(IOnFailedToLoadRewardedAdListener listener) => _adEventsListenerContainer.Register(listener);
-    public void UnRegister(IOnFailedToLoadRewardedAdListener listener) => _adEventsListenerContainer.UnRegister(listener);
-
-    public void Load()
+    public override void Load()
     {
         if (_disposed) return;
         // The previous ad is neither destroyed nor unsubscribed: a late answer of it still reaches the listeners.
@@ -56,7 +48,7 @@ public sealed class MobileRewardedAdEventHandler : IRewardedAdEventHandler, IDis
         ad.Load(new AdLoadRequest().WithExtra(RDP_EXTRA, readPrivacy.ToString(CultureInfo.InvariantCulture)));
     }
 
-    public void Show()
+    public override void Show()
     {
         if (_disposed) return;
         var ad = _rewardedAd;

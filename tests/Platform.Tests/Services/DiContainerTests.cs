@@ -101,6 +101,24 @@ public class DiContainerTests
         Assert.Throws<ObjectDisposedException>(() => lazyOnly.Resolve<Other>());
     }
 
+    public sealed class Faulty : IInitializable, IDisposable
+    {
+        public void Initialize() => throw new InvalidOperationException("start failed");
+        public void Dispose() => throw new InvalidOperationException("dispose failed");
+    }
+
+    [Fact]
+    public void With_a_fault_handler_one_failing_hook_does_not_stop_the_others()
+    {
+        var faults = new List<string>();
+        var (c, j) = Build(b => { b.BindAllContractsAndSelf<Faulty>(); b.BindAllContractsAndSelf<Service>(); });
+        c.OnHookFault = (target, ex) => faults.Add($"{target.GetType().Name}: {ex.Message}");
+        c.Start();
+        c.Dispose();
+        Assert.Equal(new[] { "start Service", "dispose Service" }, j.Lines);
+        Assert.Equal(new[] { "Faulty: start failed", "Faulty: dispose failed" }, faults);
+    }
+
     [Fact]
     public void Binding_under_the_own_type_only_gives_no_hooks()
     {

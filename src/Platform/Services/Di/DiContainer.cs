@@ -51,6 +51,12 @@ public sealed class DiContainer : IDisposable
     public IReadOnlyList<Binding> Bindings => _bindings;
     public bool IsDisposed => _disposed;
 
+    /// <summary>
+    /// Called with the object and the fault when one start or disposal hook throws; the other hooks still run. Without
+    /// a handler the fault is rethrown at once.
+    /// </summary>
+    public Action<object, Exception> OnHookFault { get; set; }
+
     // ----- resolution -----
 
     /// <summary>The object bound to <typeparamref name="T"/> (the last binding wins when there are several).</summary>
@@ -178,7 +184,7 @@ public sealed class DiContainer : IDisposable
         _started = true;
         var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
         foreach (var hook in ResolveAll<IInitializable>())
-            if (seen.Add(hook)) hook.Initialize();
+            if (seen.Add(hook)) RunHook(hook, static h => ((IInitializable)h).Initialize());
     }
 
     /// <summary>Eager objects, then start hooks.</summary>
@@ -229,7 +235,14 @@ public sealed class DiContainer : IDisposable
         for (int i = _bindings.Length - 1; i >= 0; i--)
             if (_objects[i] is IDisposable d && _bindings[i].Answers(typeof(IDisposable)) && seen.Add(d)) hooks.Add(d);
         _disposed = true;
-        foreach (var d in hooks) d.Dispose();
+        foreach (var d in hooks) RunHook(d, static h => ((IDisposable)h).Dispose());
+    }
+
+    private void RunHook(object target, Action<object> hook)
+    {
+        if (OnHookFault == null) { hook(target); return; }
+        try { hook(target); }
+        catch (Exception ex) { OnHookFault(target, ex); }
     }
 
     private void ThrowIfDisposed()

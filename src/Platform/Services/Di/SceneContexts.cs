@@ -58,6 +58,7 @@ public sealed class SceneContexts
             bindings.BindInstance(_engine);
             foreach (var i in installers) i.InstallBindings(bindings);
             container = DiContainer.Build(bindings);
+            container.OnHookFault = HookFault;
             _containers[scene] = container;
             container.CreateEagerObjects();
             foreach (var c in components)
@@ -72,6 +73,13 @@ public sealed class SceneContexts
             if (!_engine.CatchExceptions) throw;
             Log.Error($"The dependency-injection container of scene '{scene.Name}' could not start ({ex.GetType().Name}): {ex.Message}");
         }
+    }
+
+    /// <summary>In the game one failing hook is logged and the others run; tests see the fault where it happened.</summary>
+    private void HookFault(object target, Exception ex)
+    {
+        if (!_engine.CatchExceptions) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex).Throw();
+        Log.Error($"{ex.GetType().Name} in the container hook of {target.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
     }
 
     private void InjectInto(DiContainer container, Component c)

@@ -8,4 +8,11 @@ namespace Platform.Services.Di;
 public abstract class SceneInstaller : Behaviour, IInstaller
 {
     public abstract void InstallBindings(DiBindings bindings);
+
+    /// <summary>An installer in an engine without scene contexts never runs; say so instead of failing quietly.</summary>
+    protected override void OnCreate()
+    {
+        if (!Engine.Services.TryGet<SceneContexts>(out _))
+            Log.Warning($"{GetType().Name} is in a scene without a dependency-injection context; call EngineServices.Install before loading scenes.", this);
+    }
 }
