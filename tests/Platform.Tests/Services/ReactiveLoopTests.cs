@@ -107,10 +107,13 @@ public class ReactiveLoopTests
             t.Step(frames);
             return firedAt;
         }
-        var slow = Task.Factory.StartNew(() => Run(3), TaskCreationOptions.LongRunning);
-        var fast = Task.Factory.StartNew(() => Run(10), TaskCreationOptions.LongRunning);
-        Assert.Equal(-1, slow.Result);
-        Assert.Equal(4, fast.Result);
+        int slow = 0, fast = 0;
+        var a = new Thread(() => slow = Run(3));
+        var b = new Thread(() => fast = Run(10));
+        a.Start(); b.Start();
+        a.Join(); b.Join();
+        Assert.Equal(-1, slow);
+        Assert.Equal(4, fast);
     }
 
     [Fact]
