@@ -28,10 +28,11 @@ public static class GameBootstrap
         return engine;
     }
 
-    /// <summary>Resources found by path: the translation table (embedded in the executable).</summary>
+    /// <summary>Resources found by path (the translation table is embedded in the executable) and the data assets.</summary>
     public static void RegisterContent(Engine engine)
     {
         engine.Assets.RegisterResource("translations", () => new TextAsset("translations", ReadEmbedded("translations")));
+        Content.SingletonContent.Register(engine);
     }
 
     private static string ReadEmbedded(string name)
