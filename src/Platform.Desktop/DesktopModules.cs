@@ -5,5 +5,7 @@ public static class DesktopModules
 {
     public static List<IDesktopModule> Create() => new()
     {
+        new Devices.DevicesModule(),
+        new UI.UiModule(),
     };
 }
