@@ -59,6 +59,7 @@ public sealed class TouchFingers : IEarlyFrameSystem
     private readonly InputState _input;
     private readonly List<Finger> _fingers = new();
     private readonly Stack<Finger> _pool = new();
+    private InputActions _actions;
 
     private TouchFingers(Engine engine, InputState input)
     {
@@ -66,13 +67,13 @@ public sealed class TouchFingers : IEarlyFrameSystem
         _input = input;
     }
 
-    public static TouchFingers Of(Engine engine) => engine.Services.GetOrAdd(() =>
+    public static TouchFingers Of(Engine engine)
     {
-        var input = InputState.Of(engine);
-        var f = new TouchFingers(engine, input);
+        if (engine.Services.TryGet<TouchFingers>(out var f)) return f;
+        f = new TouchFingers(engine, InputState.Of(engine));
         engine.AddSystem(f);
-        return f;
-    });
+        return engine.Services.Add(f);
+    }
 
     /// <summary>Every finger of this frame, including those lifted this frame.</summary>
     public IReadOnlyList<Finger> Fingers => _fingers;
@@ -120,7 +121,7 @@ public sealed class TouchFingers : IEarlyFrameSystem
 
     private void UpdateVirtualSwipe(float dt)
     {
-        var actions = InputActions.Of(_engine);
+        var actions = _actions ??= InputActions.Of(_engine);
         float x = _input.RightStick.X;
         if (actions.GetAction("CameraLeft")) x -= 1f;
         if (actions.GetAction("CameraRight")) x += 1f;

@@ -43,7 +43,8 @@ public sealed class InputActions
         Bind("CameraRight", new[] { Key.E }, new[] { GamepadButton.RightShoulder });
     }
 
-    public static InputActions Of(Engine engine) => engine.Services.GetOrAdd(() => new InputActions(InputState.Of(engine)));
+    public static InputActions Of(Engine engine) =>
+        engine.Services.TryGet<InputActions>(out var a) ? a : engine.Services.Add(new InputActions(InputState.Of(engine)));
 
     public IEnumerable<Binding> All => _bindings.Values;
 

@@ -47,12 +47,14 @@ public sealed class InputState : IEarlyFrameSystem
     /// <summary>Most simultaneous touches kept; more are ignored.</summary>
     public const int MaxTouches = 10;
 
-    public static InputState Of(Engine engine) => engine.Services.GetOrAdd(() =>
+    /// <summary>The engine's input, made on first use. Looking it up allocates nothing.</summary>
+    public static InputState Of(Engine engine)
     {
-        var s = new InputState();
+        if (engine.Services.TryGet<InputState>(out var s)) return s;
+        s = new InputState();
         engine.AddSystem(s);
-        return s;
-    });
+        return engine.Services.Add(s);
+    }
 
     // ----- writing (hosts, bots, tests) -----
 

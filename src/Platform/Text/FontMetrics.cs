@@ -48,7 +48,7 @@ public sealed class TextMetrics
 {
     private IFontMetrics _metrics = ApproximateFontMetrics.Instance;
 
-    public static TextMetrics Of(Engine engine) => engine.Services.GetOrAdd(() => new TextMetrics());
+    public static TextMetrics Of(Engine engine) => engine.Services.TryGet<TextMetrics>(out var m) ? m : engine.Services.Add(new TextMetrics());
 
     public IFontMetrics Current => _metrics;
 

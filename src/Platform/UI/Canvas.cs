@@ -48,7 +48,7 @@ public sealed class Canvas : Behaviour
     public bool IsScreenSpace => RenderMode != RenderMode.WorldSpace;
 
     /// <summary>The camera that sees this canvas: its own, else the main one.</summary>
-    public Camera ViewCamera => WorldCamera != null ? WorldCamera : Camera.Main;
+    public Camera ViewCamera => WorldCamera != null ? WorldCamera : CameraProjection.Main(Engine);
 
     protected override void OnCreate()
     {

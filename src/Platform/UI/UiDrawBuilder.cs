@@ -35,7 +35,7 @@ internal sealed class UiDrawBuilder
 
     private void SortFarToNear()
     {
-        var cam = Rendering.Camera.Main;
+        var cam = CameraProjection.Main(_ui.Engine);
         if (cam == null || _world.Count < 2) return;
         var eye = cam.Transform.Position;
         for (int i = 1; i < _world.Count; i++)

@@ -42,7 +42,7 @@ public sealed class UiDrawContext
             return true;
         }
         if (Camera == null) { screen = default; return false; }
-        var p = Camera.WorldToScreenPoint(world);
+        var p = CameraProjection.WorldToScreen(Camera, world, Screen);
         screen = new Vector2(p.X, p.Y) + Offset;
         return p.Z > Camera.NearClip;
     }

@@ -21,7 +21,7 @@ internal sealed class UiNavigation
 
     public void Process()
     {
-        var actions = InputActions.Of(_ui.Engine);
+        var actions = _ui.Actions;
         var current = Current();
 
         if (actions.GetActionDown("NavigateUp")) Move(current, MoveDirection.Up);

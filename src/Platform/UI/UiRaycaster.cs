@@ -38,7 +38,7 @@ internal sealed class UiRaycaster
         if (canvas == null || canvas.IsScreenSpace)
             return new Ray(new Vector3(screen.X, screenSize.Y - screen.Y, -1000f), Vector3.UnitZ);
         var cam = canvas.ViewCamera;
-        return cam != null ? cam.ScreenPointToRay(screen) : new Ray(Vector3.Zero, Vector3.Zero);
+        return cam != null ? CameraProjection.ScreenRay(cam, screen, screenSize) : new Ray(Vector3.Zero, Vector3.Zero);
     }
 
     /// <summary>Where the ray meets the element's plane, in its local space.</summary>

@@ -15,7 +15,7 @@ public sealed class UiSprites
         foreach (var s in Icons.IconAtlas.Sprites) Add(s);
     }
 
-    public static UiSprites Of(Engine engine) => engine.Services.GetOrAdd(() => new UiSprites());
+    public static UiSprites Of(Engine engine) => engine.Services.TryGet<UiSprites>(out var s) ? s : engine.Services.Add(new UiSprites());
 
     public IEnumerable<string> Names => _byName.Keys;
 

@@ -20,31 +20,37 @@ public sealed class UiSystem : IEarlyFrameSystem, ILateFrameSystem
     private readonly UiLayoutPass _layout = new();
     private readonly UiDrawBuilder _drawBuilder;
     private int _enableCounter;
+    private readonly Overlay2D _overlay;
 
     private UiSystem(Engine engine)
     {
         _engine = engine;
         Input = InputState.Of(engine);
         Fingers = TouchFingers.Of(engine);
+        Actions = InputActions.Of(engine);
+        _overlay = Overlay2D.Of(engine);
         _raycaster = new UiRaycaster(this);
         _drawBuilder = new UiDrawBuilder(this);
         Events = new EventSystem(this);
     }
 
-    public static UiSystem Of(Engine engine) => engine.Services.GetOrAdd(() =>
+    /// <summary>The engine's UI, made on first use. Looking it up allocates nothing.</summary>
+    public static UiSystem Of(Engine engine)
     {
-        var ui = new UiSystem(engine);   // its constructor registers input and fingers first, so they update before it
+        if (engine.Services.TryGet<UiSystem>(out var ui)) return ui;
+        ui = new UiSystem(engine);   // its constructor registers input and fingers first, so they update before it
         engine.AddSystem(ui);
-        return ui;
-    });
+        return engine.Services.Add(ui);
+    }
 
     public Engine Engine => _engine;
     public InputState Input { get; }
     public TouchFingers Fingers { get; }
+    public InputActions Actions { get; }
     public EventSystem Events { get; }
 
     /// <summary>Screen size in pixels (the host keeps it current; 1280×720 headless).</summary>
-    public Vector2 ScreenSize => Overlay2D.Of(_engine).ScreenSize;
+    public Vector2 ScreenSize => _overlay.ScreenSize;
 
     /// <summary>Root canvases in drawing order (first drawn first); hit-testing walks them backwards.</summary>
     public IReadOnlyList<Canvas> RootCanvases => _ordered;
@@ -142,7 +148,7 @@ public sealed class UiSystem : IEarlyFrameSystem, ILateFrameSystem
         if (canvas == null || canvas.IsScreenSpace) return new Vector2(world.X, ScreenSize.Y - world.Y);
         var cam = canvas.ViewCamera;
         if (cam == null) return new Vector2(float.NaN);
-        var p = cam.WorldToScreenPoint(world);
+        var p = CameraProjection.WorldToScreen(cam, world, ScreenSize);
         return new Vector2(p.X, p.Y);
     }
 
@@ -152,9 +158,9 @@ public sealed class UiSystem : IEarlyFrameSystem, ILateFrameSystem
     /// <summary>Where a point of the 3D world shows on the screen-space canvases: the start of an icon flying from the world to the HUD.</summary>
     public Vector3 WorldPointToCanvasWorld(Vector3 worldPoint, Camera camera = null)
     {
-        camera ??= Camera.Main;
+        camera ??= CameraProjection.Main(_engine);
         if (camera == null) return new Vector3(ScreenSize * 0.5f, 0f);
-        var p = camera.WorldToScreenPoint(worldPoint);
+        var p = CameraProjection.WorldToScreen(camera, worldPoint, ScreenSize);
         return ScreenToCanvasWorld(new Vector2(p.X, p.Y));
     }
 

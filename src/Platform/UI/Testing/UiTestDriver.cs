@@ -38,7 +38,9 @@ public static class UiTestDriver
         var point = ui.ScreenCenterOf(rt);
         var hit = ui.Raycast(point);
         if (hit == null) throw new InvalidOperationException($"\"{path}\" takes no pointer hits at {point} (no raycast target there).");
-        if (!hit.Transform.IsChildOf(rt.Transform)) throw new InvalidOperationException($"\"{path}\" is covered by \"{PathOf(hit)}\" at {point}.");
+        // a tap on a part that takes no hits itself (a button's label) lands on the control around it
+        bool reaches = hit.Transform.IsChildOf(rt.Transform) || (rt.Transform.IsChildOf(hit.Transform) && !TakesHits(o));
+        if (!reaches) throw new InvalidOperationException($"\"{path}\" is covered by \"{PathOf(hit)}\" at {point}.");
         return point;
     }
 
@@ -80,6 +82,13 @@ public static class UiTestDriver
         Click(engine, path);
         InputState.Of(engine).TypeText(text);
         engine.Tick(1f / 60f);
+    }
+
+    private static bool TakesHits(SceneObject o)
+    {
+        foreach (var c in o.Components)
+            if (c is Graphic g && g.RaycastTarget && g.IsActiveAndEnabled) return true;
+        return false;
     }
 
     public static string PathOf(SceneObject o)
