@@ -127,8 +127,8 @@ internal sealed unsafe class UiPainter : IDisposable
 
         int steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(sweep) / 6f));
         Rlgl.CheckRenderBatchLimit(steps * 3 + 3);
-        if (textured) Rlgl.SetTexture(texId);
         Rlgl.Begin((int)DrawMode.Triangles);
+        if (textured) Rlgl.SetTexture(texId);   // after Begin: a new drawing mode starts with the default texture
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var prev = EdgePoint(center, r, start, round);
         for (int i = 1; i <= steps; i++)
