@@ -82,7 +82,7 @@ public static class GalleryScene
     {
         var canvas = UiFactory.Canvas("WolfLabel", mode: RenderMode.WorldSpace);
         canvas.Transform.Position = at;
-        canvas.Transform.LocalScale = new Vector3(0.01f);
+        canvas.Transform.LocalScale = new Vector3(0.0125f);
         canvas.Transform.Rotation = MathEx.LookRotation(at - eye);
         canvas.RectTransform.SizeDelta = new Vector2(320f, 110f);
         var name = UiFactory.Label(canvas.Transform, "Name", "Wolf  <color=#FFD24A>Lv 3</color>", 44f, bold: true);
