@@ -19,8 +19,11 @@ internal struct ContactRecord
 /// </summary>
 internal sealed class ContactRecorder : IBroadPhaseFilter, INarrowPhaseFilter
 {
-    /// <summary>Contacts that are further apart than this are predictions, not touches.</summary>
-    private const float TouchSlop = 0.01f;
+    /// <summary>
+    /// Contacts further apart than this are predictions, not touches. Bodies resting on the height field settle about
+    /// a centimetre above it (the contact there is a predicted one), so the slop must be larger than that.
+    /// </summary>
+    private const float TouchSlop = 0.03f;
 
     private readonly LayerMatrix _layers;
     private readonly object _gate = new();

@@ -17,6 +17,8 @@ public sealed class Rigidbody : Behaviour
     private bool _useGravity = true;
     private bool _isKinematic;
     private bool _freezeRotation;
+    private float _linearDamping;
+    private float _angularDamping = 0.005f;
     private Vector3 _velocity;          // kept while the body is not in the world yet
     private Vector3 _angularVelocity;
 
@@ -66,6 +68,25 @@ public sealed class Rigidbody : Behaviour
             ApplyMotionType();
             Body.SetActivationState(true);
         }
+    }
+
+    /// <summary>Fraction of the velocity a dynamic body loses every step, 0 to 1 (editor default 0: no drag).</summary>
+    public float LinearDamping
+    {
+        get => _linearDamping;
+        set { _linearDamping = Math.Clamp(value, 0f, 1f); ApplyDamping(); }
+    }
+
+    /// <summary>Fraction of the spin lost every step (editor default 0.005, so rolling things settle).</summary>
+    public float AngularDamping
+    {
+        get => _angularDamping;
+        set { _angularDamping = Math.Clamp(value, 0f, 1f); ApplyDamping(); }
+    }
+
+    private void ApplyDamping()
+    {
+        if (Body != null) Body.Damping = (_linearDamping, _angularDamping);
     }
 
     /// <summary>Keeps the body upright: contacts and torques no longer turn it (its rotation can still be set).</summary>
@@ -204,9 +225,8 @@ public sealed class Rigidbody : Behaviour
 
     internal void OnBodyCreated()
     {
-        Body.AffectedByGravity = _useGravity && !_isKinematic;
         ApplyMotionType();
-        RefreshMass();
+        ApplyDamping();
         Body.Velocity = _velocity.ToJ();
         Body.AngularVelocity = _angularVelocity.ToJ();
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Platform.Physics;
 using Platform.World;
 
-namespace Platform.Tests.Physics;
+namespace Platform.Tests.PhysicsTests;
 
 /// <summary>A headless engine with helpers to put ground, bodies and volumes into its physics world.</summary>
 internal sealed class PhysicsFixture : IDisposable

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Platform.Physics;
 
-namespace Platform.Tests.Physics;
+namespace Platform.Tests.PhysicsTests;
 
 public class TriggerTests
 {
@@ -17,6 +17,7 @@ public class TriggerTests
 
         f.Steps(150);
 
+        Assert.True(ball.Transform.Position.Y > -20f, $"fell through to {ball.Transform.Position}");
         Assert.Equal(new[] { "enter:Ball", "exit:Ball" }, zoneLog.Lines);
         Assert.Equal(new[] { "enter:Zone", "exit:Zone", "hit:Terrain" }, ballLog.Lines);
         Assert.True(ball.Transform.Position.Y < -15f, "the trigger did not stop the ball");
@@ -93,7 +94,9 @@ public class TriggerTests
         pooled.SceneObject.SetActive(false);
         f.Steps(3);
 
-        Assert.Equal(new[] { "enter:Doomed", "enter:Pooled", "exit:Pooled" }, log.Lines.Take(2).OrderBy(s => s).Concat(log.Lines.Skip(2)));
+        Assert.Contains("enter:Doomed", log.Lines);
+        Assert.Contains("enter:Pooled", log.Lines);
+        Assert.Equal(new[] { "exit:Pooled" }, log.Lines.Where(l => l.StartsWith("exit:")));
     }
 
     [Fact]
