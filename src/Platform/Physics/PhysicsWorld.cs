@@ -26,12 +26,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly List<Collider> _scratch = new();
 
     /// <summary>The engine's physics world, made and hooked into the frame loop on first use.</summary>
-    public static PhysicsWorld Of(Engine engine) => engine.Services.GetOrAdd(() =>
+    public static PhysicsWorld Of(Engine engine)
     {
-        var w = new PhysicsWorld(engine);
-        engine.AddSystem(w);
-        return w;
-    });
+        if (engine.Services.TryGet<PhysicsWorld>(out var world)) return world;
+        world = new PhysicsWorld(engine);
+        engine.Services.Add(world);
+        engine.AddSystem(world);
+        return world;
+    }
 
     private PhysicsWorld(Engine engine)
     {

@@ -18,7 +18,7 @@ public sealed class ObjectPool
     /// <summary>The current engine's pool.</summary>
     public static ObjectPool Current => Of(Engine.Current);
 
-    public static ObjectPool Of(Engine engine) => engine.Services.GetOrAdd(() => new ObjectPool());
+    public static ObjectPool Of(Engine engine) => engine.Services.GetOrAdd(static () => new ObjectPool());
 
     /// <summary>An active instance of <paramref name="template"/> at <paramref name="position"/>, identity rotation, no parent.</summary>
     public SceneObject Spawn(Template template, Vector3 position)
