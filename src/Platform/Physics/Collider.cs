@@ -47,8 +47,10 @@ public abstract class Collider : Behaviour
         get
         {
             World?.EnsureBound(this);
-            if (Binding.Shape == null) return new Bounds(Transform.Position, Vector3.Zero);
-            var box = Binding.Shape.WorldBoundingBox;
+            JBoundingBox box;
+            if (this is TerrainCollider { Proxy: { } terrain }) box = terrain.WorldBoundingBox;
+            else if (Binding.Shape != null) box = Binding.Shape.WorldBoundingBox;
+            else return new Bounds(Transform.Position, Vector3.Zero);
             var min = box.Min.ToNumerics();
             var max = box.Max.ToNumerics();
             return new Bounds((min + max) * 0.5f, max - min);

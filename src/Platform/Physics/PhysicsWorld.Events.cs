@@ -93,9 +93,10 @@ public sealed partial class PhysicsWorld
                 {
                     other = s.Collider;
                     if (ReferenceEquals(other, trigger) || s.RigidBody == body) continue;
-                    if (!LayerMatrix.CanCollide(trigger.Layer, other.Layer)) continue;
-                    var ob = s.RigidBody;
-                    if (!NarrowPhase.Overlap(shape, s, q, ob.Orientation, p, ob.Position)) continue;
+                    // Two triggers meet once: the one with the lower id tests the pair.
+                    if (other.IsTrigger && other.InstanceId < trigger.InstanceId) continue;
+                    if (!LayerMatrix.CanCollide(trigger.Layer, other.Layer) || SameBodylessObject(trigger, other)) continue;
+                    if (!shape.Overlaps(body, s, s.RigidBody)) continue;
                 }
                 else if (proxy is HeightfieldProxy h)
                 {
@@ -119,6 +120,18 @@ public sealed partial class PhysicsWorld
             if (!key.A.IsDestroyed && !key.B.IsDestroyed) Queue(EventKind.TriggerExit, key.A, key.B, default);
         }
         foreach (var key in _gone) _triggerPairs.Remove(key);
+    }
+
+    /// <summary>
+    /// Parts of one object that has no body (a trigger on an animal's child and the animal's own collider) would
+    /// otherwise sense each other; colliders on a shared body are skipped already.
+    /// </summary>
+    private static bool SameBodylessObject(Collider a, Collider b)
+    {
+        if (a.Binding.Rigidbody != null || b.Binding.Rigidbody != null) return false;
+        var ta = a.Transform;
+        var tb = b.Transform;
+        return ta.IsChildOf(tb) || tb.IsChildOf(ta);
     }
 
     private void Queue(EventKind kind, Collider a, Collider b, ContactRecord contact) =>

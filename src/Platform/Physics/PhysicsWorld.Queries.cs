@@ -189,11 +189,8 @@ public sealed partial class PhysicsWorld
                 if (proxy is ColliderShape s)
                 {
                     var body = s.RigidBody;
-                    var q = body.Orientation;
-                    var p = body.Position;
-                    if (!NarrowPhase.Overlap(sphere, s, identity, q, c, p)) continue;
-                    s.GetCenter(out var local);
-                    sqr = (JVector.Transform(local, q) + p - c).LengthSquared();
+                    if (!s.OverlapsSphere(body, c, radius)) continue;
+                    sqr = (s.WorldCentre(body) - c).LengthSquared();
                 }
                 else if (proxy is HeightfieldProxy h)
                 {

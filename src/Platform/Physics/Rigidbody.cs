@@ -127,7 +127,10 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>The body's world position (its transform's, until it is in the world). Setting it teleports.</summary>
+    /// <summary>
+    /// The body's world position (its transform's, until it is in the world). Setting it teleports: use it for a warp,
+    /// since a move sweeps through everything on the way.
+    /// </summary>
     public Vector3 Position
     {
         get => Body != null ? Body.Position.ToNumerics() : Transform.Position;

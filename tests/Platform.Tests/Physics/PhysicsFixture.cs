@@ -73,3 +73,9 @@ internal sealed class ContactLog : Behaviour, ITriggerReceiver, ICollisionReceiv
 
     public void OnCollisionExit(Collision collision) => Lines.Add("left:" + collision.Collider.Name);
 }
+
+internal sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+    public int GetHashCode(Vector3 v) => 0;
+}

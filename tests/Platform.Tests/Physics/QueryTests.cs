@@ -118,10 +118,28 @@ public class QueryTests
         Assert.Single(Physics.OverlapSphere(new Vector3(5, 0, 0), 0.1f));
         Assert.Empty(Physics.OverlapSphere(Vector3.Zero, 0.1f));
     }
-}
 
-internal sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
-{
-    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
-    public int GetHashCode(Vector3 v) => 0;
+    [Theory]
+    [InlineData(0f, 1.3f, 0f, 0.35f, true)]     // touching the top cap of an upright capsule 2 m tall
+    [InlineData(0f, 1.4f, 0f, 0.35f, false)]
+    [InlineData(0.8f, 0f, 0f, 0.35f, true)]     // beside its middle
+    [InlineData(0.9f, 0f, 0f, 0.35f, false)]
+    public void Overlaps_follow_the_shape_of_an_upright_capsule(float x, float y, float z, float r, bool expected)
+    {
+        using var f = new PhysicsFixture();
+        f.Add<CapsuleCollider>("Pill", Vector3.Zero, c => { c.Radius = 0.5f; c.Height = 2f; });
+        Assert.Equal(expected, Physics.CheckSphere(new Vector3(x, y, z), r));
+        Assert.True(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal(1f, hit.Point.Y, 3);
+    }
+
+    [Fact]
+    public void Overlaps_follow_a_turned_box()
+    {
+        using var f = new PhysicsFixture();
+        var box = f.Add<BoxCollider>("Box", Vector3.Zero, b => b.Size = new Vector3(4, 1, 1));
+        box.Transform.Rotation = MathEx.Euler(0, 90, 0);   // now long along z
+        Assert.True(Physics.CheckSphere(new Vector3(0, 0, 1.9f), 0.2f));
+        Assert.False(Physics.CheckSphere(new Vector3(1.9f, 0, 0), 0.2f));
+    }
 }

@@ -129,4 +129,23 @@ public class TriggerTests
 
         Assert.Equal(new[] { "enter:Seen" }, log.Lines);
     }
+
+    [Fact]
+    public void A_bodyless_animal_does_not_sense_its_own_collider_but_senses_others()
+    {
+        using var f = new PhysicsFixture();
+        var animal = f.Add<CapsuleCollider>("Animal", Vector3.Zero);
+        var sense = new SceneObject("Sense", animal.Transform);
+        var sphere = sense.AddComponent<SphereCollider>();
+        sphere.Radius = 4f;
+        sphere.IsTrigger = true;
+        var log = animal.SceneObject.AddComponent<ContactLog>();
+        var senseLog = sense.AddComponent<ContactLog>();
+        f.Add<CapsuleCollider>("Other", new Vector3(2, 0, 0));
+
+        f.Steps(2);
+
+        Assert.Equal(new[] { "enter:Other" }, senseLog.Lines);
+        Assert.Empty(log.Lines);
+    }
 }
