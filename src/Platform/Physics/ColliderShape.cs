@@ -45,6 +45,29 @@ internal sealed class ColliderShape : TransformedShape
         return JVector.Transform(local, body.Orientation);
     }
 
+    /// <summary>World box around the shape on its body now (cheap for spheres and capsules).</summary>
+    public JBoundingBox WorldBox(RigidBody body)
+    {
+        switch (Type)
+        {
+            case Kind.Sphere:
+            {
+                var c = WorldCentre(body);
+                var r = new JVector(Radius);
+                return new JBoundingBox(c - r, c + r);
+            }
+            case Kind.Capsule:
+            {
+                var c = WorldCentre(body);
+                var a = JVector.Abs(WorldAxis(body, 1) * HalfLength) + new JVector(Radius);
+                return new JBoundingBox(c - a, c + a);
+            }
+            default:
+                CalculateBoundingBox(body.Orientation, body.Position, out var box);
+                return box;
+        }
+    }
+
     /// <summary>Does this shape on its body overlap the sphere (world centre, radius)?</summary>
     public bool OverlapsSphere(RigidBody body, in JVector centre, float radius)
     {

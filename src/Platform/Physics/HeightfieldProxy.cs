@@ -157,6 +157,23 @@ internal sealed class HeightfieldProxy : IDynamicTreeProxy, IRayCastable
         return Below(support, q, p, new JVector(0, -1, 0));
     }
 
+    /// <summary>The sphere reaches below the ground: its centre is nearer the local ground plane than its radius, or under it.</summary>
+    public bool OverlapsSphere(in JVector centre, float radius)
+    {
+        if (centre.Y - radius > WorldBoundingBox.Max.Y) return false;
+        if (!ContainsXZ(centre.X, centre.Z))
+        {
+            // Off the grid's edge: only the nearest edge point can be touched.
+            float x = Math.Clamp(centre.X, WorldBoundingBox.Min.X, WorldBoundingBox.Max.X);
+            float z = Math.Clamp(centre.Z, WorldBoundingBox.Min.Z, WorldBoundingBox.Max.Z);
+            var edge = new JVector(x, Math.Min(centre.Y, HeightAt(x, z)), z);
+            return (edge - centre).LengthSquared() <= radius * radius;
+        }
+        float above = centre.Y - HeightAt(centre.X, centre.Z);
+        if (above <= radius) return true;
+        return above * NormalAt(centre.X, centre.Z).Y <= radius;
+    }
+
     private bool Below<T>(in T support, in JQuaternion q, in JVector p, JVector dir) where T : ISupportMappable
     {
         support.SupportMap(JVector.ConjugatedTransform(dir, q), out var local);

@@ -82,7 +82,7 @@ public sealed partial class PhysicsWorld
             var body = trigger.Binding.Body;
             var q = body.Orientation;
             var p = body.Position;
-            shape.CalculateBoundingBox(q, p, out var box);
+            var box = shape.WorldBox(body);
             _candidates.Clear();
             _world.DynamicTree.Query(_candidates, box);
             for (int k = 0; k < _candidates.Count; k++)
@@ -102,7 +102,7 @@ public sealed partial class PhysicsWorld
                 {
                     other = h.Collider;
                     if (!LayerMatrix.CanCollide(trigger.Layer, other.Layer)) continue;
-                    if (!h.Overlaps(shape, q, p, box)) continue;
+                    if (shape.Type == ColliderShape.Kind.Sphere ? !h.OverlapsSphere(shape.WorldCentre(body), shape.Radius) : !h.Overlaps(shape, q, p, box)) continue;
                 }
                 else continue;
 

@@ -176,8 +176,6 @@ public sealed partial class PhysicsWorld
         {
             var c = center.ToJ();
             var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
-            var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-4f));
-            var identity = JQuaternion.Identity;
             _candidates.Clear();
             _world.DynamicTree.Query(_candidates, box);
             for (int i = 0; i < _candidates.Count; i++)
@@ -194,7 +192,7 @@ public sealed partial class PhysicsWorld
                 }
                 else if (proxy is HeightfieldProxy h)
                 {
-                    if (!h.Overlaps(sphere, identity, c, box)) continue;
+                    if (!h.OverlapsSphere(c, radius)) continue;
                     float dy = c.Y - h.HeightAt(c.X, c.Z);
                     sqr = dy * dy;
                 }

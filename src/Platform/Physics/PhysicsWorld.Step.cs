@@ -63,6 +63,7 @@ public sealed partial class PhysicsWorld
             if (rb.HasMoveTarget || rb.HasRotationTarget) ApplyMove(rb, body, dt);
             RefreshChildColliders(rb);
         }
+        ProcessPending();   // child colliders that moved on their bodies
 
         for (int i = 0; i < _loose.Count; i++)
         {
@@ -110,7 +111,6 @@ public sealed partial class PhysicsWorld
             if (c.Transform == rb.Transform || c.Transform.Version == c.Binding.TransformVersion) continue;
             OnShapeChanged(c);
         }
-        if (_pending.Count > 0) ProcessPending();
     }
 
     /// <summary>Writes the bodies' poses to their transforms after the world stepped.</summary>

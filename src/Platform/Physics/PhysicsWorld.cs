@@ -155,13 +155,15 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     internal void ProcessPending()
     {
         if (_pending.Count == 0) return;
+        int keep = 0;
         for (int i = 0; i < _pending.Count; i++)
         {
             var c = _pending[i];
             if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
             Bind(c);
+            if (!c.Binding.Bound) _pending[keep++] = c;   // a terrain collider still waiting for its heights
         }
-        _pending.Clear();
+        _pending.RemoveRange(keep, _pending.Count - keep);
     }
 
     internal void EnsureBound(Collider c)
@@ -233,7 +235,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         var terrain = tc.Terrain;
         if (terrain == null || terrain.Data == null)
         {
-            Log.Warning($"{tc.Name}: a terrain collider needs a Terrain with height data on the same object; it stays off.", tc);
+            if (!tc.WarnedMissingTerrain)
+                Log.Warning($"{tc.Name}: a terrain collider needs a Terrain with height data on the same object; it waits for one.", tc);
+            tc.WarnedMissingTerrain = true;
             return;
         }
         var body = _world.CreateRigidBody();

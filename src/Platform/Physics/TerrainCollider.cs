@@ -14,6 +14,7 @@ public sealed class TerrainCollider : Collider
     public Terrain Terrain => GetComponent<Terrain>();
 
     internal HeightfieldProxy Proxy;
+    internal bool WarnedMissingTerrain;
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale) =>
         throw new NotSupportedException("The terrain collider is a height field, not a primitive.");

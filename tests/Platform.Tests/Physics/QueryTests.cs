@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Physics;
+using Platform.World;
 
 namespace Platform.Tests.PhysicsTests;
 
@@ -141,5 +142,22 @@ public class QueryTests
         box.Transform.Rotation = MathEx.Euler(0, 90, 0);   // now long along z
         Assert.True(Physics.CheckSphere(new Vector3(0, 0, 1.9f), 0.2f));
         Assert.False(Physics.CheckSphere(new Vector3(1.9f, 0, 0), 0.2f));
+    }
+
+    [Fact]
+    public void A_terrain_collider_waits_for_its_heights_with_one_log_line()
+    {
+        using var f = new PhysicsFixture();
+        var o = new SceneObject("Ground");
+        var terrain = o.AddComponent<Terrain>();
+        o.AddComponent<TerrainCollider>();
+        f.Steps(3);
+        Assert.False(Physics.Raycast(new Vector3(5, 10, 5), -Vector3.UnitY));
+        Assert.Single(f.Test.Log.Entries, e => e.Message.Contains("needs a Terrain with height data"));
+
+        terrain.Data = new TerrainData(9, 16f, new float[81]);
+        f.Steps(1);
+        Assert.True(Physics.Raycast(new Vector3(5, 10, 5), -Vector3.UnitY, out var hit));
+        Assert.Equal(0f, hit.Point.Y, 3);
     }
 }
