@@ -12,25 +12,13 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            float r = MathF.Max(0.001f, value);
-            if (r == _radius) return;
-            _radius = r;
-            ShapeChanged();
-        }
+        set => SetSize(ref _radius, value, 0.001f, "Radius");
     }
 
     public float Height
     {
         get => _height;
-        set
-        {
-            float h = MathF.Max(0.002f, value);
-            if (h == _height) return;
-            _height = h;
-            ShapeChanged();
-        }
+        set => SetSize(ref _height, value, 0.002f, "Height");
     }
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale)

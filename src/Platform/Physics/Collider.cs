@@ -67,6 +67,20 @@ public abstract class Collider : Behaviour
 
     protected void ShapeChanged() => World?.OnShapeChanged(this);
 
+    /// <summary>Sets a size field, kept at or above <paramref name="min"/>; nonsense values are refused with a log line.</summary>
+    protected void SetSize(ref float field, float value, float min, string what)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Warning($"{what} {value} refused on {Name}.", this);
+            return;
+        }
+        float v = MathF.Max(min, value);
+        if (v == field) return;
+        field = v;
+        ShapeChanged();
+    }
+
     protected override void OnEnable()
     {
         World = PhysicsWorld.Of(Engine);

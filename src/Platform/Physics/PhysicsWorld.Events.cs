@@ -148,8 +148,8 @@ public sealed partial class PhysicsWorld
                 case EventKind.TriggerEnter:
                 case EventKind.TriggerExit:
                     bool enter = e.Kind == EventKind.TriggerEnter;
-                    NotifyTrigger(e.A, e.OwnerA, e.B, enter);
-                    NotifyTrigger(e.B, e.OwnerB, e.A, enter);
+                    Notify(e.A, e.OwnerA, _triggerReceivers, e.B, enter, CallTrigger);
+                    Notify(e.B, e.OwnerB, _triggerReceivers, e.A, enter, CallTrigger);
                     break;
                 default:
                     bool begin = e.Kind == EventKind.CollisionEnter;
@@ -157,62 +157,48 @@ public sealed partial class PhysicsWorld
                     var point = c.Point.ToNumerics();
                     var n = c.Normal.ToNumerics();
                     var rel = (c.VelocityA - c.VelocityB).ToNumerics();
-                    NotifyCollision(e.A, e.OwnerA, new Collision(e.A, e.B, point, -n, rel), begin);
-                    NotifyCollision(e.B, e.OwnerB, new Collision(e.B, e.A, point, n, -rel), begin);
+                    Notify(e.A, e.OwnerA, _collisionReceivers, new Collision(e.A, e.B, point, -n, rel), begin, CallCollision);
+                    Notify(e.B, e.OwnerB, _collisionReceivers, new Collision(e.B, e.A, point, n, -rel), begin, CallCollision);
                     break;
             }
         }
         _events.Clear();
     }
 
-    private void NotifyTrigger(Collider self, Rigidbody owner, Collider other, bool enter)
+    private static readonly Action<ITriggerReceiver, Collider, bool> CallTrigger = static (r, other, enter) =>
+    {
+        if (enter) r.OnTriggerEnter(other);
+        else r.OnTriggerExit(other);
+    };
+
+    private static readonly Action<ICollisionReceiver, Collision, bool> CallCollision = static (r, collision, begin) =>
+    {
+        if (begin) r.OnCollisionEnter(collision);
+        else r.OnCollisionExit(collision);
+    };
+
+    /// <summary>Tells the receivers on the collider's object and, if it is elsewhere, on its body's object.</summary>
+    private void Notify<TReceiver, TArg>(Collider self, Rigidbody owner, List<TReceiver> receivers, TArg arg, bool first,
+        Action<TReceiver, TArg, bool> call) where TReceiver : class
     {
         if (self.IsDestroyed) return;
-        SendTrigger(self.SceneObject, other, enter);
-        if (owner != null && !owner.IsDestroyed && owner.SceneObject != self.SceneObject) SendTrigger(owner.SceneObject, other, enter);
+        Send(self.SceneObject, receivers, arg, first, call);
+        if (owner != null && !owner.IsDestroyed && owner.SceneObject != self.SceneObject) Send(owner.SceneObject, receivers, arg, first, call);
     }
 
-    private void SendTrigger(SceneObject target, Collider other, bool enter)
+    private void Send<TReceiver, TArg>(SceneObject target, List<TReceiver> receivers, TArg arg, bool first,
+        Action<TReceiver, TArg, bool> call) where TReceiver : class
     {
         if (target == null || target.IsDestroyed) return;
-        target.GetComponents(_triggerReceivers);
-        for (int i = 0; i < _triggerReceivers.Count; i++)
+        target.GetComponents(receivers);
+        for (int i = 0; i < receivers.Count; i++)
         {
-            var r = _triggerReceivers[i];
+            var r = receivers[i];
             if (!Listening(r)) continue;
-            try
-            {
-                if (enter) r.OnTriggerEnter(other);
-                else r.OnTriggerExit(other);
-            }
+            try { call(r, arg, first); }
             catch (Exception ex) when (_engine.CatchExceptions) { _engine.ReportException(ex, r); }
         }
-        _triggerReceivers.Clear();
-    }
-
-    private void NotifyCollision(Collider self, Rigidbody owner, Collision collision, bool begin)
-    {
-        if (self.IsDestroyed) return;
-        SendCollision(self.SceneObject, collision, begin);
-        if (owner != null && !owner.IsDestroyed && owner.SceneObject != self.SceneObject) SendCollision(owner.SceneObject, collision, begin);
-    }
-
-    private void SendCollision(SceneObject target, Collision collision, bool begin)
-    {
-        if (target == null || target.IsDestroyed) return;
-        target.GetComponents(_collisionReceivers);
-        for (int i = 0; i < _collisionReceivers.Count; i++)
-        {
-            var r = _collisionReceivers[i];
-            if (!Listening(r)) continue;
-            try
-            {
-                if (begin) r.OnCollisionEnter(collision);
-                else r.OnCollisionExit(collision);
-            }
-            catch (Exception ex) when (_engine.CatchExceptions) { _engine.ReportException(ex, r); }
-        }
-        _collisionReceivers.Clear();
+        receivers.Clear();
     }
 
     /// <summary>Only live, enabled components on active objects hear contacts.</summary>

@@ -11,13 +11,7 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            float r = MathF.Max(0.001f, value);
-            if (r == _radius) return;
-            _radius = r;
-            ShapeChanged();
-        }
+        set => SetSize(ref _radius, value, 0.001f, "Radius");
     }
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale) => new SphereShape(MathF.Max(0.001f, _radius * MaxAbs(scale)));

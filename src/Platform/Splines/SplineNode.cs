@@ -21,28 +21,35 @@ public sealed class SplineNode
     public Vector3 Position
     {
         get => _position;
-        set { if (_position == value) return; _position = value; Changed?.Invoke(this); }
+        set => Set(ref _position, value);
     }
 
     public Vector3 Direction
     {
         get => _direction;
-        set { if (_direction == value) return; _direction = value; Changed?.Invoke(this); }
+        set => Set(ref _direction, value);
     }
 
     /// <summary>Which way is up along the curve here (default +Y).</summary>
     public Vector3 Up
     {
         get => _up;
-        set { if (_up == value) return; _up = value; Changed?.Invoke(this); }
+        set => Set(ref _up, value);
     }
 
     /// <summary>Width and height of what follows the spline here (default 1, 1).</summary>
     public Vector2 Scale
     {
         get => _scale;
-        set { if (_scale == value) return; _scale = value; Changed?.Invoke(this); }
+        set => Set(ref _scale, value);
     }
 
     public event Action<SplineNode> Changed;
+
+    private void Set<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        Changed?.Invoke(this);
+    }
 }
