@@ -31,9 +31,6 @@ internal sealed class ContactRecorder : IBroadPhaseFilter, INarrowPhaseFilter
 
     public ContactRecorder(LayerMatrix layers) => _layers = layers;
 
-    /// <summary>Length of the step being simulated (the height field looks ahead by it).</summary>
-    public float Step;
-
     public List<ContactRecord> Records => _records;
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
@@ -55,7 +52,7 @@ internal sealed class ContactRecorder : IBroadPhaseFilter, INarrowPhaseFilter
         var body = shape.RigidBody;
         if (body.MotionType != MotionType.Dynamic || !body.IsActive) return;
         if (!Solid(terrain.Collider, shape.Collider)) return;
-        terrain.Collide(shape, Step, this);
+        terrain.Collide(shape, this);
     }
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)

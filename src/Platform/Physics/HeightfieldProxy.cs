@@ -101,13 +101,14 @@ internal sealed class HeightfieldProxy : IDynamicTreeProxy, IRayCastable
     // ----- contacts -----
 
     /// <summary>Registers the contacts of one awake dynamic shape with the triangles under it.</summary>
-    public void Collide(ColliderShape shape, float step, ContactRecorder recorder)
+    public void Collide(ColliderShape shape, ContactRecorder recorder)
     {
         var body = shape.RigidBody;
         var box = shape.WorldBoundingBox;
-        var v = body.Velocity;
-        // Reach further down by what the body falls in a step, so a fast drop meets the ground instead of tunnelling.
-        float reach = MathF.Max(0.05f, -v.Y * step * 2f);
+        // Contacts are made a little before the touch so resting bodies stay quiet. Reaching further (by the fall of
+        // a step) would stop fast bodies before they strike, and they would never bounce; a fast body that sinks in
+        // instead is pushed out along the face normal, the ground being solid below its surface.
+        const float reach = 0.05f;
         var grown = new JBoundingBox(box.Min - new JVector(0, reach, 0), box.Max);
         if (!CellRange(grown, out int x0, out int x1, out int z0, out int z1)) return;
         var q = body.Orientation;

@@ -14,7 +14,6 @@ public sealed partial class PhysicsWorld
         RefreshTerrains();
         PushPoses(dt);
         _recorder.Records.Clear();
-        _recorder.Step = dt;
         _world.Step(dt, MultiThreaded);
         PullPoses();
         StepCount++;

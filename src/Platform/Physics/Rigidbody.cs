@@ -19,6 +19,8 @@ public sealed class Rigidbody : Behaviour
     private bool _freezeRotation;
     private float _linearDamping;
     private float _angularDamping = 0.005f;
+    private float _friction = 0.6f;
+    private float _bounciness;
     private Vector3 _velocity;          // kept while the body is not in the world yet
     private Vector3 _angularVelocity;
 
@@ -84,9 +86,30 @@ public sealed class Rigidbody : Behaviour
         set { _angularDamping = Math.Clamp(value, 0f, 1f); ApplyDamping(); }
     }
 
+    /// <summary>How much the body grips what it slides on, 0 (ice) and up (editor default 0.6).</summary>
+    public float Friction
+    {
+        get => _friction;
+        set { _friction = MathF.Max(0f, value); ApplySurface(); }
+    }
+
+    /// <summary>How much of its speed a body keeps when it bounces, 0 to 1 (editor default 0: no bounce).</summary>
+    public float Bounciness
+    {
+        get => _bounciness;
+        set { _bounciness = Math.Clamp(value, 0f, 1f); ApplySurface(); }
+    }
+
     private void ApplyDamping()
     {
         if (Body != null) Body.Damping = (_linearDamping, _angularDamping);
+    }
+
+    private void ApplySurface()
+    {
+        if (Body == null) return;
+        Body.Friction = _friction;
+        Body.Restitution = _bounciness;
     }
 
     /// <summary>Keeps the body upright: contacts and torques no longer turn it (its rotation can still be set).</summary>
@@ -230,6 +253,7 @@ public sealed class Rigidbody : Behaviour
     {
         ApplyMotionType();
         ApplyDamping();
+        ApplySurface();
         Body.Velocity = _velocity.ToJ();
         Body.AngularVelocity = _angularVelocity.ToJ();
     }

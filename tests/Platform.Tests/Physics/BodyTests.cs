@@ -102,4 +102,87 @@ public class BodyTests
         Assert.Equal(3f, rb.Mass);
         Assert.True(f.Test.Log.Contains("Mass -1 refused", LogLevel.Warning));
     }
+
+    [Fact]
+    public void Two_balls_meeting_head_on_each_hear_the_other_with_opposite_normals()
+    {
+        using var f = new PhysicsFixture();
+        var a = f.Ball("A", new Vector3(-3, 0, 0));
+        var b = f.Ball("B", new Vector3(3, 0, 0));
+        a.UseGravity = b.UseGravity = false;
+        var logA = a.SceneObject.AddComponent<ContactLog>();
+        var logB = b.SceneObject.AddComponent<ContactLog>();
+        a.Velocity = new Vector3(5, 0, 0);
+        b.Velocity = new Vector3(-5, 0, 0);
+
+        f.Steps(60);
+
+        Assert.Equal("hit:B", logA.Lines[0]);
+        Assert.Equal("hit:A", logB.Lines[0]);
+        Assert.True(logA.Collisions[0].Normal.X < -0.9f, "A is pushed back towards -x");
+        Assert.True(logB.Collisions[0].Normal.X > 0.9f, "B is pushed back towards +x");
+        Assert.Equal(10f, logA.Collisions[0].RelativeVelocity.X, 0);
+        Assert.DoesNotContain("left:B", logA.Lines);   // they stopped against each other
+
+        a.Velocity = new Vector3(-5, 0, 0);
+        f.Steps(10);
+        Assert.Equal(new[] { "hit:B", "left:B" }, logA.Lines);
+        Assert.Equal(new[] { "hit:A", "left:A" }, logB.Lines);
+    }
+
+    [Fact]
+    public void A_body_built_from_child_colliders_lands_as_one_and_its_root_hears_the_ground()
+    {
+        using var f = new PhysicsFixture();
+        f.FlatGround();
+        var root = new SceneObject("Cart");
+        root.Transform.Position = new Vector3(0, 5, 0);
+        var rb = root.AddComponent<Rigidbody>();
+        var log = root.AddComponent<ContactLog>();
+        foreach (var x in new[] { -1f, 1f })
+        {
+            var wheel = new SceneObject("Wheel", root.Transform);
+            wheel.Transform.LocalPosition = new Vector3(x, 0, 0);
+            wheel.AddComponent<SphereCollider>().Radius = 0.5f;
+        }
+
+        f.Steps(200);
+
+        Assert.InRange(rb.Position.Y, 0.45f, 0.56f);
+        Assert.Equal(new[] { "hit:Terrain" }, log.Lines.Distinct());
+        Assert.True(MathEx.Angle(Quaternion.Identity, root.Transform.Rotation) < 3f, "the cart tipped over");
+    }
+
+    [Theory]
+    [InlineData(0f, 0.1f)]
+    [InlineData(0.8f, 1.5f)]
+    public void A_bouncy_ball_dropped_on_the_ground_rises_again(float bounciness, float minPeak)
+    {
+        using var f = new PhysicsFixture();
+        f.FlatGround();
+        var ball = f.Ball("Ball", new Vector3(0, 5, 0));
+        ball.Bounciness = bounciness;
+        while (ball.Velocity.Y <= 0f && f.World.StepCount < 200) f.Steps(1);   // falls, then the ground turns it round
+        float peak = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            f.Steps(1);
+            peak = MathF.Max(peak, ball.Position.Y - 0.5f);
+        }
+        if (bounciness == 0f) Assert.True(peak < minPeak, $"a dead ball bounced to {peak}");
+        else Assert.True(peak > minPeak, $"a bouncy ball only rose to {peak}");
+    }
+
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(40f)]
+    [InlineData(120f)]   // over 1 m a step when it lands: it sinks in for a step and is pushed back out
+    public void A_ball_dropped_from_any_height_ends_up_resting_on_the_terrain(float height)
+    {
+        using var f = new PhysicsFixture();
+        var terrain = f.Ground((x, z) => 2f + x * 0.05f);
+        var ball = f.Ball("Ball", new Vector3(20, 2 + height, 30), radius: 0.3f);
+        f.Steps(400);
+        Assert.InRange(ball.Position.Y - terrain.GroundY(ball.Position), 0.25f, 0.4f);
+    }
 }
