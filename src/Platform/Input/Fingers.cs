@@ -126,10 +126,13 @@ public sealed class TouchFingers : IEarlyFrameSystem
         if (actions.GetAction("CameraLeft")) x -= 1f;
         if (actions.GetAction("CameraRight")) x += 1f;
         float y = -_input.RightStick.Y;
-        if (MathF.Abs(x) < 1e-3f && MathF.Abs(y) < 1e-3f) return;
+        // A right-button drag swipes like a finger but never presses the UI under it (virtual fingers skip the UI).
+        bool rightHeld = SimulateWithMouse && _input.GetMouseButton(MouseButton.Right);
+        var drag = rightHeld ? _input.MouseDelta : Vector2.Zero;
+        if (MathF.Abs(x) < 1e-3f && MathF.Abs(y) < 1e-3f && !rightHeld) return;
         var existing = Find(Finger.VirtualIndex);
         var start = existing?.ScreenPosition ?? _input.MousePosition;
-        Hold(Finger.VirtualIndex, existing == null ? start : start + new Vector2(MathEx.Clamp(x, -1f, 1f), MathEx.Clamp(y, -1f, 1f)) * StickSwipeSpeed * dt);
+        Hold(Finger.VirtualIndex, existing == null ? start : start + new Vector2(MathEx.Clamp(x, -1f, 1f), MathEx.Clamp(y, -1f, 1f)) * StickSwipeSpeed * dt + drag);
     }
 
     private void Hold(int index, Vector2 position)

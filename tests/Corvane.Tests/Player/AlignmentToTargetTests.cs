@@ -12,14 +12,12 @@ public class AlignmentToTargetTests
     private static (PlayTestEngine world, AlignmentToTarget align, Transform body) Make(float duration = 0.3f)
     {
         var world = new PlayTestEngine();
-        var body = world.Object("Player").Transform;
         var align = world.Engine.Lifecycle.Construct(() =>
         {
-            var a = body.SceneObject.AddComponent(new AlignmentToTarget());
-            a.Set("_duration", duration).Set("_transform", new TransformReference(body));
-            return a;
+            var o = new SceneObject("Player");
+            return o.AddComponent(new AlignmentToTarget().Set("_duration", duration).Set("_transform", new TransformReference(o.Transform)));
         });
-        return (world, align, body);
+        return (world, align, align.Transform);
     }
 
     [Fact]

@@ -1,0 +1,16 @@
+using Platform;
+using GameCore;
+using Platform.Physics;
+
+namespace Corvane.Player;
+
+/// <summary>Forwards the start of every solid contact to the editor's wiring, for example "landed on the ground".</summary>
+public class CollisionDetector : Behaviour, ICollisionReceiver
+{
+    private ResponseCollision _onCollided = new();
+
+    public void OnCollisionEnter(Collision collision)
+    {
+        if (IsActiveAndEnabled) _onCollided.Invoke(collision);
+    }
+}
