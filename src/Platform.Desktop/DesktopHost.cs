@@ -83,6 +83,7 @@ public sealed class DesktopHost
                 overlay.ScreenSize = new System.Numerics.Vector2(GetScreenWidth(), GetScreenHeight());
                 foreach (var m in modules) m.BeforeFrame();
                 if (inputState.GetKeyDown(Key.F11) || (inputState.GetKey(Key.LeftAlt) && inputState.GetKeyDown(Key.Enter))) ToggleFullscreen();
+                ApplyWindowRequests();
                 if (inputState.GetKeyDown(Key.F3)) ShowFrameTimes = !ShowFrameTimes;
                 if (ShowFrameTimes) DrawFrameTimes(overlay);
 
@@ -106,6 +107,15 @@ public sealed class DesktopHost
     }
 
     private bool _mouseWasDown;
+
+    /// <summary>The game's full-screen switch (the settings screen) meets the real window here.</summary>
+    private void ApplyWindowRequests()
+    {
+        var window = Platform.Hosting.GameWindow.Of(_engine);
+        window.HasWindow = true;
+        if (window.TakeRequest() is bool wanted && wanted != IsWindowFullscreen()) ToggleFullscreen();
+        window.IsFullscreen = IsWindowFullscreen();
+    }
 
     /// <summary>A full-screen advertisement sits above everything: a click on it goes to it and not to the game.</summary>
     private void RouteClickToHouseAd(InputState input)

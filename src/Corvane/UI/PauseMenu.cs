@@ -1,0 +1,85 @@
+using Platform;
+using Platform.Input;
+
+namespace Corvane.UI;
+
+/// <summary>
+/// The pause menu: Escape (or the pad's Start) and losing the window's focus open it; while it is open the game's
+/// time stands still. Escape on the settings page goes back to the menu, Escape on the menu resumes. Quitting writes
+/// the progress out first.
+/// </summary>
+public class PauseMenu : Behaviour
+{
+    private SceneObject _menu;
+    private SceneObject _settings;
+    private ResponseList _onOpened = new();
+    private ResponseList _onClosed = new();
+    private float _timeScaleBefore = 1f;
+    private InputActions _actions;
+
+    public bool IsOpen => _menu && _menu.ActiveSelf;
+    public bool IsSettingsOpen => IsOpen && _settings && _settings.ActiveSelf;
+
+    protected override void OnStart()
+    {
+        if (_menu) _menu.SetActive(false);
+    }
+
+    protected override void OnUpdate()
+    {
+        _actions ??= InputActions.Of(Engine);
+        if (!_actions.GetActionDown("Pause")) return;
+        if (IsSettingsOpen) CloseSettings();
+        else if (IsOpen) Close();
+        else Open();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) Open();
+    }
+
+    public void Open()
+    {
+        if (!_menu || IsOpen) return;
+        _timeScaleBefore = Time.TimeScale;
+        Time.TimeScale = 0f;
+        _menu.SetActive(true);
+        if (_settings) _settings.SetActive(false);
+        _onOpened.Invoke();
+    }
+
+    public void Close()
+    {
+        if (!IsOpen) return;
+        _menu.SetActive(false);
+        Time.TimeScale = _timeScaleBefore > 0f ? _timeScaleBefore : 1f;
+        _onClosed.Invoke();
+    }
+
+    public void Resume() => Close();
+
+    public void Toggle()
+    {
+        if (IsOpen) Close();
+        else Open();
+    }
+
+    public void OpenSettings()
+    {
+        if (!IsOpen) Open();
+        if (_settings) _settings.SetActive(true);
+    }
+
+    public void CloseSettings()
+    {
+        if (_settings) _settings.SetActive(false);
+    }
+
+    /// <summary>Ends the game; savable values and the settings store are written out on the way.</summary>
+    public void Quit()
+    {
+        Time.TimeScale = 1f;
+        Engine.Quit();
+    }
+}
