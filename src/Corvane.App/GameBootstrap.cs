@@ -32,7 +32,10 @@ public static class GameBootstrap
     public static void RegisterContent(Engine engine)
     {
         engine.Assets.RegisterResource("translations", () => new TextAsset("translations", ReadEmbedded("translations")));
+        Content.GameLayers.Register(engine);
         Content.SingletonContent.Register(engine);
+        Content.VariableContent.Register(engine);
+        Content.SingletonContent.StoreFallbackLanguage(engine);
     }
 
     private static string ReadEmbedded(string name)
@@ -46,7 +49,7 @@ public static class GameBootstrap
     /// <summary>Build order fixes the build indices: "Menu" is 0 and "Game" is 1 once the menu exists.</summary>
     public static void RegisterScenes(Engine engine)
     {
-        engine.Scenes.Register("Game", Scenes.PreviewScene.Build);
+        engine.Scenes.Register(Scenes.GameScene.Name, Scenes.GameScene.Build);
         engine.Scenes.Register("AdPreview", Scenes.AdPreviewScene.Build);
         engine.Scenes.Register("Gallery", Scenes.GalleryScene.Build);
     }

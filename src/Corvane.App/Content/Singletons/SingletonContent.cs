@@ -16,4 +16,19 @@ public static class SingletonContent
             return manager;
         });
     }
+
+    /// <summary>
+    /// First launch on a device whose language the table has no column for: English is stored once, so the player
+    /// reads English rather than the undefined text everywhere (the lookup itself never falls back).
+    /// </summary>
+    public static void StoreFallbackLanguage(Engine engine)
+    {
+        if (engine.Store.HasKey(LocalizationManager.LanguageKey)) return;
+        var manager = LocalizationManager.instance;
+        if (manager == null) return;
+        var device = Platform.Services.Device.GameEnvironment.Of(engine).Language;
+        if (manager.Languges.Contains(device)) return;
+        Log.Info($"The device language {device} has no translations; the game starts in English.");
+        manager.currentLanguage = Platform.Services.Device.SystemLanguage.English;
+    }
 }

@@ -1,0 +1,30 @@
+using GameCore;
+using Platform;
+using static Corvane.App.Content.ContentKit;
+
+namespace Corvane.App.Content;
+
+/// <summary>
+/// The shared values of the game. Savable ones are the player's progress and settings, stored under their names;
+/// the value given is the one a first run starts with.
+/// </summary>
+public static class VariableContent
+{
+    public static void Register(Engine engine)
+    {
+        // progress
+        Int(engine, "Coins", 100);
+        Int(engine, "PlayerLevel", 1);
+        Int(engine, "CurrentExperience", 0);
+        Int(engine, "Hides", 0);
+
+        // settings
+        Float(engine, "MasterVolume", 1f);
+        Float(engine, "MusicVolume", 1f);
+        Float(engine, "SfxVolume", 1f);
+        Bool(engine, "Fullscreen", false);
+
+        // links to scene objects, set while the scene runs
+        Variable<TransformVariable, Platform.Transform>(engine, "PlayerTransform", null, savable: false);
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Corvane.App.Content;
+using Corvane.App.Scenes.Game;
+using Corvane.Player;
+using GameCore;
+using Platform;
+using Platform.Rendering;
+
+namespace Corvane.App.Scenes;
+
+/// <summary>
+/// The game: the landscape, the player's animal with its camera rig, the wild animals and the HUD with the pause
+/// menu. Built in one pass; every component wakes when the build is over and sees all its editor data.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = "Game";
+
+    public static void Build(Scene scene)
+    {
+        var engine = Engine.Current;
+        var (terrain, layout) = WorldBuilder.Build(engine);
+        var player = PlayerBuilder.Build(engine, terrain, layout);
+        CameraRigBuilder.Build(engine, player);
+        var hud = HudBuilder.Build(engine);
+        PlayerBuilder.WireHud(engine, player, hud);
+    }
+}
