@@ -29,6 +29,7 @@ internal sealed class DesktopInput
 
     public void Read(InputState state)
     {
+        if (state.Scripted) return;
         foreach (var (key, rl) in Map) state.SetKey(key, IsKeyDown(rl));
         state.SetMousePosition(GetMousePosition());
         state.SetMouseButton(Input.MouseButton.Left, IsMouseButtonDown(Raylib_cs.MouseButton.Left));

@@ -31,6 +31,7 @@ public sealed class DevicesModule : IDesktopModule
 
     public void BeforeFrame()
     {
+        if (_input.Scripted) return;
         ReadGamepad();
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed()) _input.AddTypedChar(c);
         if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace)) _input.AddTypedChar('\b');

@@ -38,6 +38,7 @@ public sealed class BotScript : IEarlyFrameSystem
         _engine = engine;
         _lines = Parse(text);
         Input = InputState.Of(engine);
+        Input.Scripted = true;
         RegisterBuiltIns();
     }
 

@@ -58,6 +58,12 @@ public sealed class InputState : IEarlyFrameSystem
 
     // ----- writing (hosts, bots, tests) -----
 
+    /// <summary>
+    /// Set while a script plays (a bot): the host then leaves the keys, mouse and pad alone, so a windowed scripted
+    /// run sees only the script's input, as a headless one does.
+    /// </summary>
+    public bool Scripted { get; set; }
+
     public void SetKey(Key key, bool down) => _held[(int)key] = down;
     public void SetMouseButton(MouseButton b, bool down) => _mouse[(int)b] = down;
     public void SetMousePosition(Vector2 p) => _mousePos = p;

@@ -26,11 +26,11 @@ public static class PauseMenuBuilder
         var title = UiKit.Text(panel.Transform, "Title", "pause_title", UiTheme.TitleSize + 10f, UiTheme.Text, TextAlignment.Center, bold: true);
         title.RectTransform.Place(Anchor.Top, new Vector2(0f, -40f), new Vector2(560f, 80f), Anchor.Top);
 
-        var resume = UiKit.TextButton(panel.Transform, "ResumeButton", "btn_resume", UiTheme.Primary, new Vector2(480f, 110f), "play");
+        var resume = UiKit.TextButton(panel.Transform, "ResumeButton", "btn_resume", UiTheme.Primary, new Vector2(480f, 110f), "arrow");
         resume.GetComponent<RectTransform>().Place(Anchor.Top, new Vector2(0f, -160f), new Vector2(480f, 110f), Anchor.Top);
         var settings = UiKit.TextButton(panel.Transform, "SettingsButton", "btn_settings", UiTheme.Secondary, new Vector2(480f, 110f), "gear");
         settings.GetComponent<RectTransform>().Place(Anchor.Top, new Vector2(0f, -300f), new Vector2(480f, 110f), Anchor.Top);
-        var quit = UiKit.TextButton(panel.Transform, "QuitButton", "btn_quit", UiTheme.Danger, new Vector2(480f, 110f), "close");
+        var quit = UiKit.TextButton(panel.Transform, "QuitButton", "btn_quit", UiTheme.Danger, new Vector2(480f, 110f), "back");
         quit.GetComponent<RectTransform>().Place(Anchor.Top, new Vector2(0f, -440f), new Vector2(480f, 110f), Anchor.Top);
 
         var settingsPage = BuildSettings(engine, dim.Transform, hud.Canvas.SceneObject);
