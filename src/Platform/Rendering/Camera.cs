@@ -27,13 +27,9 @@ public sealed class Camera : Behaviour
         {
             if (!Engine.TryGetCurrent(out var e)) return null;
             var all = Registry(e).Items;
-            Camera first = null;
-            foreach (var c in all)
-            {
-                if (c.CompareTag(MainCameraTag)) return c;
-                first ??= c;
-            }
-            return first;
+            for (int i = 0; i < all.Count; i++)
+                if (all[i].CompareTag(MainCameraTag)) return all[i];
+            return all.Count > 0 ? all[0] : null;
         }
     }
 
