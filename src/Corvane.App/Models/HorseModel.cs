@@ -39,7 +39,7 @@ public static class HorseModel
             ShoulderHeight = ShoulderHeight * scale,
             BodyLength = 1.55f * scale, BodyDepth = 0.66f * scale, BodyWidth = 0.5f * scale,
             LegThickness = 0.095f * scale * (foal ? 0.9f : 1f), KneeFraction = 0.52f,
-            NeckLength = 0.72f * scale, NeckThickness = 0.17f * scale, NeckPitch = 34f,
+            NeckLength = 0.7f * scale, NeckThickness = 0.19f * scale, NeckPitch = 38f,
             HeadLength = 0.56f * scale * head, HeadHeight = 0.24f * scale * head, HeadWidth = 0.22f * scale * head, HeadPitch = 115f,
             EarLength = 0.13f * scale * head, EarWidth = 0.045f * scale,
             TailLength = 0.75f * scale * (foal ? 0.6f : 1f), TailThickness = 0.075f * scale, TailPitch = 160f,

@@ -12,7 +12,7 @@ public static class Palette
     public static Color Hex(uint rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 
     // vegetation
-    public static readonly Color Grass = Hex(0x7DAF4B), GrassDark = Hex(0x5C9140), GrassLight = Hex(0xA2C862);
+    public static readonly Color Grass = Hex(0x6C9D42), GrassDark = Hex(0x55883D), GrassLight = Hex(0x8DB552);
     public static readonly Color Leaf = Hex(0x4F9140), LeafDark = Hex(0x3A7434), LeafLight = Hex(0x74B04C);
     public static readonly Color Pine = Hex(0x2F6E45), PineDark = Hex(0x255A3B);
     public static readonly Color Bark = Hex(0x7A5337), BarkDark = Hex(0x5B3E2A);

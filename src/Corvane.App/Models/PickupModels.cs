@@ -5,14 +5,19 @@ using Platform.Rendering.Models;
 
 namespace Corvane.App.Models;
 
-/// <summary>Things to pick up: loot (apple, carrot, meat, hide), gift boxes and the hearts of the taming trail.</summary>
+/// <summary>
+/// Things to pick up: loot (apple, carrot, meat, hide), gift boxes and the hearts of the taming trail. Loot is built
+/// at <see cref="LootScale"/> times life size so it reads from the camera behind a running horse.
+/// </summary>
 public static class PickupModels
 {
+    public const float LootScale = 3f;
+
     private static Mesh _apple, _carrot, _meat, _hide, _heart;
     private static readonly Dictionary<int, Mesh> Gifts = new();
 
-    /// <summary>An apple about 0.1 m across (loot and the fruit of apple trees).</summary>
-    public static Mesh Apple => _apple ??= Build("Apple", m =>
+    /// <summary>An apple, 0.33 m across as loot (apple trees hang it at a third of that).</summary>
+    public static Mesh Apple => _apple ??= Build("Apple", LootScale, m =>
     {
         m.Color = Palette.AppleRed;
         m.Ellipsoid(new Vector3(0, 0.05f, 0), new Vector3(0.055f, 0.05f, 0.055f), 7, 5);
@@ -24,7 +29,7 @@ public static class PickupModels
     });
 
     /// <summary>A carrot with its leafy top, lying along +Z.</summary>
-    public static Mesh Carrot => _carrot ??= Build("Carrot", m =>
+    public static Mesh Carrot => _carrot ??= Build("Carrot", LootScale, m =>
     {
         m.Color = Palette.Carrot;
         m.Tube(new Vector3(0, 0.04f, -0.08f), new Vector3(0, 0.03f, 0.14f), 0.04f, 0f, 6);
@@ -33,7 +38,7 @@ public static class PickupModels
     });
 
     /// <summary>A drumstick of meat with its bone.</summary>
-    public static Mesh Meat => _meat ??= Build("Meat", m =>
+    public static Mesh Meat => _meat ??= Build("Meat", LootScale, m =>
     {
         m.Color = Palette.Meat;
         m.Ellipsoid(new Vector3(0, 0.07f, 0.03f), new Vector3(0.07f, 0.065f, 0.1f), 7, 5);
@@ -44,7 +49,7 @@ public static class PickupModels
     });
 
     /// <summary>A rolled hide tied with cord.</summary>
-    public static Mesh Hide => _hide ??= Build("Hide", m =>
+    public static Mesh Hide => _hide ??= Build("Hide", LootScale, m =>
     {
         m.Color = Palette.Hide;
         m.Tube(new Vector3(-0.14f, 0.06f, 0), new Vector3(0.14f, 0.06f, 0), 0.06f, 0.06f, 7);
@@ -56,7 +61,7 @@ public static class PickupModels
     });
 
     /// <summary>A chunky heart standing upright and facing +Z, about 0.5 m across, centred 0.3 m above its origin.</summary>
-    public static Mesh Heart => _heart ??= Build("Heart", m =>
+    public static Mesh Heart => _heart ??= Build("Heart", 1f, m =>
     {
         // the outline of a heart, extruded front to back
         var loop = new List<Vector3>();
@@ -87,7 +92,7 @@ public static class PickupModels
         {
             if (Gifts.TryGetValue(variant, out var mesh)) return mesh;
             var colors = new[] { Palette.GiftRed, Palette.GiftBlue, Palette.GiftPurple };
-            mesh = Build($"Gift {variant}", m =>
+            mesh = Build($"Gift {variant}", 1f, m =>
             {
                 m.Color = colors[((variant % colors.Length) + colors.Length) % colors.Length];
                 m.Box(new Vector3(0, 0.25f, 0), new Vector3(0.5f, 0.5f, 0.5f));
@@ -104,9 +109,9 @@ public static class PickupModels
         }
     }
 
-    private static Mesh Build(string name, Action<MeshBuilder> build)
+    private static Mesh Build(string name, float scale, Action<MeshBuilder> build)
     {
-        var m = new MeshBuilder();
+        var m = new MeshBuilder { Placement = Matrix4x4.CreateScale(scale) };
         build(m);
         return m.ToMesh(name);
     }

@@ -95,7 +95,7 @@ public static class Quadruped
         var neckTop = neckBase + neckDir * s.NeckLength;
         parts.Neck = rig.AddBone("Neck", parts.Body, neckBase);
         m = rig.Part(parts.Neck, s.Coat, s.CoatSkin);
-        m.Tube(neckBase - neckDir * s.NeckThickness * 0.6f, neckTop, s.NeckThickness * 1.25f, s.NeckThickness * 0.8f, 6, 0.8f);
+        m.Tube(neckBase - neckDir * s.NeckThickness * 0.8f, neckTop, s.NeckThickness * 1.5f, s.NeckThickness * 0.85f, 6, 0.75f);
         hooks.Neck?.Invoke(rig, parts.Neck, s, neckBase, neckTop, neckDir);
 
         float hp = s.HeadPitch * MathEx.Deg2Rad;

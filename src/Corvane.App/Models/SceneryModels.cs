@@ -122,7 +122,7 @@ public static class SceneryModels
     {
         var tree = Place("Apple Tree", AppleTreeBody(variant), parent, position, yaw);
         foreach (var p in AppleSpots(variant))
-            Place("Apple", PickupModels.Apple, tree.Transform, tree.Transform.TransformPoint(p), p.X * 40f, 1.4f);
+            Place("Apple", PickupModels.Apple, tree.Transform, tree.Transform.TransformPoint(p), p.X * 40f, 1f / PickupModels.LootScale * 1.5f);
         return tree;
     }
 
@@ -145,12 +145,12 @@ public static class SceneryModels
     /// <summary>A tuft of grass blades, half a metre across; the flowering variants carry a few blossoms.</summary>
     public static Mesh Grass(int variant) => Cached("grass", variant, (rng, m) =>
     {
-        int blades = 7;
+        int blades = 9;
         for (int i = 0; i < blades; i++)
         {
             float a = i * 2.4f + rng.Range(0f, 0.6f), d = rng.Range(0.02f, 0.25f);
             var b = new Vector3(MathF.Cos(a) * d, 0f, MathF.Sin(a) * d);
-            float h = rng.Range(0.3f, 0.6f), w = 0.06f;
+            float h = rng.Range(0.35f, 0.65f), w = 0.09f;
             var lean = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * rng.Range(0.08f, 0.2f);
             var side = new Vector3(-MathF.Sin(a), 0, MathF.Cos(a)) * w;
             m.Color = i % 3 == 0 ? Palette.GrassLight : Palette.Grass;

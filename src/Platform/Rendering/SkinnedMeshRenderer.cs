@@ -30,6 +30,31 @@ public sealed class SkinnedMeshRenderer : Renderer
     /// <summary>Each bone's box in its own space (filled by the builder), for culling and <see cref="WorldBounds"/>.</summary>
     public Bounds[] BoneBounds { get; set; } = Array.Empty<Bounds>();
 
+    private (Vector3 centre, float radius) _localSphere;
+
+    /// <summary>
+    /// A sphere in this object's space around the model with room for its limbs to swing out, for cheap culling;
+    /// measured from the bones' poses the first time it is asked for (at rest, when the builder asks).
+    /// </summary>
+    public (Vector3 Center, float Radius) LocalSphere
+    {
+        get
+        {
+            if (_localSphere.radius > 0f) return _localSphere;
+            var toLocal = Transform.WorldToLocal;
+            bool any = false;
+            var b = new Bounds(Vector3.Zero, Vector3.Zero);
+            for (int i = 0; i < _bones.Length && i < BoneBounds.Length; i++)
+            {
+                if (_bones[i] == null) continue;
+                var bb = TransformBounds(BoneBounds[i], _bones[i].LocalToWorld * toLocal);
+                if (!any) { b = bb; any = true; } else b.Encapsulate(bb);
+            }
+            _localSphere = (b.Center, b.Extents.Length() * 1.25f + 0.1f);
+            return _localSphere;
+        }
+    }
+
     public override Bounds WorldBounds
     {
         get

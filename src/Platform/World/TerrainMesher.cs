@@ -10,11 +10,12 @@ namespace Platform.World;
 /// </summary>
 public static class TerrainMesher
 {
-    public static readonly Color Sand = new(0.86f, 0.80f, 0.58f);
-    public static readonly Color Meadow = new(0.47f, 0.70f, 0.30f);
-    public static readonly Color MeadowLight = new(0.60f, 0.78f, 0.34f);
-    public static readonly Color Forest = new(0.30f, 0.52f, 0.24f);
-    public static readonly Color Rock = new(0.52f, 0.50f, 0.47f);
+    // the world palette's ground tones (the models' palette uses the same values)
+    public static readonly Color Sand = Color.FromBytes(0xE0, 0xCC, 0x93);
+    public static readonly Color Meadow = Color.FromBytes(0x6A, 0x9A, 0x40);
+    public static readonly Color MeadowLight = Color.FromBytes(0x84, 0xAD, 0x4C);
+    public static readonly Color Forest = Color.FromBytes(0x52, 0x80, 0x3A);
+    public static readonly Color Rock = Color.FromBytes(0x9C, 0x97, 0x8D);
 
     public static Mesh Build(TerrainData data, int step = 1)
     {

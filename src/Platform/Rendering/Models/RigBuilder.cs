@@ -88,6 +88,7 @@ public sealed class RigBuilder
             SharedMaterial = material,
         };
         Model.AddComponent(renderer);
+        _ = renderer.LocalSphere;   // measured now, while every part is at rest
         return renderer;
     }
 }

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Corvane.App.Models;
+using Platform;
+using Platform.Rendering;
+using Platform.World;
+
+namespace Corvane.App.Scenes;
+
+/// <summary>
+/// A landscape with forests, rocks, meadows, a pier and a ship, and a herd of animals strolling about
+/// ("--scene Sandbox"): the scene the render benchmark measures. Scenery is static-batched once it is built.
+/// </summary>
+public static class SandboxScene
+{
+    public const int DefaultAnimals = 200;
+
+    public static void Build(Scene scene) => Build(scene, DefaultAnimals, orbitCamera: true);
+
+    public static void AddSun()
+    {
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = MathEx.Euler(42f, -35f, 0f);
+        sun.AddComponent<DirectionalLight>();
+    }
+
+    public static void Build(Scene scene, int animals, bool orbitCamera)
+    {
+        var settings = RenderSettings.Of(Engine.Current);
+        settings.FogStart = 70f;
+        settings.FogEnd = 280f;
+        AddSun();
+
+        var ground = new SceneObject("Terrain");
+        var data = TerrainNoise.Hills(7, 129, 256f, 26f);
+        data.WaterLevel = 6f;
+        ground.AddComponent(new Terrain { Data = data });
+        ground.Transform.Position = new Vector3(-128f, 0f, -128f);
+        var terrain = ground.GetComponent<Terrain>();
+
+        var rng = new GameRandom(11);
+        var scenery = new SceneObject("Scenery");
+        Scatter(scenery.Transform, terrain, rng);
+        StaticBatch.Combine(scenery);
+
+        var herd = new SceneObject("Herd");
+        for (int i = 0; i < animals; i++)
+        {
+            var p = DryPoint(terrain, rng, 110f);
+            var root = new SceneObject($"Animal {i}", herd.Transform);
+            var parts = (i % 7) switch
+            {
+                0 => HorseModel.Build(root, HorseSkin.All[i / 7 % HorseSkin.All.Count]),
+                1 => HorseModel.BuildFoal(root, HorseSkin.All[(i / 7 + 3) % HorseSkin.All.Count]),
+                2 => WolfModel.Build(root),
+                3 => DeerModel.Build(root),
+                4 => BoarModel.Build(root),
+                5 => BearModel.Build(root),
+                _ => RabbitModel.Build(root),
+            };
+            root.Transform.Position = p;
+            root.Transform.Rotation = MathEx.Euler(0f, rng.Range(0f, 360f), 0f);
+            var size = parts.Renderer.WorldBounds.Size;
+            root.AddComponent(new BlobShadow { Radius = MathF.Max(0.2f, size.X * 0.5f), Length = MathF.Max(1f, size.Z / MathF.Max(0.1f, size.X)) * 0.8f });
+            root.AddComponent(new DemoWalker { Terrain = terrain, Home = p, Seed = i, Speed = i % 7 == 6 ? 0.8f : 1.3f });
+            if (i == 2) root.AddComponent(new Outline());
+            if (i == 0) AddDustAndTrail(root);
+        }
+
+        var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cam.AddComponent(new Camera { FarClip = 600f });
+        cam.AddComponent(new Orbit { Terrain = terrain, Follow = herd.Transform.GetChild(0), Distance = orbitCamera ? 14f : 0f });
+    }
+
+    private static void AddDustAndTrail(SceneObject root)
+    {
+        var dust = new SceneObject("Dust", root.Transform);
+        var ps = dust.AddComponent(new ParticleSystem
+        {
+            RateOverTime = 14f, StartLifetime = new FloatRange(0.8f, 1.4f), StartSpeed = new FloatRange(0.3f, 0.8f),
+            StartSize = new FloatRange(0.3f, 0.6f), StartColor = new Color(0.85f, 0.76f, 0.6f, 0.55f), GravityModifier = -0.02f,
+            SizeOverLifetime = FloatCurve.Linear(0f, 0.6f, 1f, 1.6f),
+            ColorOverLifetime = new ColorGradient(new[] { (0f, Color.White), (1f, Color.White) }, new[] { (0f, 0.8f), (1f, 0f) }),
+        });
+        ps.Shape.Type = ParticleShapeType.Hemisphere;
+        ps.Shape.Radius = 0.5f;
+        root.AddComponent(new TrailRenderer { Time = 2.5f, MinVertexDistance = 0.3f, StartWidth = 0.35f, SharedMaterial = new Material("Trail", new Color(1f, 0.95f, 0.7f, 0.6f)) });
+    }
+
+    private static Vector3 DryPoint(Terrain terrain, GameRandom rng, float range)
+    {
+        for (int tries = 0; ; tries++)
+        {
+            var c = rng.InsideUnitCircle * range;
+            var p = new Vector3(c.X, 0f, c.Y);
+            p.Y = terrain.GroundY(p);
+            if (p.Y > terrain.Data.WaterLevel + 1.5f || tries > 50) return p;
+        }
+    }
+
+    private static void Scatter(Transform parent, Terrain terrain, GameRandom rng)
+    {
+        for (int i = 0; i < 900; i++)
+        {
+            var p = new Vector3(rng.Range(-124f, 124f), 0f, rng.Range(-124f, 124f));
+            p.Y = terrain.GroundY(p);
+            if (p.Y < terrain.Data.WaterLevel + 1f) continue;
+            var n = terrain.NormalAt(p);
+            float forest = TerrainNoise.Fractal(21, p.X / 50f, p.Z / 50f, 2);
+            float yaw = rng.Range(0f, 360f), s = rng.Range(0.8f, 1.25f);
+            int v = rng.Range(0, SceneryModels.Variants);
+            if (n.Y < 0.8f) SceneryModels.Place("Rock", SceneryModels.Rock(v), parent, p - Vector3.UnitY * 0.2f, yaw, s * 1.3f);
+            else if (forest > 0.55f) SceneryModels.Place("Pine", SceneryModels.Pine(v), parent, p, yaw, s);
+            else if (forest > 0.47f) SceneryModels.Place("Tree", SceneryModels.Tree(v), parent, p, yaw, s);
+            else if (rng.Value < 0.06f) SceneryModels.Place("Apple Tree", SceneryModels.AppleTreeBody(v), parent, p, yaw, s);
+            else if (rng.Value < 0.25f) SceneryModels.Place("Bush", SceneryModels.Bush(v), parent, p, yaw, s);
+            else if (rng.Value < 0.1f) SceneryModels.Place("Rock", SceneryModels.Rock(v), parent, p - Vector3.UnitY * 0.2f, yaw, s * 0.7f);
+            else
+                for (int k = 0; k < 4; k++)
+                {
+                    var q = p + new Vector3(rng.Range(-2f, 2f), 0f, rng.Range(-2f, 2f));
+                    q.Y = terrain.GroundY(q);
+                    SceneryModels.Place("Grass", SceneryModels.Grass(rng.Range(0, SceneryModels.Variants)), parent, q, rng.Range(0f, 360f), s);
+                }
+        }
+        // a pier out into the water with the ship alongside
+        var shore = new Vector3(-60f, 0f, 40f);
+        for (int i = 0; i < 60; i++)
+        {
+            var q = new Vector3(rng.Range(-120f, 120f), 0f, rng.Range(-120f, 120f));
+            q.Y = terrain.GroundY(q);
+            if (MathF.Abs(q.Y - terrain.Data.WaterLevel - 0.8f) < 0.5f) { shore = q; break; }
+        }
+        var down = Vector3.Normalize(new Vector3(terrain.NormalAt(shore).X, 0f, terrain.NormalAt(shore).Z) + new Vector3(1e-3f, 0f, 0f));
+        float yawOut = MathF.Atan2(down.X, down.Z) * MathEx.Rad2Deg;
+        SceneryModels.Place("Pier", WaterfrontModels.Pier, parent, new Vector3(shore.X, terrain.Data.WaterLevel - 0.1f, shore.Z), yawOut);
+        var end = shore + down * (WaterfrontModels.PierLength + 3.5f);
+        SceneryModels.Place("Ship", WaterfrontModels.Ship, parent, new Vector3(end.X, terrain.Data.WaterLevel - 0.2f, end.Z), yawOut + 90f);
+    }
+
+    /// <summary>Where the overview camera (orbit distance 0) stands and looks: the whole herd in view.</summary>
+    public static readonly Vector3 OverviewPosition = new(0f, 230f, -170f), OverviewTarget = new(0f, 0f, 10f);
+
+    /// <summary>Circles the camera slowly around the first animal, or looks over the whole herd when the distance is 0.</summary>
+    private sealed class Orbit : Behaviour
+    {
+        public Terrain Terrain;
+        public Transform Follow;
+        public float Distance;
+        private float _angle = 200f;
+
+        protected override void OnLateUpdate()
+        {
+            if (Distance <= 0f)
+            {
+                Transform.Position = OverviewPosition;
+                Transform.LookAt(OverviewTarget);
+                return;
+            }
+            _angle += Time.DeltaTime * 8f;
+            var target = Follow != null ? Follow.Position : Vector3.Zero;
+            var p = target + new Vector3(MathF.Sin(_angle * MathEx.Deg2Rad) * Distance, 0f, -MathF.Cos(_angle * MathEx.Deg2Rad) * Distance);
+            p.Y = MathF.Max(Terrain.GroundY(p), Terrain.Data.WaterLevel) + 5f;
+            Transform.Position = p;
+            Transform.LookAt(target + Vector3.UnitY * 1.2f);
+        }
+    }
+}
