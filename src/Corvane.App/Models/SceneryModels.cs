@@ -146,6 +146,7 @@ public static class SceneryModels
     public static Mesh Grass(int variant) => Cached("grass", variant, (rng, m) =>
     {
         int blades = 9;
+        m.NormalBend = 0.65f;
         for (int i = 0; i < blades; i++)
         {
             float a = i * 2.4f + rng.Range(0f, 0.6f), d = rng.Range(0.02f, 0.25f);
@@ -159,6 +160,7 @@ public static class SceneryModels
             m.Triangle(b - side, b + side, tip, b - lean * 2f);
             m.Triangle(b - side, b + side, tip, b + lean * 2f + Vector3.UnitY);
         }
+        m.NormalBend = 0f;
         if (variant >= 2)
             for (int i = 0; i < 3; i++)
             {

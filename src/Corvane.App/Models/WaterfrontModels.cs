@@ -92,8 +92,10 @@ public static class WaterfrontModels
         m.Tube(new Vector3(0f, ShipDeckHeight, 0.6f), new Vector3(0f, 7f, 0.6f), 0.12f, 0.08f, 6);
         m.Tube(new Vector3(0f, 2.2f, 0.6f), new Vector3(0f, 2.2f, -3.2f), 0.07f, 0.06f, 5);
         m.Color = Palette.Sail;
+        m.NormalBend = 0.5f;   // cloth glows in the sun from either side
         m.Triangle(new Vector3(0.03f, 2.35f, 0.5f), new Vector3(0.03f, 6.7f, 0.5f), new Vector3(0.03f, 2.35f, -3.1f), new Vector3(-1f, 4f, -1f));
         m.Triangle(new Vector3(-0.03f, 2.35f, 0.5f), new Vector3(-0.03f, 6.7f, 0.5f), new Vector3(-0.03f, 2.35f, -3.1f), new Vector3(1f, 4f, -1f));
+        m.NormalBend = 0f;
         m.Color = Palette.Rope;
         m.Tube(new Vector3(0f, 7f, 0.6f), new Vector3(0f, 1.4f, 4.5f), 0.02f, 0.02f, 3, caps: false);
         // a pennant in the game's accent colour

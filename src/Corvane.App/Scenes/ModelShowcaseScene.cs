@@ -66,8 +66,8 @@ public static class ModelShowcaseScene
         Prop("Fence", SceneryModels.FencePost(0), 0.5f, yaw: 90f);
         Prop("Bush", SceneryModels.Bush(0), 1.6f);
         Prop("Bush", SceneryModels.Bush(3), 1.6f);
-        Prop("Rock", SceneryModels.Rock(0), 2.0f);
-        Prop("Rock", SceneryModels.Rock(1), 2.0f);
+        Prop("Rock", SceneryModels.Rock(0), 2.6f);
+        Prop("Rock", SceneryModels.Rock(1), 2.6f);
 
         var trees = new SceneObject("Trees");
         SceneryModels.Place("Tree", SceneryModels.Tree(0), trees.Transform, new Vector3(-11f, 0f, 12f));
@@ -80,8 +80,8 @@ public static class ModelShowcaseScene
 
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cam.AddComponent(new Camera { FieldOfView = 50f });
-        cam.Transform.Position = new Vector3(-5.5f, 1.8f, 1f);
-        cam.Transform.LookAt(new Vector3(-5.5f, 1.0f, 4f));
+        cam.Transform.Position = new Vector3(0.5f, 4.4f, -9.5f);
+        cam.Transform.LookAt(new Vector3(0.5f, 0.9f, 3.5f));
     }
 
     private static float[] Flat(int n)

@@ -33,19 +33,21 @@ public static class SandboxScene
         var ground = new SceneObject("Terrain");
         var data = TerrainNoise.Hills(7, 129, 256f, 26f);
         data.WaterLevel = 6f;
+        CarveLake(data, new Vector2(128f + 55f, 128f + 50f), 48f, data.WaterLevel - 5f);
         ground.AddComponent(new Terrain { Data = data });
         ground.Transform.Position = new Vector3(-128f, 0f, -128f);
         var terrain = ground.GetComponent<Terrain>();
 
         var rng = new GameRandom(11);
         var scenery = new SceneObject("Scenery");
-        Scatter(scenery.Transform, terrain, rng);
+        var (shore, seaward) = Scatter(scenery.Transform, terrain, rng);
         StaticBatch.Combine(scenery);
 
         var herd = new SceneObject("Herd");
         for (int i = 0; i < animals; i++)
         {
             var p = DryPoint(terrain, rng, 110f);
+            if (i == 0) { p = shore - seaward * 7f; p.Y = terrain.GroundY(p); }   // the lead horse grazes by the pier
             var root = new SceneObject($"Animal {i}", herd.Transform);
             var parts = (i % 7) switch
             {
@@ -86,6 +88,48 @@ public static class SandboxScene
         root.AddComponent(new TrailRenderer { Time = 2.5f, MinVertexDistance = 0.3f, StartWidth = 0.35f, SharedMaterial = new Material("Trail", new Color(1f, 0.95f, 0.7f, 0.6f)) });
     }
 
+    /// <summary>The shore point nearest the middle of the map from which open water stretches out, and the way out.</summary>
+    private static (Vector3 shore, Vector3 seaward) FindShore(Terrain terrain)
+    {
+        // a pier out into open water with the ship alongside, at the shore point nearest the middle of the map
+        var shore = new Vector3(-60f, 0f, 40f);
+        var down = Vector3.UnitZ;
+        float best = float.MaxValue;
+        for (float x = -120f; x <= 120f; x += 4f)
+            for (float z = -120f; z <= 120f; z += 4f)
+            {
+                var q = new Vector3(x, 0f, z);
+                q.Y = terrain.GroundY(q);
+                float d = q.X * q.X + q.Z * q.Z;
+                if (MathF.Abs(q.Y - terrain.Data.WaterLevel - 0.8f) > 0.4f || d >= best) continue;
+                var n = terrain.NormalAt(q);
+                var seaward = new Vector3(n.X, 0f, n.Z);
+                if (seaward.LengthSquared() < 1e-4f) continue;
+                seaward = Vector3.Normalize(seaward);
+                // open water: deep enough all the way out past the ship's berth
+                bool open = true;
+                for (float k = 6f; k <= 30f && open; k += 6f) open = terrain.GroundY(q + seaward * k) < terrain.Data.WaterLevel - 1.2f;
+                if (!open) continue;
+                best = d; shore = q; down = seaward;
+            }
+        return (shore, down);
+    }
+
+    /// <summary>Sinks a round basin into the hills so the pier and the ship have open water.</summary>
+    private static void CarveLake(TerrainData data, Vector2 centre, float radius, float bottom)
+    {
+        for (int z = 0; z < data.Resolution; z++)
+            for (int x = 0; x < data.Resolution; x++)
+            {
+                float d = Vector2.Distance(new Vector2(x * data.CellSize, z * data.CellSize), centre) / radius;
+                if (d >= 1f) continue;
+                float k = MathEx.SmoothStep(0f, 1f, 1f - d);
+                ref float h = ref data.Heights[z * data.Resolution + x];
+                h = MathEx.LerpUnclamped(h, MathF.Min(h, bottom), MathEx.Clamp01(k * 1.6f));
+            }
+        data.MarkChanged();
+    }
+
     private static Vector3 DryPoint(Terrain terrain, GameRandom rng, float range)
     {
         for (int tries = 0; ; tries++)
@@ -97,13 +141,15 @@ public static class SandboxScene
         }
     }
 
-    private static void Scatter(Transform parent, Terrain terrain, GameRandom rng)
+    /// <summary>Scatters the scenery; returns where the pier meets the shore and the direction out to sea.</summary>
+    private static (Vector3 shore, Vector3 seaward) Scatter(Transform parent, Terrain terrain, GameRandom rng)
     {
+        var (shore, down) = FindShore(terrain);
         for (int i = 0; i < 900; i++)
         {
             var p = new Vector3(rng.Range(-124f, 124f), 0f, rng.Range(-124f, 124f));
             p.Y = terrain.GroundY(p);
-            if (p.Y < terrain.Data.WaterLevel + 1f) continue;
+            if (p.Y < terrain.Data.WaterLevel + 1f || Vector3.Distance(p, shore) < 14f) continue;
             var n = terrain.NormalAt(p);
             float forest = TerrainNoise.Fractal(21, p.X / 50f, p.Z / 50f, 2);
             float yaw = rng.Range(0f, 360f), s = rng.Range(0.8f, 1.25f);
@@ -122,19 +168,11 @@ public static class SandboxScene
                     SceneryModels.Place("Grass", SceneryModels.Grass(rng.Range(0, SceneryModels.Variants)), parent, q, rng.Range(0f, 360f), s);
                 }
         }
-        // a pier out into the water with the ship alongside
-        var shore = new Vector3(-60f, 0f, 40f);
-        for (int i = 0; i < 60; i++)
-        {
-            var q = new Vector3(rng.Range(-120f, 120f), 0f, rng.Range(-120f, 120f));
-            q.Y = terrain.GroundY(q);
-            if (MathF.Abs(q.Y - terrain.Data.WaterLevel - 0.8f) < 0.5f) { shore = q; break; }
-        }
-        var down = Vector3.Normalize(new Vector3(terrain.NormalAt(shore).X, 0f, terrain.NormalAt(shore).Z) + new Vector3(1e-3f, 0f, 0f));
         float yawOut = MathF.Atan2(down.X, down.Z) * MathEx.Rad2Deg;
         SceneryModels.Place("Pier", WaterfrontModels.Pier, parent, new Vector3(shore.X, terrain.Data.WaterLevel - 0.1f, shore.Z), yawOut);
         var end = shore + down * (WaterfrontModels.PierLength + 3.5f);
         SceneryModels.Place("Ship", WaterfrontModels.Ship, parent, new Vector3(end.X, terrain.Data.WaterLevel - 0.2f, end.Z), yawOut + 90f);
+        return (shore, down);
     }
 
     /// <summary>Where the overview camera (orbit distance 0) stands and looks: the whole herd in view.</summary>

@@ -62,7 +62,7 @@ internal sealed class WorldShaders : IDisposable
             vec4 base = fragColor * colDiffuse * mix(vec4(1.0), tex, clamp(fragSkin, 0.0, 1.0));
             vec3 n = normalize(fragNormal);
             float d = dot(n, -lightDir);
-            float sun = max(d, 0.0) * 0.78 + (d * 0.5 + 0.5) * 0.14;
+            float sun = max(d, 0.0) * 0.6 + (d * 0.5 + 0.5) * 0.25;
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 lit = base.rgb * (ambient + lightColor * sun);
             vec3 rgb = mix(lit, base.rgb, unlit);

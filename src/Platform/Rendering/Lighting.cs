@@ -5,7 +5,7 @@ namespace Platform.Rendering;
 /// <summary>The sun: a directional light shining along its object's forward axis.</summary>
 public sealed class DirectionalLight : Behaviour
 {
-    public Color Color { get; set; } = new(0.98f, 0.90f, 0.76f);
+    public Color Color { get; set; } = new(0.94f, 0.86f, 0.72f);
     public float Intensity { get; set; } = 1f;
     public Vector3 Direction => Transform.Forward;
 
@@ -22,9 +22,9 @@ public sealed class DirectionalLight : Behaviour
 public sealed class RenderSettings
 {
     /// <summary>Light from the sky on surfaces facing up.</summary>
-    public Color Ambient { get; set; } = new(0.40f, 0.45f, 0.56f);
+    public Color Ambient { get; set; } = new(0.50f, 0.54f, 0.62f);
     /// <summary>Light bounced from the ground on surfaces facing down.</summary>
-    public Color AmbientGround { get; set; } = new(0.26f, 0.23f, 0.18f);
+    public Color AmbientGround { get; set; } = new(0.38f, 0.34f, 0.28f);
     public bool Fog { get; set; } = true;
     public Color FogColor { get; set; } = new(0.74f, 0.84f, 0.92f);
     public float FogStart { get; set; } = 60f;

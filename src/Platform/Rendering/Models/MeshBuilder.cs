@@ -22,6 +22,11 @@ public sealed class MeshBuilder
     public int Bone { get; set; }
     /// <summary>1 where a skin texture should show on new vertices, 0 where the colour stands alone.</summary>
     public float Skin { get; set; }
+    /// <summary>
+    /// 0..1: how far new faces' normals lean towards straight up. Thin upright things (grass blades) would otherwise
+    /// light like walls and look dark from every side.
+    /// </summary>
+    public float NormalBend { get; set; }
     /// <summary>Applied to every shape added from now on.</summary>
     public Matrix4x4 Placement { get; set; } = Matrix4x4.Identity;
 
@@ -54,6 +59,7 @@ public sealed class MeshBuilder
         if (n.LengthSquared() < 1e-14f) return;
         if (Vector3.Dot(n, outward) < 0f) { (b, c) = (c, b); n = -n; }
         n = Vector3.Normalize(n);
+        if (NormalBend > 0f) n = Vector3.Normalize(Vector3.Lerp(n, Vector3.UnitY, MathEx.Clamp01(NormalBend)));
         Add(a, n); Add(b, n); Add(c, n);
     }
 
