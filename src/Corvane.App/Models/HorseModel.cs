@@ -13,9 +13,12 @@ public static class HorseModel
 {
     /// <summary>Height of the withers above the feet of a grown horse at rest, in metres.</summary>
     public const float ShoulderHeight = 1.45f;
-    /// <summary>A foal is built at this fraction of a grown horse.</summary>
-    public const float FoalScale = 0.6f;
+    /// <summary>A foal is built at this fraction of a grown horse, on legs this much longer for its size.</summary>
+    public const float FoalScale = 0.6f, FoalLegLength = 1.12f;
+    /// <summary>Height of a foal's withers above its feet at rest, in metres.</summary>
+    public const float FoalShoulderHeight = ShoulderHeight * FoalScale * FoalLegLength;
 
+    /// <summary>Withers height of a grown horse built at <paramref name="scale"/>.</summary>
     public static float ShoulderHeightAt(float scale) => ShoulderHeight * scale;
 
     private static readonly Dictionary<HorseSkin, Texture> SkinTextures = new();
@@ -33,7 +36,7 @@ public static class HorseModel
 
     public static QuadrupedShape Shape(float scale = 1f, bool foal = false)
     {
-        float legs = foal ? 1.12f : 1f, head = foal ? 1.2f : 1f;
+        float legs = foal ? FoalLegLength : 1f, head = foal ? 1.2f : 1f;
         var s = new QuadrupedShape
         {
             ShoulderHeight = ShoulderHeight * scale,

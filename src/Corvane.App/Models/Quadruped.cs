@@ -154,7 +154,12 @@ public static class Quadruped
         m.Tube(knee + new Vector3(0f, t * 0.3f, 0f), ankle, t * 0.8f, t * 0.62f, 6, 0.9f);
         m.Skin = 0f;
         m.Color = s.Foot;
-        if (s.Hooves) m.Tube(ankle + new Vector3(0f, footH * 0.3f, 0f), new Vector3(hip.X, 0f, hip.Z + t * 0.1f), t * 0.66f, t * 0.8f, 6);
+        if (s.Hooves)
+        {
+            // upright, so the sole lies flat on the ground
+            var sole = new Vector3(hip.X, 0f, hip.Z + t * 0.1f);
+            m.Tube(sole + new Vector3(0f, footH * 1.3f, 0f), sole, t * 0.66f, t * 0.8f, 6);
+        }
         else m.Box(new Vector3(hip.X, footH * 0.5f, hip.Z + t * 0.35f), new Vector3(t * 1.5f, footH, t * 2.1f), taperTop: 0.8f);
         return leg;
     }

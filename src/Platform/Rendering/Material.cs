@@ -7,11 +7,12 @@ namespace Platform.Rendering;
 /// </summary>
 public sealed class Material
 {
+    // declared before MainTexId: static fields initialise in order, and MainTexId needs the table
+    private static readonly Dictionary<string, int> PropertyIds = new(StringComparer.Ordinal);
+
     /// <summary>The name under which shaders and skins know the main texture.</summary>
     public const string MainTexName = "_MainTex";
     public static readonly int MainTexId = PropertyToID(MainTexName);
-
-    private static readonly Dictionary<string, int> PropertyIds = new(StringComparer.Ordinal);
     private Dictionary<int, Texture> _otherTextures;
 
     public Material(string name, Color color, bool transparent = false)
