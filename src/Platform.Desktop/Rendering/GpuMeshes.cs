@@ -13,7 +13,16 @@ namespace Platform.Desktop.Rendering;
 /// </summary>
 internal sealed class GpuMeshes : IDisposable
 {
-    private readonly Dictionary<EMesh, (Raylib_cs.Mesh[] pieces, int version)> _cache = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EMesh, Entry> _cache = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EMesh> _stale = new();
+    private int _frame;
+
+    private sealed class Entry
+    {
+        public Raylib_cs.Mesh[] Pieces;
+        public int Version;
+        public int LastUsed;
+    }
 
     public int Count => _cache.Count;
 
@@ -22,12 +31,34 @@ internal sealed class GpuMeshes : IDisposable
 
     public Raylib_cs.Mesh[] Get(EMesh mesh)
     {
-        if (_cache.TryGetValue(mesh, out var e) && e.version == mesh.Version) return e.pieces;
-        if (e.pieces != null) foreach (var m in e.pieces) UnloadMesh(m);
-        var pieces = Upload(mesh);
-        _cache[mesh] = (pieces, mesh.Version);
+        if (_cache.TryGetValue(mesh, out var e))
+        {
+            e.LastUsed = _frame;
+            if (e.Version == mesh.Version) return e.Pieces;
+            foreach (var m in e.Pieces) UnloadMesh(m);
+        }
+        else _cache[mesh] = e = new Entry { LastUsed = _frame };
+        e.Pieces = Upload(mesh);
+        e.Version = mesh.Version;
         Uploads++;
-        return pieces;
+        return e.Pieces;
+    }
+
+    /// <summary>
+    /// Call once per frame: every few seconds frees the meshes nobody drew for a while (those of an unloaded scene),
+    /// so the GPU does not fill up scene after scene. A mesh drawn again later is simply uploaded again.
+    /// </summary>
+    public void EndFrame(int sweepEvery = 300, int maxIdleFrames = 1800)
+    {
+        if (++_frame % sweepEvery != 0) return;
+        _stale.Clear();
+        foreach (var (mesh, e) in _cache) if (_frame - e.LastUsed > maxIdleFrames) _stale.Add(mesh);
+        foreach (var mesh in _stale)
+        {
+            foreach (var m in _cache[mesh].Pieces) UnloadMesh(m);
+            _cache.Remove(mesh);
+        }
+        _stale.Clear();
     }
 
     private static Raylib_cs.Mesh[] Upload(EMesh mesh)
@@ -110,7 +141,7 @@ internal sealed class GpuMeshes : IDisposable
 
     public void Dispose()
     {
-        foreach (var (pieces, _) in _cache.Values) foreach (var m in pieces) UnloadMesh(m);
+        foreach (var e in _cache.Values) foreach (var m in e.Pieces) UnloadMesh(m);
         _cache.Clear();
     }
 }

@@ -77,6 +77,18 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         DrawOverlay();
         for (int i = 0; i < _modules.Count; i++) _modules[i].DrawTop();
         EndDrawing();
+        _meshes.EndFrame();
+        ForgetDestroyedTerrains();
+    }
+
+    private readonly List<Terrain> _goneTerrains = new();
+
+    private void ForgetDestroyedTerrains()
+    {
+        if (_terrainMeshes.Count == 0) return;
+        foreach (var terrain in _terrainMeshes.Keys) if (terrain == null) _goneTerrains.Add(terrain);   // destroyed objects compare equal to null
+        for (int i = 0; i < _goneTerrains.Count; i++) _terrainMeshes.Remove(_goneTerrains[i]);
+        _goneTerrains.Clear();
     }
 
     private void Draw3D(Camera cam, RenderSettings settings)

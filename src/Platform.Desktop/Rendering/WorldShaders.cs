@@ -26,7 +26,11 @@ internal sealed class WorldShaders : IDisposable
             fragTexCoord = vertexTexCoord;
             fragSkin = vertexTexCoord2.y;
             fragDist = length(wp.xyz - viewPos);
-            gl_Position = matProjection * matView * wp;
+            vec4 vp = matView * wp;
+            // a shell sits a little behind its model, so where parts overlap (a leg entering the body) no seam shows;
+            // at the silhouette nothing is close behind, so the rim stays
+            vp.z -= outlineWidth * 4.0;
+            gl_Position = matProjection * vp;
         }
         """;
 

@@ -72,4 +72,23 @@ public class CameraProjectionTests
         main.SceneObject.SetActive(false);
         Assert.Same(other, Camera.Main);
     }
+
+    [Fact]
+    public void A_cull_table_of_the_wrong_length_or_with_bad_values_never_breaks_the_camera()
+    {
+        using var t = new TestEngine();
+        var cam = MakeCamera(Vector3.Zero, Vector3.UnitZ, 60f);
+        var table = new float[Layers.Count];
+        table[8] = 50f;
+        cam.LayerCullDistances = table;
+        table[8] = 99f;                                  // the camera keeps its own copy
+        Assert.Equal(50f, cam.LayerCullDistances[8]);
+
+        cam.LayerCullDistances = new[] { 10f, float.NaN, -4f };
+        Assert.Equal(Layers.Count, cam.LayerCullDistances.Length);
+        Assert.Equal(new[] { 10f, 0f, 0f, 0f }, cam.LayerCullDistances[..4]);
+        Assert.True(t.Log.Contains("cull distances", LogLevel.Warning));
+        cam.LayerCullDistances = null;
+        Assert.All(cam.LayerCullDistances, d => Assert.Equal(0f, d));
+    }
 }
