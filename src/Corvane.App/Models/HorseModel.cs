@@ -34,22 +34,26 @@ public static class HorseModel
         }
     }
 
+    /// <summary>A grown horse at scale 1; coat, mane and tail are white so the skin texture alone colours them.</summary>
+    private static readonly QuadrupedShape Grown = new()
+    {
+        ShoulderHeight = ShoulderHeight, BodyLength = 1.55f, BodyDepth = 0.66f, BodyWidth = 0.5f,
+        LegThickness = 0.095f, KneeFraction = 0.52f, NeckLength = 0.7f, NeckThickness = 0.19f, NeckPitch = 38f,
+        HeadLength = 0.56f, HeadHeight = 0.24f, HeadWidth = 0.22f, HeadPitch = 115f, EarLength = 0.13f, EarWidth = 0.045f,
+        TailLength = 0.75f, TailThickness = 0.075f, TailPitch = 160f,
+        Coat = Color.White, Belly = Color.White, Lower = Color.White, Ear = Color.White, Tail = Color.White,
+        Foot = Palette.Hoof, Hooves = true, CoatSkin = 1f,
+    };
+
+    /// <summary>The horse's proportions at <paramref name="scale"/>; a foal has longer legs, a bigger head and a short tail for its size.</summary>
     public static QuadrupedShape Shape(float scale = 1f, bool foal = false)
     {
-        float legs = foal ? FoalLegLength : 1f, head = foal ? 1.2f : 1f;
-        var s = new QuadrupedShape
-        {
-            ShoulderHeight = ShoulderHeight * scale,
-            BodyLength = 1.55f * scale, BodyDepth = 0.66f * scale, BodyWidth = 0.5f * scale,
-            LegThickness = 0.095f * scale * (foal ? 0.9f : 1f), KneeFraction = 0.52f,
-            NeckLength = 0.7f * scale, NeckThickness = 0.19f * scale, NeckPitch = 38f,
-            HeadLength = 0.56f * scale * head, HeadHeight = 0.24f * scale * head, HeadWidth = 0.22f * scale * head, HeadPitch = 115f,
-            EarLength = 0.13f * scale * head, EarWidth = 0.045f * scale,
-            TailLength = 0.75f * scale * (foal ? 0.6f : 1f), TailThickness = 0.075f * scale, TailPitch = 160f,
-            Coat = Color.White, Belly = Color.White, Lower = Color.White, Ear = Color.White, Tail = Color.White,
-            Foot = Palette.Hoof, Hooves = true, CoatSkin = 1f,
-        };
-        if (foal) s.ShoulderHeight = ShoulderHeight * scale * legs;
+        var s = Grown.Scaled(scale);
+        if (!foal) return s;
+        s.ShoulderHeight *= FoalLegLength;
+        s.LegThickness *= 0.9f;
+        s.HeadLength *= 1.2f; s.HeadHeight *= 1.2f; s.HeadWidth *= 1.2f; s.EarLength *= 1.2f;
+        s.TailLength *= 0.6f;
         return s;
     }
 

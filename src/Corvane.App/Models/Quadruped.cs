@@ -25,6 +25,16 @@ public sealed class QuadrupedShape
     public Color Coat = Palette.Bay, Belly = Palette.Bay, Lower = Palette.Bay, Foot = Palette.Hoof, Ear = Palette.Bay, Tail = Palette.Bay;
     /// <summary>Where a skin texture shows: 1 on the coat of skinnable animals, 0 otherwise.</summary>
     public float CoatSkin;
+
+    /// <summary>A copy with every length multiplied by <paramref name="k"/> (angles, fractions and colours kept).</summary>
+    public QuadrupedShape Scaled(float k)
+    {
+        var s = (QuadrupedShape)MemberwiseClone();
+        s.ShoulderHeight *= k; s.BodyLength *= k; s.BodyDepth *= k; s.BodyWidth *= k; s.LegThickness *= k;
+        s.NeckLength *= k; s.NeckThickness *= k; s.HeadLength *= k; s.HeadHeight *= k; s.HeadWidth *= k;
+        s.EarLength *= k; s.EarWidth *= k; s.TailLength *= k; s.TailThickness *= k;
+        return s;
+    }
 }
 
 /// <summary>The parts of a built animal, by their rig names.</summary>

@@ -13,12 +13,12 @@ public static class WolfModel
 
     public static QuadrupedParts Build(SceneObject root, float scale = 1f) => Quadruped.Build(root, "Wolf", new QuadrupedShape
     {
-        ShoulderHeight = ShoulderHeight * scale, BodyLength = 1.05f * scale, BodyDepth = 0.4f * scale, BodyWidth = 0.32f * scale,
-        LegThickness = 0.06f * scale, NeckLength = 0.3f * scale, NeckThickness = 0.13f * scale, NeckPitch = 55f,
-        HeadLength = 0.36f * scale, HeadHeight = 0.18f * scale, HeadWidth = 0.2f * scale, HeadPitch = 95f,
-        EarLength = 0.11f * scale, EarWidth = 0.045f * scale, TailLength = 0.5f * scale, TailThickness = 0.07f * scale, TailPitch = 140f,
+        ShoulderHeight = ShoulderHeight, BodyLength = 1.05f, BodyDepth = 0.4f, BodyWidth = 0.32f,
+        LegThickness = 0.06f, NeckLength = 0.3f, NeckThickness = 0.13f, NeckPitch = 55f,
+        HeadLength = 0.36f, HeadHeight = 0.18f, HeadWidth = 0.2f, HeadPitch = 95f,
+        EarLength = 0.11f, EarWidth = 0.045f, TailLength = 0.5f, TailThickness = 0.07f, TailPitch = 140f,
         Hooves = false, Coat = Palette.Wolf, Belly = Palette.WolfLight, Lower = Palette.Wolf, Foot = Palette.WolfDark, Ear = Palette.WolfDark, Tail = Palette.Wolf,
-    }, Material, new Quadruped.Hooks { Head = SnoutHead(Palette.WolfLight, 0.55f), Tail = BushyTail(Palette.WolfLight) });
+    }.Scaled(scale), Material, new Quadruped.Hooks { Head = SnoutHead(Palette.WolfLight, 0.55f), Tail = BushyTail(Palette.WolfLight) });
 
     /// <summary>A skull with a long tapering snout and a dark nose tip, as canids and bears have.</summary>
     internal static Action<RigBuilder, Transform, QuadrupedShape, Vector3, Vector3> SnoutHead(Color muzzle, float snoutLength) => (rig, head, s, basePt, dir) =>
@@ -53,12 +53,12 @@ public static class DeerModel
 
     public static QuadrupedParts Build(SceneObject root, float scale = 1f, bool antlers = true) => Quadruped.Build(root, "Deer", new QuadrupedShape
     {
-        ShoulderHeight = ShoulderHeight * scale, BodyLength = 1.15f * scale, BodyDepth = 0.45f * scale, BodyWidth = 0.34f * scale,
-        LegThickness = 0.055f * scale, KneeFraction = 0.55f, NeckLength = 0.55f * scale, NeckThickness = 0.11f * scale, NeckPitch = 25f,
-        HeadLength = 0.34f * scale, HeadHeight = 0.16f * scale, HeadWidth = 0.15f * scale, HeadPitch = 110f,
-        EarLength = 0.16f * scale, EarWidth = 0.06f * scale, TailLength = 0.14f * scale, TailThickness = 0.05f * scale, TailPitch = 150f,
+        ShoulderHeight = ShoulderHeight, BodyLength = 1.15f, BodyDepth = 0.45f, BodyWidth = 0.34f,
+        LegThickness = 0.055f, KneeFraction = 0.55f, NeckLength = 0.55f, NeckThickness = 0.11f, NeckPitch = 25f,
+        HeadLength = 0.34f, HeadHeight = 0.16f, HeadWidth = 0.15f, HeadPitch = 110f,
+        EarLength = 0.16f, EarWidth = 0.06f, TailLength = 0.14f, TailThickness = 0.05f, TailPitch = 150f,
         Coat = Palette.Deer, Belly = Palette.DeerLight, Lower = Palette.Deer, Foot = Palette.Hoof, Ear = Palette.Deer, Tail = Palette.DeerLight,
-    }, Material, new Quadruped.Hooks
+    }.Scaled(scale), Material, new Quadruped.Hooks
     {
         Head = (rig, head, s, basePt, dir) =>
         {
@@ -69,7 +69,7 @@ public static class DeerModel
             m.Box(basePt + dir * (s.HeadLength * 0.95f), new Vector3(s.HeadWidth * 0.45f, s.HeadHeight * 0.45f, s.HeadLength * 0.12f), q);
             m.Color = s.Coat;
             Quadruped.Eyes(rig, s, basePt, dir, along: 0.3f);
-            if (antlers) Antlers(m, basePt + Vector3.UnitY * s.HeadHeight * 0.5f, s.HeadWidth, scale);
+            if (antlers) Antlers(m, basePt + Vector3.UnitY * s.HeadHeight * 0.5f, s.HeadWidth);
         },
         Ear = (rig, ear, s, basePt, left) =>
         {
@@ -78,19 +78,20 @@ public static class DeerModel
         },
     });
 
-    private static void Antlers(MeshBuilder m, Vector3 top, float headWidth, float scale)
+    private static void Antlers(MeshBuilder m, Vector3 top, float headWidth)
     {
+        float k = headWidth / 0.15f;   // sized for a head 0.15 m wide, grown with the head
         m.Color = Palette.Antler;
         for (int side = -1; side <= 1; side += 2)
         {
-            var a = top + new Vector3(side * headWidth * 0.3f, 0f, -0.02f * scale);
-            var b = a + new Vector3(side * 0.12f, 0.22f, -0.06f) * scale;
-            var c = b + new Vector3(side * 0.06f, 0.2f, 0.04f) * scale;
-            m.Tube(a, b, 0.022f * scale, 0.016f * scale, 4);
-            m.Tube(b, c, 0.016f * scale, 0.004f * scale, 4);
-            m.Tube(b, b + new Vector3(side * -0.02f, 0.12f, 0.1f) * scale, 0.013f * scale, 0.003f * scale, 4);
+            var a = top + new Vector3(side * headWidth * 0.3f, 0f, -0.02f * k);
+            var b = a + new Vector3(side * 0.12f, 0.22f, -0.06f) * k;
+            var c = b + new Vector3(side * 0.06f, 0.2f, 0.04f) * k;
+            m.Tube(a, b, 0.022f * k, 0.016f * k, 4);
+            m.Tube(b, c, 0.016f * k, 0.004f * k, 4);
+            m.Tube(b, b + new Vector3(side * -0.02f, 0.12f, 0.1f) * k, 0.013f * k, 0.003f * k, 4);
             var mid = Vector3.Lerp(a, b, 0.5f);
-            m.Tube(mid, mid + new Vector3(side * 0.02f, 0.06f, 0.12f) * scale, 0.012f * scale, 0.003f * scale, 4);
+            m.Tube(mid, mid + new Vector3(side * 0.02f, 0.06f, 0.12f) * k, 0.012f * k, 0.003f * k, 4);
         }
     }
 }
@@ -103,12 +104,12 @@ public static class RabbitModel
 
     public static QuadrupedParts Build(SceneObject root, float scale = 1f) => Quadruped.Build(root, "Rabbit", new QuadrupedShape
     {
-        ShoulderHeight = ShoulderHeight * scale, BodyLength = 0.34f * scale, BodyDepth = 0.2f * scale, BodyWidth = 0.19f * scale,
-        LegThickness = 0.03f * scale, LegInsetZ = 0.18f, NeckLength = 0.06f * scale, NeckThickness = 0.07f * scale, NeckPitch = 40f,
-        HeadLength = 0.13f * scale, HeadHeight = 0.1f * scale, HeadWidth = 0.1f * scale, HeadPitch = 90f,
-        EarLength = 0.16f * scale, EarWidth = 0.025f * scale, TailLength = 0.04f * scale, TailThickness = 0.03f * scale, TailPitch = 120f,
+        ShoulderHeight = ShoulderHeight, BodyLength = 0.34f, BodyDepth = 0.2f, BodyWidth = 0.19f,
+        LegThickness = 0.03f, LegInsetZ = 0.18f, NeckLength = 0.06f, NeckThickness = 0.07f, NeckPitch = 40f,
+        HeadLength = 0.13f, HeadHeight = 0.1f, HeadWidth = 0.1f, HeadPitch = 90f,
+        EarLength = 0.16f, EarWidth = 0.025f, TailLength = 0.04f, TailThickness = 0.03f, TailPitch = 120f,
         Hooves = false, Coat = Palette.Rabbit, Belly = Palette.RabbitLight, Lower = Palette.Rabbit, Foot = Palette.RabbitLight, Ear = Palette.Rabbit, Tail = Palette.RabbitLight,
-    }, Material, new Quadruped.Hooks
+    }.Scaled(scale), Material, new Quadruped.Hooks
     {
         Head = (rig, head, s, basePt, dir) =>
         {
@@ -137,12 +138,12 @@ public static class BoarModel
 
     public static QuadrupedParts Build(SceneObject root, float scale = 1f) => Quadruped.Build(root, "Boar", new QuadrupedShape
     {
-        ShoulderHeight = ShoulderHeight * scale, BodyLength = 1.05f * scale, BodyDepth = 0.52f * scale, BodyWidth = 0.42f * scale,
-        LegThickness = 0.07f * scale, NeckLength = 0.12f * scale, NeckThickness = 0.2f * scale, NeckPitch = 75f,
-        HeadLength = 0.4f * scale, HeadHeight = 0.26f * scale, HeadWidth = 0.26f * scale, HeadPitch = 105f,
-        EarLength = 0.09f * scale, EarWidth = 0.05f * scale, TailLength = 0.2f * scale, TailThickness = 0.025f * scale, TailPitch = 170f,
+        ShoulderHeight = ShoulderHeight, BodyLength = 1.05f, BodyDepth = 0.52f, BodyWidth = 0.42f,
+        LegThickness = 0.07f, NeckLength = 0.12f, NeckThickness = 0.2f, NeckPitch = 75f,
+        HeadLength = 0.4f, HeadHeight = 0.26f, HeadWidth = 0.26f, HeadPitch = 105f,
+        EarLength = 0.09f, EarWidth = 0.05f, TailLength = 0.2f, TailThickness = 0.025f, TailPitch = 170f,
         Coat = Palette.Boar, Belly = Palette.Boar, Lower = Palette.BoarDark, Foot = Palette.Hoof, Ear = Palette.BoarDark, Tail = Palette.BoarDark,
-    }, Material, new Quadruped.Hooks
+    }.Scaled(scale), Material, new Quadruped.Hooks
     {
         Body = (rig, body, s) =>
         {
@@ -162,10 +163,11 @@ public static class BoarModel
             m.Box(basePt + dir * (s.HeadLength * 0.45f), new Vector3(s.HeadWidth, s.HeadHeight, s.HeadLength), q, 0.6f);
             m.Color = Palette.Snout;
             var tip = basePt + dir * (s.HeadLength * 0.97f);
-            m.Tube(tip - dir * 0.03f, tip + dir * 0.04f, s.HeadWidth * 0.22f, s.HeadWidth * 0.22f, 6);
+            float w = s.HeadWidth;
+            m.Tube(tip - dir * (w * 0.12f), tip + dir * (w * 0.15f), w * 0.22f, w * 0.22f, 6);
             m.Color = Palette.Tusk;
             for (int side = -1; side <= 1; side += 2)
-                m.Tube(tip + new Vector3(side * s.HeadWidth * 0.22f, -0.02f, -0.05f), tip + new Vector3(side * s.HeadWidth * 0.3f, 0.07f, 0.02f), 0.015f, 0.002f, 4);
+                m.Tube(tip + new Vector3(side * 0.22f, -0.08f, -0.2f) * w, tip + new Vector3(side * 0.3f, 0.27f, 0.08f) * w, w * 0.06f, w * 0.01f, 4);
             m.Color = s.Coat;
             Quadruped.Eyes(rig, s, basePt, dir, along: 0.25f, size: 0.7f);
         },
@@ -180,12 +182,12 @@ public static class BearModel
 
     public static QuadrupedParts Build(SceneObject root, float scale = 1f) => Quadruped.Build(root, "Bear", new QuadrupedShape
     {
-        ShoulderHeight = ShoulderHeight * scale, BodyLength = 1.5f * scale, BodyDepth = 0.78f * scale, BodyWidth = 0.7f * scale,
-        LegThickness = 0.13f * scale, LegInsetZ = 0.16f, NeckLength = 0.25f * scale, NeckThickness = 0.26f * scale, NeckPitch = 70f,
-        HeadLength = 0.42f * scale, HeadHeight = 0.32f * scale, HeadWidth = 0.36f * scale, HeadPitch = 100f,
-        EarLength = 0.08f * scale, EarWidth = 0.06f * scale, TailLength = 0.1f * scale, TailThickness = 0.05f * scale, TailPitch = 150f,
+        ShoulderHeight = ShoulderHeight, BodyLength = 1.5f, BodyDepth = 0.78f, BodyWidth = 0.7f,
+        LegThickness = 0.13f, LegInsetZ = 0.16f, NeckLength = 0.25f, NeckThickness = 0.26f, NeckPitch = 70f,
+        HeadLength = 0.42f, HeadHeight = 0.32f, HeadWidth = 0.36f, HeadPitch = 100f,
+        EarLength = 0.08f, EarWidth = 0.06f, TailLength = 0.1f, TailThickness = 0.05f, TailPitch = 150f,
         Hooves = false, Coat = Palette.Bear, Belly = Palette.Bear, Lower = Palette.BearDark, Foot = Palette.BearDark, Ear = Palette.BearDark, Tail = Palette.Bear,
-    }, Material, new Quadruped.Hooks
+    }.Scaled(scale), Material, new Quadruped.Hooks
     {
         Body = (rig, body, s) =>
             rig.Mesh.Ellipsoid(new Vector3(0f, s.ShoulderHeight - s.BodyDepth * 0.3f, s.BodyLength * 0.22f), new Vector3(s.BodyWidth * 0.42f, s.BodyDepth * 0.35f, s.BodyLength * 0.22f), 7, 5),

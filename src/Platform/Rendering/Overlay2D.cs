@@ -30,16 +30,7 @@ public sealed class Overlay2D : IEndOfFrameSystem
 
     public ReadOnlySpan<Command> Commands => _commands.AsSpan(0, _count);
 
-    public static Overlay2D Of(Engine engine) => engine.Services.TryGet<Overlay2D>(out var existing) ? existing : Create(engine);
-
-    // kept apart so the per-frame lookup above captures nothing (a capturing lambda would allocate on every call)
-    private static Overlay2D Create(Engine engine)
-    {
-        var o = new Overlay2D();
-        engine.Services.Add(o);
-        engine.AddSystem(o);
-        return o;
-    }
+    public static Overlay2D Of(Engine engine) => FrameServices.Of<Overlay2D>(engine);
 
     public void FillRect(Rect r, Color c) => Add(new Command { Kind = Kind.Rect, Rect = r, Color = c });
     public void OutlineRect(Rect r, Color c, float thickness = 2f) => Add(new Command { Kind = Kind.RectOutline, Rect = r, Color = c, Size = thickness });

@@ -28,16 +28,7 @@ public sealed class WorldQuads : IEndOfFrameSystem
 
     public ReadOnlySpan<Quad> Quads => _quads.AsSpan(0, _count);
 
-    public static WorldQuads Of(Engine engine) => engine.Services.TryGet<WorldQuads>(out var existing) ? existing : Create(engine);
-
-    // kept apart so the per-frame lookup above captures nothing (a capturing lambda would allocate on every call)
-    private static WorldQuads Create(Engine engine)
-    {
-        var q = new WorldQuads();
-        engine.Services.Add(q);
-        engine.AddSystem(q);
-        return q;
-    }
+    public static WorldQuads Of(Engine engine) => FrameServices.Of<WorldQuads>(engine);
 
     public void Add(in Matrix4x4 world, Color color, object texture = null, Rect? uv = null, bool depthTest = true)
     {

@@ -139,4 +139,16 @@ public class AnimalRigTests
             }
         return n;
     }
+
+    [Fact]
+    public void Building_at_a_scale_scales_the_whole_animal_antlers_and_tusks_included()
+    {
+        using var w = new TestWorld();
+        foreach (var build in new Func<SceneObject, float, QuadrupedParts>[] { (r, k) => DeerModel.Build(r, k), (r, k) => BoarModel.Build(r, k), (r, k) => WolfModel.Build(r, k) })
+        {
+            var small = build(new SceneObject("a"), 1f).Renderer.WorldBounds.Size;
+            var big = build(new SceneObject("b"), 2f).Renderer.WorldBounds.Size;
+            Assert.True(Vector3.Distance(big, small * 2f) < 0.01f * big.Length(), $"{small} at scale 2 became {big}");
+        }
+    }
 }
