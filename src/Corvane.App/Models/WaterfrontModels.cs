@@ -84,9 +84,12 @@ public static class WaterfrontModels
         // transom at the stern
         m.Color = Palette.Hull * 0.9f;
         m.Fan(new[] { S(0, 0), S(0, 1), S(0, 2), S(0, 2) * new Vector3(-1, 1, 1), S(0, 1) * new Vector3(-1, 1, 1) }, -Vector3.UnitZ);
-        // deck
+        // deck: a flat polygon just inside the rail, so it never pokes through the hull at bow or stern
         m.Color = Palette.Plank;
-        m.Box(new Vector3(0f, ShipDeckHeight - 0.05f, -0.2f), new Vector3(3.1f, 0.1f, 7.2f), null);
+        var deck = new List<Vector3>();
+        for (int i = 0; i < zs.Length; i++) deck.Add(new Vector3(widths[i] * 0.92f, ShipDeckHeight, zs[i] - (i == zs.Length - 1 ? 0.3f : 0f)));
+        for (int i = zs.Length - 1; i >= 0; i--) deck.Add(new Vector3(-widths[i] * 0.92f, ShipDeckHeight, zs[i] - (i == zs.Length - 1 ? 0.3f : 0f)));
+        m.Fan(deck, Vector3.UnitY);
         // mast, boom and sail
         m.Color = Palette.PlankDark;
         m.Tube(new Vector3(0f, ShipDeckHeight, 0.6f), new Vector3(0f, 7f, 0.6f), 0.12f, 0.08f, 6);

@@ -70,7 +70,9 @@ public static class SandboxScene
 
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cam.AddComponent(new Camera { FarClip = 600f });
-        cam.AddComponent(new Orbit { Terrain = terrain, Follow = herd.Transform.GetChild(0), Distance = orbitCamera ? 14f : 0f });
+        // start behind the lead horse as seen from the pier, so the lake, the pier and the ship are in view
+        float startAngle = MathF.Atan2(-seaward.X, seaward.Z) * MathEx.Rad2Deg - 25f;
+        cam.AddComponent(new Orbit { Terrain = terrain, Follow = herd.Transform.GetChild(0), Distance = orbitCamera ? 16f : 0f, Angle = startAngle });
     }
 
     private static void AddDustAndTrail(SceneObject root)
@@ -184,7 +186,7 @@ public static class SandboxScene
         public Terrain Terrain;
         public Transform Follow;
         public float Distance;
-        private float _angle = 200f;
+        public float Angle;
 
         protected override void OnLateUpdate()
         {
@@ -194,9 +196,9 @@ public static class SandboxScene
                 Transform.LookAt(OverviewTarget);
                 return;
             }
-            _angle += Time.DeltaTime * 8f;
+            Angle += Time.DeltaTime * 8f;
             var target = Follow != null ? Follow.Position : Vector3.Zero;
-            var p = target + new Vector3(MathF.Sin(_angle * MathEx.Deg2Rad) * Distance, 0f, -MathF.Cos(_angle * MathEx.Deg2Rad) * Distance);
+            var p = target + new Vector3(MathF.Sin(Angle * MathEx.Deg2Rad) * Distance, 0f, -MathF.Cos(Angle * MathEx.Deg2Rad) * Distance);
             p.Y = MathF.Max(Terrain.GroundY(p), Terrain.Data.WaterLevel) + 5f;
             Transform.Position = p;
             Transform.LookAt(target + Vector3.UnitY * 1.2f);

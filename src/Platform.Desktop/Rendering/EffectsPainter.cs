@@ -40,10 +40,9 @@ internal sealed class EffectsPainter : IDisposable
     private static void Color(Platform.Color c, float alpha = 1f) => Rlgl.Color4ub(c.R8, c.G8, c.B8, (byte)Math.Clamp((int)(c.a * alpha * 255f), 0, 255));
 
     /// <summary>Soft dark discs under every shadow caster within <paramref name="maxDistance"/> of the camera.</summary>
-    public int DrawShadows(Engine engine, Vector3 camPos, float maxDistance, in ViewFrustum frustum)
+    public void DrawShadows(Engine engine, Vector3 camPos, float maxDistance, in ViewFrustum frustum)
     {
         var shadows = BlobShadow.All(engine);
-        int drawn = 0;
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(RlTriangles);
@@ -68,13 +67,11 @@ internal sealed class EffectsPainter : IDisposable
                 Rlgl.Color4ub(0, 0, 0, 0); Vertex(Gl(a));
                 Rlgl.Color4ub(0, 0, 0, 0); Vertex(Gl(b));
             }
-            drawn++;
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        return drawn;
     }
 
     /// <summary>Every live particle as a soft camera-facing quad; alpha-blended systems first, then additive ones.</summary>

@@ -126,7 +126,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         _transparent.Clear();
         DrawMeshRenderers(cam, camPos);
         DrawSkinned(cam, camPos);
-        DrawOutlines(camPos, cam.FarClip);
+        DrawOutlines(camPos);
 
         _effects.DrawShadows(_engine, camPos, ShadowDistance, _frustum);
         DrawCalls++;
@@ -151,15 +151,15 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         EndMode3D();
     }
 
-    private bool Visible(Camera cam, int layer, Vector3 camPos, in Bounds b, out float dist)
+    /// <summary>In the camera's layers, inside the view and nearer than the layer's cull distance (measured to the sphere's surface).</summary>
+    private bool Visible(Camera cam, int layer, Vector3 camPos, Vector3 centre, float radius, out float dist)
     {
         dist = 0f;
         if (!Layers.Contains(cam.CullingMask, layer)) return false;
-        var e = b.Extents;
-        float radius = e.Length();
-        if (!_frustum.Intersects(b.Center, radius)) return false;
-        float limit = cam.LayerCullDistances[layer] > 0 ? cam.LayerCullDistances[layer] : cam.FarClip;
-        dist = Vector3.Distance(b.Center, camPos);
+        if (!_frustum.Intersects(centre, radius)) return false;
+        var table = cam.LayerCullDistances;
+        float limit = table[layer] > 0 ? table[layer] : cam.FarClip;
+        dist = Vector3.Distance(centre, camPos);
         return dist - radius <= limit;
     }
 
@@ -170,7 +170,8 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         {
             var r = renderers[i];
             if (r.Mesh == null || !r.SceneObject.ActiveInHierarchy) continue;
-            if (!Visible(cam, r.SceneObject.Layer, camPos, r.WorldBounds, out float dist)) continue;
+            var b = r.WorldBounds;
+            if (!Visible(cam, r.SceneObject.Layer, camPos, b.Center, b.Extents.Length(), out float dist)) continue;
             var mat = r.SharedMaterial;
             if (mat != null && mat.IsTransparent) { _transparent.Add((r, dist)); continue; }
             DrawMesh(r.Mesh, r.Transform.LocalToWorld, mat?.Color ?? Platform.Color.White, mat?.MainTexture, mat?.Unlit ?? false);
@@ -186,8 +187,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
             if (r.Mesh == null || !r.SceneObject.ActiveInHierarchy) continue;
             var (centre, radius) = r.LocalSphere;
             var m = r.Transform.LocalToWorld;
-            var sphere = new Bounds(Vector3.Transform(centre, m), new Vector3(radius * 2f * MaxScale(m) / 1.7320508f));
-            if (!Visible(cam, r.SceneObject.Layer, camPos, sphere, out float dist)) continue;
+            if (!Visible(cam, r.SceneObject.Layer, camPos, Vector3.Transform(centre, m), radius * MaxScale(m), out float dist)) continue;
             var mat = r.SharedMaterial;
             if (mat != null && mat.IsTransparent) { _transparent.Add((r, dist)); continue; }
             DrawSkinnedMesh(r, mat?.Color ?? Platform.Color.White, mat?.MainTexture);
@@ -197,7 +197,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
     private static float MaxScale(in Matrix4x4 m) =>
         MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
-    private void DrawOutlines(Vector3 camPos, float far)
+    private void DrawOutlines(Vector3 camPos)
     {
         var outlines = Outline.All(_engine);
         if (outlines.Count == 0) return;
