@@ -38,7 +38,12 @@ internal sealed class GpuMeshes : IDisposable
             foreach (var m in e.Pieces) UnloadMesh(m);
         }
         else _cache[mesh] = e = new Entry { LastUsed = _frame };
-        e.Pieces = Upload(mesh);
+        if (mesh.IsValid(out string problem)) e.Pieces = Upload(mesh);
+        else
+        {
+            Log.Error($"Mesh '{mesh.Name}' is not drawn: {problem}.");
+            e.Pieces = Array.Empty<Raylib_cs.Mesh>();
+        }
         e.Version = mesh.Version;
         Uploads++;
         return e.Pieces;

@@ -43,6 +43,24 @@ public sealed class Mesh
         Version++;
     }
 
+    /// <summary>
+    /// Whether the geometry can be drawn: whole triangles, indices inside the vertex list, and every optional
+    /// per-vertex list as long as the vertex list. The host draws nothing (and says why once) for a mesh that fails.
+    /// </summary>
+    public bool IsValid(out string problem)
+    {
+        problem = null;
+        if (Vertices == null || Indices == null) problem = "it has no vertices or no triangles";
+        else if (Indices.Length % 3 != 0) problem = $"{Indices.Length} indices do not make whole triangles";
+        else if (Normals != null && Normals.Length != Vertices.Length) problem = "it has a different number of normals than vertices";
+        else if (Colors != null && Colors.Length != Vertices.Length) problem = "it has a different number of colours than vertices";
+        else if (Uvs != null && Uvs.Length != Vertices.Length) problem = "it has a different number of texture coordinates than vertices";
+        else
+            foreach (int i in Indices)
+                if ((uint)i >= (uint)Vertices.Length) { problem = $"index {i} is outside its {Vertices.Length} vertices"; break; }
+        return problem == null;
+    }
+
     /// <summary>Marks the mesh as rigidly skinned: one bone per vertex and where the skin texture applies.</summary>
     public void SetSkinning(byte[] boneIndices, float[] skinMask)
     {

@@ -63,4 +63,17 @@ public class MaterialTests
         t.SetPixel(5, 5, Color.Blue);   // outside: ignored
         Assert.Equal(Color.Red.R8, t.GetPixel(1, 1).R8);
     }
+
+    [Fact]
+    public void A_mesh_says_why_it_cannot_be_drawn()
+    {
+        var v = new[] { System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitX, System.Numerics.Vector3.UnitY };
+        var n = new[] { System.Numerics.Vector3.UnitZ, System.Numerics.Vector3.UnitZ, System.Numerics.Vector3.UnitZ };
+        Assert.True(new Mesh("ok", v, n, new[] { 0, 1, 2 }).IsValid(out _));
+        Assert.False(new Mesh("index", v, n, new[] { 0, 1, 3 }).IsValid(out var p1));
+        Assert.Contains("outside", p1);
+        Assert.False(new Mesh("partial", v, n, new[] { 0, 1 }).IsValid(out _));
+        Assert.False(new Mesh("colours", v, n, new[] { 0, 1, 2 }, new[] { Color.Red }).IsValid(out var p2));
+        Assert.Contains("colours", p2);
+    }
 }
