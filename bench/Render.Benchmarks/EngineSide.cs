@@ -31,6 +31,8 @@ internal sealed class EngineSide : IDisposable
     public int StaticBatches { get; }
     public int DrawCalls => _renderer.DrawCalls;
     public int Uploads => _renderer.MeshUploads;
+    /// <summary>Of each measured frame, the part spent drawing (the rest is the simulation: walkers, transforms, particles).</summary>
+    public List<double> RenderMs { get; } = new();
 
     /// <summary>Bytes allocated on this thread by the frames of the last <see cref="Run"/>.</summary>
     public long LastAllocated { get; private set; }
@@ -39,12 +41,15 @@ internal sealed class EngineSide : IDisposable
     {
         Engine.MakeCurrent();
         var ms = new double[frames];
+        RenderMs.Clear();
+        RenderMs.Capacity = Math.Max(RenderMs.Capacity, frames);
         long a0 = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             Engine.Tick(1f / 60f);
             ms[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            RenderMs.Add(_renderer.LastRenderMilliseconds);
         }
         LastAllocated = GC.GetAllocatedBytesForCurrentThread() - a0;
         return ms;

@@ -29,18 +29,20 @@ try
 
     // warm both up (uploads, JIT, caches), then alternate blocks so drift in the machine hits both alike
     ours.Run(60); bare.Run(60);
-    var oursMs = new List<double>(); var bareMs = new List<double>();
+    var oursMs = new List<double>(); var bareMs = new List<double>(); var drawMs = new List<double>();
     long allocated = 0; int uploadsBefore = ours.Uploads;
     for (int r = 0; r < rounds; r++)
     {
         oursMs.AddRange(ours.Run(frames));
         allocated += ours.LastAllocated;
+        drawMs.AddRange(ours.RenderMs);
         bareMs.AddRange(bare.Run(frames));
     }
     double mo = Median(oursMs), mb = Median(bareMs);
     Console.WriteLine($"draw calls per frame: engine {ours.DrawCalls}, bare {bare.DrawCalls}");
     Console.WriteLine($"median frame: engine {mo:F2} ms ({1000 / mo:F0} fps), bare raylib {mb:F2} ms ({1000 / mb:F0} fps)");
     Console.WriteLine($"ratio engine / bare: {mo / mb:F3} (aim <= 1.25)");
+    Console.WriteLine($"engine frame split: drawing {Median(drawMs):F2} ms, simulation {mo - Median(drawMs):F2} ms (medians)");
     Console.WriteLine($"engine frames: {allocated / (double)(rounds * frames):F0} bytes allocated per frame, {ours.Uploads - uploadsBefore} mesh uploads while measured");
     return 0;
 }

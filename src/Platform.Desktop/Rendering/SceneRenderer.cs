@@ -49,6 +49,8 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
 
     /// <summary>Draw calls of the last frame (meshes, batches and the sky).</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Wall time of the last frame's drawing, buffer swap included, in milliseconds.</summary>
+    public double LastRenderMilliseconds { get; private set; }
     /// <summary>Mesh uploads so far; a steady frame adds none.</summary>
     public int MeshUploads => _meshes.Uploads;
 
@@ -58,6 +60,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
 
     public void Render()
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawCalls = 0;
         int w = GetScreenWidth(), h = GetScreenHeight();
         _context.ScreenWidth = w;
@@ -79,6 +82,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         EndDrawing();
         _meshes.EndFrame();
         ForgetDestroyedTerrains();
+        LastRenderMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
     private readonly List<Terrain> _goneTerrains = new();
