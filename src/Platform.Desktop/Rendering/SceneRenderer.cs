@@ -311,8 +311,13 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         }
     }
 
+    private bool _disposed;
+
+    /// <summary>Frees the GPU side; safe to call twice (the host disposes it, and the engine disposes its services at shutdown).</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         _meshes.Dispose();
         _textures.Dispose();
         _water.Dispose();
