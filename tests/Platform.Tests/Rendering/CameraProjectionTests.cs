@@ -1,7 +1,8 @@
 using System.Numerics;
 using Platform.Rendering;
 
-namespace Platform.Tests.Rendering;
+// not Platform.Tests.Rendering: that would capture the short "Rendering.Camera" references of the other test folders
+namespace Platform.Tests.Graphics;
 
 public class CameraProjectionTests
 {

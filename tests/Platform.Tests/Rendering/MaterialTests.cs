@@ -1,6 +1,6 @@
 using Platform.Rendering;
 
-namespace Platform.Tests.Rendering;
+namespace Platform.Tests.Graphics;
 
 public class MaterialTests
 {

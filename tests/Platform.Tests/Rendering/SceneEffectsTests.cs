@@ -2,7 +2,7 @@ using System.Numerics;
 using Platform.Rendering;
 using Platform.World;
 
-namespace Platform.Tests.Rendering;
+namespace Platform.Tests.Graphics;
 
 public class SceneEffectsTests
 {

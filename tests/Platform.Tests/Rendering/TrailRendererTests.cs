@@ -1,7 +1,7 @@
 using System.Numerics;
 using Platform.Rendering;
 
-namespace Platform.Tests.Rendering;
+namespace Platform.Tests.Graphics;
 
 public class TrailRendererTests
 {
