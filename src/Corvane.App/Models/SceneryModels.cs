@@ -21,10 +21,18 @@ public static class SceneryModels
         {
             if (Cache.TryGetValue((kind, variant), out var mesh)) return mesh;
             var m = new MeshBuilder();
-            mesh = build(new GameRandom(kind.GetHashCode(StringComparison.Ordinal) ^ (variant * 92821 + 17)), m);
+            mesh = build(new GameRandom(StableHash(kind) ^ (variant * 92821 + 17)), m);
             Cache[(kind, variant)] = mesh;
             return mesh;
         }
+    }
+
+    /// <summary>The same number for the same name in every run (string.GetHashCode changes from run to run).</summary>
+    private static int StableHash(string s)
+    {
+        uint h = 2166136261;
+        foreach (char c in s) h = (h ^ c) * 16777619;
+        return (int)h;
     }
 
     /// <summary>Adds an object named <paramref name="name"/> drawing <paramref name="mesh"/> in the scenery material.</summary>

@@ -54,6 +54,7 @@ public static class ModelShowcaseScene
             px += width * 0.5f + 0.3f;
         }
         Prop("Gift", PickupModels.Gift(0), 0.6f);
+        AddSparkles(props.Transform, new Vector3(px - 0.45f, 0.7f, 0.5f));
         Prop("Gift", PickupModels.Gift(1), 0.6f);
         Prop("Apple", PickupModels.Apple, 0.3f);
         Prop("Carrot", PickupModels.Carrot, 0.3f);
@@ -82,6 +83,23 @@ public static class ModelShowcaseScene
         cam.AddComponent(new Camera { FieldOfView = 50f });
         cam.Transform.Position = new Vector3(0.5f, 4.4f, -9.5f);
         cam.Transform.LookAt(new Vector3(0.5f, 0.9f, 3.5f));
+    }
+
+    /// <summary>Golden sparkles rising over a gift: additive particles that shrink and fade.</summary>
+    private static void AddSparkles(Transform parent, Vector3 at)
+    {
+        var o = new SceneObject("Sparkles", parent);
+        o.Transform.Position = at;
+        var ps = o.AddComponent(new ParticleSystem
+        {
+            RateOverTime = 18f, StartLifetime = new FloatRange(0.8f, 1.4f), StartSpeed = new FloatRange(0.3f, 0.7f),
+            StartSize = new FloatRange(0.08f, 0.18f), StartColor = new Color(1f, 0.85f, 0.4f), GravityModifier = -0.03f,
+            SizeOverLifetime = FloatCurve.Linear(0f, 1f, 1f, 0.2f),
+            ColorOverLifetime = new ColorGradient(new[] { (0f, Color.White), (1f, Color.White) }, new[] { (0f, 1f), (1f, 0f) }),
+        });
+        ps.Shape.Type = ParticleShapeType.Hemisphere;
+        ps.Shape.Radius = 0.35f;
+        o.AddComponent(new ParticleSystemRenderer { Additive = true });
     }
 
     private static float[] Flat(int n)
