@@ -24,11 +24,19 @@ internal sealed class EngineSide : IDisposable
         Engine.AddSystem(_renderer);
         Engine.Tick(1f / 60f);
         StaticBatches = 0;
-        foreach (var r in MeshRenderer.All(Engine)) if (r.SceneObject.Name.StartsWith(StaticBatch.BatchName, StringComparison.Ordinal)) StaticBatches++;
+        foreach (var r in MeshRenderer.All(Engine))
+        {
+            if (r.SceneObject.Name.StartsWith(StaticBatch.BatchName, StringComparison.Ordinal)) StaticBatches++;
+            Triangles += r.Mesh.TriangleCount;
+        }
+        foreach (var s in SkinnedMeshRenderer.All(Engine)) Triangles += s.Mesh.TriangleCount;
+        foreach (var t in Platform.World.Terrain.All(Engine)) Triangles += (t.Data.Resolution - 1) * (t.Data.Resolution - 1) * 2;
     }
 
     public Engine Engine { get; }
     public int StaticBatches { get; }
+    /// <summary>Triangles of the terrain, the batches and the animals (what a frame with everything in view draws).</summary>
+    public int Triangles { get; }
     public int DrawCalls => _renderer.DrawCalls;
     public int Uploads => _renderer.MeshUploads;
     /// <summary>Of each measured frame, the part spent drawing (the rest is the simulation: walkers, transforms, particles).</summary>

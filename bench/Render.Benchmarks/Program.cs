@@ -25,7 +25,7 @@ try
 {
     using var ours = new EngineSide(animals);
     using var bare = new BareSide(ours);
-    Console.WriteLine($"scene: {animals} animals, {ours.StaticBatches} static batches, terrain and water; 1280x720, {Raylib_cs.Rlgl.GetVersion()}");
+    Console.WriteLine($"scene: {animals} animals, {ours.StaticBatches} static batches, terrain and water, {ours.Triangles:N0} triangles; 1280x720, {Raylib_cs.Rlgl.GetVersion()}");
 
     // warm both up (uploads, JIT, caches), then alternate blocks so drift in the machine hits both alike
     ours.Run(60); bare.Run(60);

@@ -13,6 +13,9 @@ namespace Corvane.App.Scenes;
 public static class SandboxScene
 {
     public const int DefaultAnimals = 200;
+    /// <summary>The layer of small ground detail (grass), which the playing camera stops drawing beyond <see cref="DetailDistance"/>.</summary>
+    public const int DetailLayer = 8;
+    public const float DetailDistance = 70f;
 
     public static void Build(Scene scene) => Build(scene, DefaultAnimals, orbitCamera: true);
 
@@ -69,7 +72,13 @@ public static class SandboxScene
         }
 
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cam.AddComponent(new Camera { FarClip = 600f });
+        var camera = cam.AddComponent(new Camera { FarClip = 600f });
+        if (orbitCamera)
+        {
+            var distances = new float[Layers.Count];
+            distances[DetailLayer] = DetailDistance;
+            camera.LayerCullDistances = distances;
+        }
         // start behind the lead horse as seen from the pier, so the lake, the pier and the ship are in view
         float startAngle = MathF.Atan2(-seaward.X, seaward.Z) * MathEx.Rad2Deg - 25f;
         cam.AddComponent(new Orbit { Terrain = terrain, Follow = herd.Transform.GetChild(0), Distance = orbitCamera ? 16f : 0f, Angle = startAngle });
@@ -167,7 +176,7 @@ public static class SandboxScene
                 {
                     var q = p + new Vector3(rng.Range(-2f, 2f), 0f, rng.Range(-2f, 2f));
                     q.Y = terrain.GroundY(q);
-                    SceneryModels.Place("Grass", SceneryModels.Grass(rng.Range(0, SceneryModels.Variants)), parent, q, rng.Range(0f, 360f), s);
+                    SceneryModels.Place("Grass", SceneryModels.Grass(rng.Range(0, SceneryModels.Variants)), parent, q, rng.Range(0f, 360f), s).Layer = DetailLayer;
                 }
         }
         float yawOut = MathF.Atan2(down.X, down.Z) * MathEx.Rad2Deg;
