@@ -5,7 +5,8 @@ using Render.Benchmarks;
 using static Raylib_cs.Raylib;
 
 // Usage: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Render.Benchmarks [-- --animals N --frames N --rounds N]
-int animals = 200, frames = 150, rounds = 3;
+// many short alternating blocks: a shared machine's load then weighs on both sides alike
+int animals = 200, frames = 40, rounds = 10;
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
     if (!int.TryParse(args[i + 1], out int v) || v <= 0) { Console.Error.WriteLine($"error: {args[i]} needs a positive number."); return 2; }
