@@ -44,6 +44,7 @@ public sealed class QuadrupedParts
     public Transform Body, Neck, Head, EarL, EarR, Tail, Mane;
     public Transform LegFL, LegFR, LegBL, LegBR;
     public SkinnedMeshRenderer Renderer;
+    public BlobShadow Shadow;
 
     public Transform[] Legs => new[] { LegFL, LegFR, LegBL, LegBR };
 }
@@ -52,6 +53,7 @@ public sealed class QuadrupedParts
 /// Builds the shared four-legged rig: root → "Model" → "Body" → "Neck" → "Head" → "EarL"/"EarR", "Tail", and legs
 /// "LegFL", "LegFR", "LegBL", "LegBR" each with a "Lower" ending in a hoof or paw. The model faces +Z, its feet touch
 /// y = 0 at rest, and each leg hangs along −Y from its hip so a turn about its local X swings it forward or back.
+/// The root also gets a <see cref="BlobShadow"/> sized to the body.
 /// </summary>
 public static class Quadruped
 {
@@ -144,6 +146,11 @@ public static class Quadruped
 
         parts.Mane = parts.Neck.Find("Mane");
         parts.Renderer = rig.Finish(name, material, uv);
+        // every animal stands on a soft shadow of its own footprint
+        parts.Shadow = root.GetComponent<BlobShadow>() ?? root.AddComponent(new BlobShadow());
+        parts.Shadow.Radius = s.BodyWidth * 0.85f;
+        parts.Shadow.Length = MathF.Max(1f, s.BodyLength / s.BodyWidth * 0.6f);
+        parts.Shadow.FadeHeight = MathF.Max(1f, s.ShoulderHeight * 2.5f);
         return parts;
     }
 

@@ -27,14 +27,12 @@ public static class ModelShowcaseScene
         void Animal(string name, Func<SceneObject, QuadrupedParts> build, float width, bool outline = false)
         {
             var root = new SceneObject(name, row.Transform);
-            var parts = build(root);
+            build(root);
             x += width * 0.5f;
             root.Transform.Position = new Vector3(x, 0f, 4f);
             root.Transform.Rotation = MathEx.Euler(0f, -70f, 0f);
             x += width * 0.5f + 0.6f;
-            root.AddComponent(new BlobShadow { Radius = width * 0.3f, Length = 1.6f });
             if (outline) root.AddComponent(new Outline());
-            _ = parts;
         }
         Animal("Horse", r => HorseModel.Build(r, HorseSkin.Bay), 2.2f);
         Animal("Pinto", r => HorseModel.Build(r, HorseSkin.Pinto), 2.2f);

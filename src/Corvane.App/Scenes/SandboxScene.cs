@@ -64,8 +64,6 @@ public static class SandboxScene
             };
             root.Transform.Position = p;
             root.Transform.Rotation = MathEx.Euler(0f, rng.Range(0f, 360f), 0f);
-            var size = parts.Renderer.WorldBounds.Size;
-            root.AddComponent(new BlobShadow { Radius = MathF.Max(0.2f, size.X * 0.5f), Length = MathF.Max(1f, size.Z / MathF.Max(0.1f, size.X)) * 0.8f });
             root.AddComponent(new DemoWalker { Terrain = terrain, Home = p, Seed = i, Speed = i % 7 == 6 ? 0.8f : 1.3f });
             if (i == 2) root.AddComponent(new Outline());
             if (i == 0) AddDustAndTrail(root);

@@ -37,6 +37,7 @@ public class AnimalRigTests
         var renderer = model.SceneObject.GetComponent<SkinnedMeshRenderer>();
         Assert.NotNull(renderer);
         Assert.Contains(model.Find("Body/LegBR/Lower"), renderer.Bones);
+        Assert.NotNull(root.GetComponent<BlobShadow>());
     }
 
     [Theory]
