@@ -45,8 +45,6 @@ public sealed class QuadrupedParts
     public Transform LegFL, LegFR, LegBL, LegBR;
     public SkinnedMeshRenderer Renderer;
     public BlobShadow Shadow;
-
-    public Transform[] Legs => new[] { LegFL, LegFR, LegBL, LegBR };
 }
 
 /// <summary>

@@ -35,8 +35,6 @@ public sealed class MeshBuilder
     public IReadOnlyList<byte> Bones => _bone;
     public IReadOnlyList<float> SkinWeights => _skin;
 
-    public MeshBuilder WithColor(Color c) { Color = c; return this; }
-
     /// <summary>One flat triangle, turned to face away from <paramref name="inside"/>.</summary>
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 inside)
     {
@@ -172,7 +170,4 @@ public sealed class MeshBuilder
         if (uv != null) { uvs = new Vector2[n]; for (int i = 0; i < n; i++) uvs[i] = uv(v[i]); }
         return new Mesh(name, v, _nrm.ToArray(), idx, _col.ToArray(), uvs);
     }
-
-    /// <summary>Normals recorded so far (one per vertex).</summary>
-    internal IReadOnlyList<Vector3> Normals => _nrm;
 }
