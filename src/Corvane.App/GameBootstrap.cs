@@ -52,6 +52,8 @@ public static class GameBootstrap
         engine.Scenes.Register(Scenes.GameScene.Name, Scenes.GameScene.Build);
         engine.Scenes.Register("AdPreview", Scenes.AdPreviewScene.Build);
         engine.Scenes.Register("Gallery", Scenes.GalleryScene.Build);
+        engine.Scenes.Register("Sandbox", Scenes.SandboxScene.Build);
+        engine.Scenes.Register("Models", Scenes.ModelShowcaseScene.Build);
     }
 
     /// <summary>A scripted player with the engine's commands plus the game's own.</summary>
