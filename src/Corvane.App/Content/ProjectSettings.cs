@@ -14,6 +14,8 @@ public static class GameLayers
     public const int Water = 13;
     public const int SmallProps = 14;
     public const int Gift = 15;
+    /// <summary>Grass and other ground detail the camera stops drawing close by.</summary>
+    public const int Detail = 16;
 
     public const string PlayerTag = "Player";
 
@@ -27,6 +29,7 @@ public static class GameLayers
         Layers.SetName(Water, "Water");
         Layers.SetName(SmallProps, "SmallProps");
         Layers.SetName(Gift, "Gift");
+        Layers.SetName(Detail, "Detail");
 
         // the ally detector's sphere (Ignore Raycast) only ever looks for allies
         for (int layer = 0; layer < Layers.Count; layer++)

@@ -94,3 +94,30 @@ public class TargetSelectorTests
         Assert.Same(tieB, f.Strategy.Target);
     }
 }
+
+public class OutlineTargetSelectorTests
+{
+    [Fact]
+    public void The_found_target_lights_up_and_losing_any_target_switches_the_remembered_outline_off()
+    {
+        using var world = new PlayTestEngine();
+        var selector = world.Component<OutlineTargetSelector>("Outliner");
+        var wolf = world.Engine.Lifecycle.Construct(() =>
+        {
+            var o = new SceneObject("Wolf");
+            o.AddComponent(new Platform.Rendering.Outline { Enabled = false });
+            return o;
+        });
+        var rock = world.Object("Rock");
+        var outline = wolf.GetComponent<Platform.Rendering.Outline>();
+
+        selector.OnTargetFound(wolf);
+        Assert.True(outline.Enabled);
+        selector.OnTargetLost(rock);
+        Assert.False(outline.Enabled);
+
+        selector.OnTargetFound(rock.Transform);   // nothing to light; nothing breaks
+        selector.OnTargetLost(rock.Transform);
+        Assert.False(outline.Enabled);
+    }
+}

@@ -26,6 +26,11 @@ public static class CameraRigBuilder
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 55f;
         camera.FarClip = 420f;
+        // far plane for every layer except the small props and the grass, which stop early
+        var distances = new float[Layers.Count];
+        distances[Content.GameLayers.SmallProps] = 60f;
+        distances[Content.GameLayers.Detail] = 35f;
+        camera.LayerCullDistances = distances;
         return rig.Transform;
     }
 }

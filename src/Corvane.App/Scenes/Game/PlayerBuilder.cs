@@ -23,10 +23,7 @@ public static class PlayerBuilder
         player.AddComponent(new TransformVariableSetter().Set("variable", playerTransform));
         player.AddComponent(new AnimalFallBehaviour().Set("_target", new TransformReference { UseConstant = false, Variable = playerTransform }));
 
-        var body = new SceneObject("Model", player.Transform);
-        body.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
-        body.Transform.LocalScale = new Vector3(0.8f, 1.2f, 2f);
-        body.AddComponent(new MeshRenderer { Mesh = Primitives.Cube, SharedMaterial = new Material("PlayerStandIn", new Color(0.95f, 0.93f, 0.9f)) });
+        Models.HorseModel.Build(player, Models.HorseSkin.All[0]);
         return player;
     }
 
