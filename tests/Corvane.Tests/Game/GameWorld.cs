@@ -1,0 +1,44 @@
+using Corvane.App;
+using Platform;
+
+namespace Corvane.Tests.Game;
+
+/// <summary>
+/// The whole game headless, as the executable starts it (content, scenes, the start scene loaded), on a settings store
+/// the test owns, so a second world on the same store is a restart of the game.
+/// </summary>
+public sealed class GameWorld : IDisposable
+{
+    public GameWorld(ISettingsStore store = null, string scene = "Game", int seed = 12345)
+    {
+        Log = new MemoryLogSink();
+        Store = store ?? new MemorySettingsStore();
+        var cmd = CommandLine.Parse(new[] { "--headless", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture) }, out _);
+        Engine = GameBootstrap.CreateEngine(cmd, Store, Log, headless: true);
+        Engine.CatchExceptions = false;
+        Engine.Scenes.LoadScene(scene);
+        Step();
+    }
+
+    public Engine Engine { get; }
+    public MemoryLogSink Log { get; }
+    public ISettingsStore Store { get; }
+
+    public void Step(int frames = 1, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Engine.Tick(dt);
+    }
+
+    /// <summary>Steps until <paramref name="done"/> holds or <paramref name="seconds"/> of game time pass; true when it held.</summary>
+    public bool StepUntil(Func<bool> done, float seconds, float dt = 1f / 60f)
+    {
+        for (float t = 0f; t < seconds; t += dt)
+        {
+            if (done()) return true;
+            Engine.Tick(dt);
+        }
+        return done();
+    }
+
+    public void Dispose() => Engine.Dispose();
+}
