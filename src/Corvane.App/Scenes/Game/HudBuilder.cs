@@ -103,6 +103,10 @@ public static class HudBuilder
         hud.AttackButton = RoundAction(root, "AttackButton", "attack", "hud_attack", UiTheme.Danger, 220f, new Vector2(80f, 110f));
         hud.JumpButton = RoundAction(root, "JumpButton", "jump", "hud_jump", UiTheme.Primary, 140f, new Vector2(330f, 70f));
         hud.DashButton = RoundAction(root, "DashButton", "dash", "hud_dash", UiTheme.Secondary, 140f, new Vector2(120f, 380f));
+        hud.AttackButton.SceneObject.AddComponent(new ActionShortcut { Action = "Attack" });
+        hud.JumpButton.SceneObject.AddComponent(new ActionShortcut { Action = "Jump" });
+        hud.DashButton.SceneObject.AddComponent(new ActionShortcut { Action = "Dash" });
+        hud.Canvas.SceneObject.AddComponent(new Corvane.UI.DesktopControls().Set("_attackButton", hud.AttackButton));
     }
 
     /// <summary>A round action button with its translated name underneath.</summary>
