@@ -4,33 +4,6 @@ namespace GameCore.Tests.Conditions;
 
 public class EventConditionTests
 {
-    /// <summary>Lists that record what fired, by name, into one log.</summary>
-    private sealed class Recorder
-    {
-        public readonly List<string> Calls = new();
-
-        public ResponseList Plain(string name)
-        {
-            var l = new ResponseList();
-            l.AddListener(() => Calls.Add(name));
-            return l;
-        }
-
-        public ResponseBool Flag(string name)
-        {
-            var l = new ResponseBool();
-            l.AddListener(v => Calls.Add(name + "(" + v + ")"));
-            return l;
-        }
-
-        public string[] Take()
-        {
-            var a = Calls.ToArray();
-            Calls.Clear();
-            return a;
-        }
-    }
-
     [Fact]
     public void A_less_condition_fires_the_result_then_the_list_and_ignores_a_repeat()
     {
