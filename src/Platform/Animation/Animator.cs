@@ -19,6 +19,7 @@ public sealed class Animator : Behaviour
     private Vector3[] _restPosition = Array.Empty<Vector3>();
     private Quaternion[] _rotA = Array.Empty<Quaternion>(), _rotB = Array.Empty<Quaternion>();
     private Vector3[] _posA = Array.Empty<Vector3>(), _posB = Array.Empty<Vector3>();
+    private bool[] _atRest = Array.Empty<bool>();   // the part was left at its rest pose last frame
 
     private float[] _values = Array.Empty<float>();
     private StateMachineBehaviour[][] _behaviours = Array.Empty<StateMachineBehaviour[]>();
@@ -53,6 +54,12 @@ public sealed class Animator : Behaviour
 
     /// <summary>Playback speed of the whole animator.</summary>
     public float Speed { get; set; } = 1f;
+
+    /// <summary>
+    /// Whether the pose is written while no camera can see the animal. States, transitions, events and hooks run
+    /// either way, so a hidden animal still lands its blows and ends its death on time.
+    /// </summary>
+    public AnimatorCullingMode CullingMode { get; set; } = AnimatorCullingMode.AlwaysAnimate;
     public bool IsInTransition => _next != null;
     public bool HasState(int stateHash) => _controller?.FindState(stateHash) != null;
 
@@ -79,6 +86,7 @@ public sealed class Animator : Behaviour
         _restPosition = new Vector3[n];
         _rotA = new Quaternion[n]; _rotB = new Quaternion[n];
         _posA = new Vector3[n]; _posB = new Vector3[n];
+        _atRest = new bool[n];
         for (int i = 0; i < n; i++)
         {
             var part = paths[i].Length == 0 ? Transform : Transform.Find(paths[i]);
@@ -160,6 +168,16 @@ public sealed class Animator : Behaviour
         return i;
     }
 
+    private static readonly HashSet<(AnimationClip, string)> SilentEvents = new();
+
+    /// <summary>Once per clip and event for the whole run: a herd sharing one clip says it once, not once per animal.</summary>
+    private void WarnNoReceiver(AnimationClip clip, string function)
+    {
+        lock (SilentEvents)
+            if (!SilentEvents.Add((clip, function))) return;
+        Log.Warning($"{Name}: animation event '{function}' of clip '{clip.Name}' has no receiver.", this);
+    }
+
     private void WarnOnce(int key, string message)
     {
         _warned ??= new HashSet<int>();
@@ -199,8 +217,11 @@ public sealed class Animator : Behaviour
     // ----- playback -----
 
     /// <summary>Advances by <paramref name="deltaTime"/> seconds: time, events, hooks, transitions, then the pose.</summary>
-    public void Step(float deltaTime)
+    public void Step(float deltaTime) => Step(deltaTime, writePose: true);
+
+    internal void Step(float deltaTime, bool writePose)
     {
+        _writePose = writePose;
         if (!_bound || _current == null) return;
         float dt = deltaTime * Speed;
         int serial = _stateSerial;
@@ -313,11 +334,12 @@ public sealed class Animator : Behaviour
     {
         if (t.HasExitTime && sourceTime < t.ExitTime) return false;
         if (!t.HasExitTime && t.Conditions.Count == 0) return false;
-        for (int i = 0; i < t.Conditions.Count; i++)
+        var indices = _controller.Resolve(t);
+        for (int i = 0; i < indices.Length; i++)
         {
-            var c = t.Conditions[i];
-            int p = _controller.ParameterIndex(c.ParameterHash);
+            int p = indices[i];
             if (p < 0) return false;
+            var c = t.Conditions[i];
             float v = _values[p];
             bool ok = c.Mode switch
             {
@@ -336,11 +358,11 @@ public sealed class Animator : Behaviour
     private void Take(AnimatorTransition t)
     {
         // a transition uses up the triggers it was waiting for
-        for (int i = 0; i < t.Conditions.Count; i++)
+        var indices = _controller.Resolve(t);
+        for (int i = 0; i < indices.Length; i++)
         {
-            var c = t.Conditions[i];
-            int p = _controller.ParameterIndex(c.ParameterHash);
-            if (p >= 0 && c.Mode == ConditionMode.If && _controller.Parameters[p].Type == AnimatorParameterType.Trigger) _values[p] = 0f;
+            int p = indices[i];
+            if (p >= 0 && t.Conditions[i].Mode == ConditionMode.If && _controller.Parameters[p].Type == AnimatorParameterType.Trigger) _values[p] = 0f;
         }
         StartTransition(t.To, t.Duration);
     }
@@ -373,7 +395,7 @@ public sealed class Animator : Behaviour
     private bool Dispatch(AnimationClip clip, in AnimationEvent e, int serial)
     {
         int called = SceneObject.SendMessage(e.FunctionName, e.StringParameter);
-        if (called == 0) WarnOnce(StringToHash(clip.Name) ^ StringToHash(e.FunctionName), $"Animation event '{e.FunctionName}' of clip '{clip.Name}' has no receiver.");
+        if (called == 0) WarnNoReceiver(clip, e.FunctionName);
         return serial == _stateSerial && _bound && !IsDestroyed;
     }
 
@@ -397,9 +419,23 @@ public sealed class Animator : Behaviour
 
     // ----- pose -----
 
+    private bool _writePose = true;
+    private bool _culled;
+
     private void Pose()
     {
         if (_current == null) return;
+        if (!_writePose)
+        {
+            _culled = true;
+            return;
+        }
+        if (_culled)
+        {
+            // coming back into view: every part is written afresh
+            _culled = false;
+            Array.Clear(_atRest);
+        }
         Sample(_current, _time, _rotA, _posA);
         if (_next != null)
         {
@@ -415,6 +451,11 @@ public sealed class Animator : Behaviour
         {
             var part = _parts[i];
             if (part is null || part.IsDestroyed) continue;
+            // a part the clips leave alone is written once, when it comes to rest, and then not touched: most states
+            // move only a few parts, and every write dirties the part's whole subtree
+            bool rest = _rotA[i] == Quaternion.Identity && _posA[i] == Vector3.Zero;
+            if (rest && _atRest[i]) continue;
+            _atRest[i] = rest;
             part.SetLocalPositionAndRotation(_restPosition[i] + _posA[i], _restRotation[i] * _rotA[i]);
         }
     }

@@ -62,6 +62,11 @@ public sealed class AnimatorTransition
     public AnimatorState From { get; }
     public AnimatorState To { get; }
     public List<AnimatorCondition> Conditions { get; } = new();
+
+    // each condition's parameter index, resolved once per controller shape instead of a lookup every frame
+    internal int[] ParameterIndices;
+    internal int ResolvedVersion = -1;
+
     public float Duration { get; set; } = 0.15f;
     public bool HasExitTime { get; set; }
     /// <summary>Normalised time of the source state after which the transition may be taken.</summary>
@@ -161,6 +166,7 @@ public sealed class AnimatorController
         if (_parameterIndex.ContainsKey(hash)) throw new ArgumentException($"Parameter '{name}' is already defined.", nameof(name));
         _parameterIndex[hash] = _parameters.Count;
         _parameters.Add(new AnimatorParameter(name, type, defaultValue));
+        Version++;
         return this;
     }
 
@@ -191,6 +197,19 @@ public sealed class AnimatorController
     public AnimatorState FindState(string name) => FindState(Animator.StringToHash(name));
     public AnimatorState FindState(int hash) => _stateIndex.TryGetValue(hash, out int i) ? _states[i] : null;
     public int ParameterIndex(int hash) => _parameterIndex.TryGetValue(hash, out int i) ? i : -1;
+
+    /// <summary>Bumped when a parameter is added, so resolved condition indices are looked up again.</summary>
+    internal int Version { get; private set; }
+
+    internal int[] Resolve(AnimatorTransition t)
+    {
+        if (t.ResolvedVersion == Version && t.ParameterIndices != null && t.ParameterIndices.Length == t.Conditions.Count) return t.ParameterIndices;
+        var indices = new int[t.Conditions.Count];
+        for (int i = 0; i < indices.Length; i++) indices[i] = ParameterIndex(t.Conditions[i].ParameterHash);
+        t.ParameterIndices = indices;
+        t.ResolvedVersion = Version;
+        return indices;
+    }
 
     private int Binding(string path)
     {

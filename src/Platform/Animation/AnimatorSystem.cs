@@ -10,12 +10,15 @@ internal sealed class AnimatorSystem : IFrameSystem
     private bool _running;
     private bool _holes;
 
-    public static AnimatorSystem Of(Engine engine) => engine.Services.GetOrAdd(() =>
+    // looked up without a closure, as animals switch their animators on and off during play
+    public static AnimatorSystem Of(Engine engine) => engine.Services.TryGet<AnimatorSystem>(out var s) ? s : Create(engine);
+
+    private static AnimatorSystem Create(Engine engine)
     {
-        var s = new AnimatorSystem();
+        var s = engine.Services.Add(new AnimatorSystem());
         engine.AddSystem(s);
         return s;
-    });
+    }
 
     public void Add(Animator a)
     {
@@ -34,6 +37,7 @@ internal sealed class AnimatorSystem : IFrameSystem
     public void Update()
     {
         float dt = Time.DeltaTime;
+        var view = AnimatorView.Of(Engine.Current);
         _running = true;
         try
         {
@@ -41,7 +45,8 @@ internal sealed class AnimatorSystem : IFrameSystem
             {
                 var a = _animators[i];
                 if (a is null) continue;
-                try { a.Step(dt); }
+                bool write = a.CullingMode == AnimatorCullingMode.AlwaysAnimate || view.Sees(a.Transform.Position);
+                try { a.Step(dt, write); }
                 catch (Exception ex) { a.Engine.ReportException(ex, a); }
             }
         }

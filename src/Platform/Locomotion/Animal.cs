@@ -46,6 +46,7 @@ public sealed class Animal : Behaviour, IAnimatorListener
     private float _attackTimer = -1f, _attackHitTimer = -1f, _deathTimer = -1f;
     private Animator _animator;
     private IGroundSensor _ground;
+    private Vector3 _settledAt = new(float.NaN);   // where it last stood still on the ground
 
     public float WalkSpeed { get => _walkSpeed; set => _walkSpeed = MathF.Max(0f, value); }
     public float RunSpeed { get => _runSpeed; set => _runSpeed = MathF.Max(0.01f, value); }
@@ -119,8 +120,11 @@ public sealed class Animal : Behaviour, IAnimatorListener
         return true;
     }
 
-    /// <summary>Plays one of the three attacks; its hit frame calls "Attack" and "SendNpcAiDamage" on this object. False while busy.</summary>
-    public bool Attack(int index = 0)
+    /// <summary>
+    /// Plays one of the three attacks; its hit frame calls "Attack" and "SendNpcAiDamage" on this object. False while
+    /// busy. (Not named after the hit-frame event, so the event never reaches it.)
+    /// </summary>
+    public bool PlayAttack(int index = 0)
     {
         if (_dead || IsAttacking || !IsActiveAndEnabled) return false;
         index = Math.Clamp(index, 0, 2);
@@ -155,6 +159,7 @@ public sealed class Animal : Behaviour, IAnimatorListener
 
     public void Revive()
     {
+        _animatedSpeed = float.NaN;
         _dead = false;
         _deathTimer = -1f;
         _animator?.SetBool(QuadrupedAnimation.DeadHash, false);
@@ -174,11 +179,14 @@ public sealed class Animal : Behaviour, IAnimatorListener
         if (dt <= 0f) return;
         Timers(dt);
         var pos = Transform.Position;
+        // standing still where it stood last frame: nothing to move, nothing to sample
+        if (_grounded && _speed == 0f && (_dead || _input.LengthSquared() <= 0.0004f) && pos == _settledAt) { Animate(); return; }
         if (!Ground(pos, out var here)) { Animate(); return; }
 
         if (_grounded) Walk(dt, ref pos, here);
         else Fly(dt, ref pos);
         Transform.Position = pos;
+        _settledAt = _grounded && _speed == 0f ? Transform.Position : new Vector3(float.NaN);
         Animate();
     }
 
@@ -304,9 +312,12 @@ public sealed class Animal : Behaviour, IAnimatorListener
         _onLanded.Invoke();
     }
 
+    private float _animatedSpeed = float.NaN;
+
     private void Animate()
     {
-        if (_animator == null) return;
+        if (_animator == null || _speed == _animatedSpeed) return;
+        _animatedSpeed = _speed;
         float norm = _speed / _runSpeed;
         _animator.SetFloat(QuadrupedAnimation.SpeedHash, norm);
         // walk and run clips are made for the walking and running speeds; play them faster or slower to match

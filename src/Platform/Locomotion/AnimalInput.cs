@@ -14,8 +14,13 @@ public sealed class AnimalInput : Behaviour
     private bool _cameraRelative = true;
     private Animal _animal;
     private Camera _camera;
+    private InputState _input;
 
-    protected override void OnCreate() => _animal = GetComponent<Animal>();
+    protected override void OnCreate()
+    {
+        _animal = GetComponent<Animal>();
+        _input = InputState.Of(Engine);   // once: the lookup makes a closure
+    }
 
     protected override void OnDisable()
     {
@@ -25,7 +30,7 @@ public sealed class AnimalInput : Behaviour
     protected override void OnUpdate()
     {
         if (!_animal) return;
-        var input = InputState.Of(Engine);
+        var input = _input;
         float h = input.GetAxis("Horizontal"), v = input.GetAxis("Vertical");
         var right = Vector3.UnitX;
         var forward = Vector3.UnitZ;
@@ -45,7 +50,7 @@ public sealed class AnimalInput : Behaviour
         bool sprint = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         _animal.Move(dir, sprint);
         if (input.GetKeyDown(Key.Space)) _animal.Jump();
-        if (input.GetKeyDown(Key.F) || input.GetMouseButtonDown(MouseButton.Left)) _animal.Attack(Rng.Range(0, 3));
+        if (input.GetKeyDown(Key.F) || input.GetMouseButtonDown(MouseButton.Left)) _animal.PlayAttack(Rng.Range(0, 3));
     }
 
     private bool TryCamera(out Camera camera)

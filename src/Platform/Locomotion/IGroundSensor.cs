@@ -6,16 +6,14 @@ namespace Platform.Locomotion;
 /// <summary>The ground under a point, as an animal feels it.</summary>
 public readonly struct GroundHit
 {
-    public GroundHit(float height, Vector3 normal, float waterLevel)
+    public GroundHit(float height, float waterLevel)
     {
         Height = height;
-        Normal = normal;
         WaterLevel = waterLevel;
     }
 
     /// <summary>World height of the ground.</summary>
     public float Height { get; }
-    public Vector3 Normal { get; }
     /// <summary>World height of the water surface there; negative infinity where there is none.</summary>
     public float WaterLevel { get; }
 }
@@ -37,7 +35,7 @@ public static class TerrainGround
         var terrain = TerrainAt(engine, position);
         if (terrain == null || terrain.Data == null) { hit = default; return false; }
         float water = terrain.Data.WaterLevel + terrain.Transform.Position.Y;
-        hit = new GroundHit(terrain.GroundY(position), terrain.NormalAt(position), water);
+        hit = new GroundHit(terrain.GroundY(position), water);
         return true;
     }
 

@@ -10,7 +10,7 @@ public enum NavMeshPathStatus { PathComplete, PathPartial, PathInvalid }
 /// </summary>
 public sealed class NavMeshPath
 {
-    private Vector3[] _corners = new Vector3[16];
+    private Vector3[] _corners = new Vector3[32];
 
     public int CornerCount { get; private set; }
     public NavMeshPathStatus Status { get; internal set; } = NavMeshPathStatus.PathInvalid;

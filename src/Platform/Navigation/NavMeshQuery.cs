@@ -190,7 +190,10 @@ internal sealed class NavMeshQuery
         int n = d.CellCount;
         if (_g == null || _g.Length < n)
         {
+            // sized for the whole mesh at once, so no later search ever grows a buffer mid-game
             _g = new float[n]; _parent = new int[n]; _seen = new int[n]; _closedAt = new int[n];
+            if (_heapCell.Length < n) { _heapCell = new int[n]; _heapKey = new float[n]; }
+            if (_cells.Length < n) _cells = new int[n];
         }
         if (++_search == int.MaxValue) { Array.Clear(_seen); Array.Clear(_closedAt); _search = 1; }
         int width = d.Width, depth = d.Depth;

@@ -28,11 +28,12 @@ public static class BoxAnimal
         return o.AddComponent(animal);
     }
 
-    /// <summary>An NPC: the animal, a navigation agent sized to its body, and its mind.</summary>
+    /// <summary>An NPC: the animal, a navigation agent sized to its body, and its mind. Its pose is kept up only in view.</summary>
     public static NpcAgent CreateNpc(string name, QuadrupedBuild build, Vector3 position, NpcBehaviour behaviour, int faction)
     {
         var animal = Create(name, build, position, 0f);
         var o = animal.SceneObject;
+        o.GetComponent<Animator>().CullingMode = AnimatorCullingMode.CullUpdateTransforms;
         o.AddComponent(new NavMeshAgent { Radius = MathF.Max(build.BodyWidth, build.BodyLength * 0.4f), Speed = animal.WalkSpeed });
         var agent = new NpcAgent();
         agent.Set("_behaviour", behaviour).Set("_faction", faction).Set("_barHeight", build.LegLength + build.BodyHeight + build.NeckLength + 0.3f);

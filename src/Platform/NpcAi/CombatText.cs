@@ -29,12 +29,15 @@ public sealed class CombatTextFeed : IFrameSystem
     private int _next;
     private static readonly string[] Numbers = new string[10000];
 
-    public static CombatTextFeed Of(Engine engine) => engine.Services.GetOrAdd(() =>
+    // looked up without a closure: this runs on every blow, and a capturing lambda would allocate each time
+    public static CombatTextFeed Of(Engine engine) => engine.Services.TryGet<CombatTextFeed>(out var f) ? f : Create(engine);
+
+    private static CombatTextFeed Create(Engine engine)
     {
-        var f = new CombatTextFeed();
+        var f = engine.Services.Add(new CombatTextFeed());
         engine.AddSystem(f);
         return f;
-    });
+    }
 
     public ReadOnlySpan<Entry> Entries => _entries;
 

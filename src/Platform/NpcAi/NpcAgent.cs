@@ -52,12 +52,15 @@ public sealed class NpcAgent : Behaviour, IAiTarget, IDamageReceiver, IAnimatorL
     private Animal _animal;
     private IRadiusDetector _detector;
     private NpcHealthBar _bar;
-    private readonly List<SceneObject> _nearby = new(16);
+    private const int MaxNearby = 48;
+    private readonly List<SceneObject> _nearby = new(MaxNearby);
     private int _health;
     private bool _dead, _initialized, _aiOn = true;
     private Transform _owner, _followTarget;
     private bool _following, _tamed;
     private SceneObject _target, _threat;
+    private IAiTarget _targetInfo;       // the target's own data, looked up once when it is chosen
+    private Vector3 _chasedTo = new(float.NaN);
     private NpcCombatState _combat;
     private bool _attacking;
     private int _attackIndex;
@@ -185,7 +188,8 @@ public sealed class NpcAgent : Behaviour, IAiTarget, IDamageReceiver, IAnimatorL
     public void OnTargetDetected(SceneObject other)
     {
         if (other == null || other == SceneObject || !Layers.Contains(_detectionLayerMask, other.Layer)) return;
-        if (!_nearby.Contains(other)) _nearby.Add(other);
+        // a crowd beyond what one animal can heed is ignored rather than grown into
+        if (_nearby.Count < MaxNearby && !_nearby.Contains(other)) _nearby.Add(other);
     }
 
     public void OnTargetLost(SceneObject other) => _nearby.Remove(other);
@@ -242,6 +246,8 @@ public sealed class NpcAgent : Behaviour, IAiTarget, IDamageReceiver, IAnimatorL
     {
         if (target == null || target == SceneObject) return;
         _target = target;
+        _targetInfo = target.GetComponent<IAiTarget>();
+        _chasedTo = new Vector3(float.NaN);
         _combat = NpcCombatState.Chasing;
     }
 
@@ -432,12 +438,16 @@ public sealed class NpcAgent : Behaviour, IAiTarget, IDamageReceiver, IAnimatorL
     {
         var target = _target;
         float dist = FlatDistance(target);
-        if (dist > Reach(target))
+        float reach = Reach(target);
+        if (dist > reach)
         {
             _combat = NpcCombatState.Chasing;
             _nav.IsStopped = false;
-            _nav.StoppingDistance = Reach(target) * 0.8f;
-            _nav.SetDestination(target.Transform.Position);
+            _nav.StoppingDistance = reach * 0.8f;
+            // the destination follows the quarry once it has moved a little, not every frame
+            var at = target.Transform.Position;
+            bool planned = _nav.HasPath || _nav.PathPending;
+            if ((!planned || !(Vector3.DistanceSquared(at, _chasedTo) < 0.09f)) && _nav.SetDestination(at)) _chasedTo = at;
             return;
         }
         _combat = NpcCombatState.Attacking;
@@ -447,7 +457,7 @@ public sealed class NpcAgent : Behaviour, IAiTarget, IDamageReceiver, IAnimatorL
         _nextAttack = now + _attackCooldown;
         _attackIndex = Engine.Random.Range(0, 3);
         _attacking = true;
-        if (_animal != null) { if (!_animal.Attack(_attackIndex)) _attacking = false; }
+        if (_animal != null) { if (!_animal.PlayAttack(_attackIndex)) _attacking = false; }
         else _hitTimer = HitDelayWithoutAnimal;
     }
 
@@ -559,8 +569,8 @@ public sealed class NpcAgent : Behaviour, IAiTarget, IDamageReceiver, IAnimatorL
 
     private float Reach(SceneObject target)
     {
-        var t = target.GetComponent<IAiTarget>();
-        return _attackRange + BodyRadius + (t != null ? t.BodyRadius : 0.5f);
+        var t = ReferenceEquals(target, _target) ? _targetInfo : target.GetComponent<IAiTarget>();
+        return _attackRange + BodyRadius + (EngineObject.IsAlive(t) ? t.BodyRadius : 0.5f);
     }
 
     private float FlatDistance(SceneObject other)
@@ -570,11 +580,11 @@ public sealed class NpcAgent : Behaviour, IAiTarget, IDamageReceiver, IAnimatorL
         return d.Length();
     }
 
-    private static bool Dead(SceneObject o)
+    private bool Dead(SceneObject o)
     {
         if (o == null) return true;
-        var t = o.GetComponent<IAiTarget>();
-        return t != null && t.IsDead;
+        var t = ReferenceEquals(o, _target) ? _targetInfo : o.GetComponent<IAiTarget>();
+        return EngineObject.IsAlive(t) && t.IsDead;
     }
 
     private bool StillWorthFighting(SceneObject target)

@@ -9,9 +9,11 @@ public sealed class ProximityDetector : Behaviour, IRadiusDetector
 {
     private float _radius = 15f;
     private float _interval = 0.2f;
-    private readonly List<SceneObject> _inside = new(16);
-    private readonly List<SceneObject> _found = new(16);
-    private readonly IAiTarget[] _scratch = new IAiTarget[48];
+    // a check sees at most this many, so the lists below never grow during play
+    private const int MaxSeen = 48;
+    private readonly List<SceneObject> _inside = new(MaxSeen);
+    private readonly List<SceneObject> _found = new(MaxSeen);
+    private readonly IAiTarget[] _scratch = new IAiTarget[MaxSeen];
     private float _nextCheck = -1f;
 
     public event Action<SceneObject> OnEnterRadius;

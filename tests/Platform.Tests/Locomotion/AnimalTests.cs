@@ -131,8 +131,8 @@ public class AnimalTests
         var listener = animal.GetComponent<Listener>();
         t.Step();
 
-        Assert.True(animal.Attack());
-        Assert.False(animal.Attack());   // one at a time
+        Assert.True(animal.PlayAttack());
+        Assert.False(animal.PlayAttack());   // one at a time
         t.Step(60);
 
         Assert.Equal(1, listener.Attacks);
