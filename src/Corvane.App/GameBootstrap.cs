@@ -29,6 +29,7 @@ public static class GameBootstrap
     public static void RegisterScenes(Engine engine)
     {
         engine.Scenes.Register("Game", Scenes.PreviewScene.Build);
+        engine.Scenes.Register("Sandbox", Scenes.SandboxScene.Build);
     }
 
     public static IEnumerable<string> SceneNames(Engine engine)
