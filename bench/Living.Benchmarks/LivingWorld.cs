@@ -9,9 +9,10 @@ using Platform.World;
 namespace Living.Benchmarks;
 
 /// <summary>
-/// A 512 m world of hills and water with a herd of NPCs on it: two in three are deer that graze and run, one in three
-/// wolves that hunt them. A fallen animal gets up again somewhere else after a while, so the fighting never dies out
-/// and every frame after the warm-up is a steady-state frame.
+/// A world of hills and water (512 m across unless told otherwise) with a herd of NPCs on it: two in three are deer
+/// that graze and run, one in three wolves that hunt them. A fallen animal gets up again somewhere else after a while,
+/// so the fighting never dies out and every frame after the warm-up is a steady-state frame. A camera looks over the
+/// middle of the world, so the animals in its view are posed and the rest are culled, as in the game.
 /// </summary>
 public sealed class LivingWorld : IDisposable
 {
@@ -19,11 +20,13 @@ public sealed class LivingWorld : IDisposable
     private readonly float[] _deadSince;
     private readonly GameRandom _rng = new(99);
 
-    public LivingWorld(int agents, int seed = 1)
+    public LivingWorld(int agents, float size = 512f, int seed = 1)
     {
+        Size = size;
         Engine = new Engine(new EngineOptions { Seed = seed, CatchExceptions = false, LogSink = new MemoryLogSink() });
         var ground = new SceneObject("Terrain");
-        var data = TerrainNoise.Hills(7, 257, 512f, 40f);
+        // the same hills at the same 2 m spacing, however big the world
+        var data = TerrainNoise.Hills(7, (int)(size / 2f) + 1, size, 40f);
         data.WaterLevel = 8f;
         ground.AddComponent(new Terrain { Data = data });
         ground.AddComponent<NavMeshSurface>();
@@ -31,7 +34,7 @@ public sealed class LivingWorld : IDisposable
         // a player's view over the middle of the world: the animals in it are posed, the rest culled as in the game
         var eye = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         eye.AddComponent<Camera>();
-        var centre = new Vector3(256f, 0f, 256f);
+        var centre = new Vector3(size / 2f, 0f, size / 2f);
         eye.Transform.Position = centre + new Vector3(0f, Terrain.GroundY(centre) + 12f, -20f);
         eye.Transform.LookAt(centre + new Vector3(0f, Terrain.GroundY(centre), 40f));
 
@@ -62,6 +65,7 @@ public sealed class LivingWorld : IDisposable
     }
 
     public Engine Engine { get; }
+    public float Size { get; }
     public Terrain Terrain { get; }
     public IReadOnlyList<NpcAgent> Agents => _agents;
 
@@ -69,7 +73,7 @@ public sealed class LivingWorld : IDisposable
     {
         for (int tries = 0; tries < 100; tries++)
         {
-            var p = new Vector3(_rng.Range(10f, 502f), 0f, _rng.Range(10f, 502f));
+            var p = new Vector3(_rng.Range(10f, Size - 10f), 0f, _rng.Range(10f, Size - 10f));
             p.Y = Terrain.GroundY(p);
             if (NavMesh.SamplePosition(p, out var hit, 2f, NavMesh.AllAreas)) return hit.position;
         }

@@ -23,17 +23,19 @@ public static class Program
     {
         var small = new List<double>();
         var large = new List<double>();
+        var spread = new List<double>();
         long bytes = 0;
         for (int run = 0; run < 3; run++)
         {
-            var (s, sb, sStats) = Measure(200);
-            var (l, lb, lStats) = Measure(2000);
-            small.Add(s); large.Add(l);
-            bytes += sb + lb;
-            Console.WriteLine($"run {run + 1}: 200 agents {s:0.000} ms/frame ({sb} B; {sStats}), 2,000 agents {l:0.000} ms/frame ({lb} B; {lStats})");
+            var (s, sb, sStats) = Measure(200, 512f);
+            var (l, lb, lStats) = Measure(2000, 512f);
+            var (d, db, dStats) = Measure(2000, AgentBenchmarks.EqualDensitySize);
+            small.Add(s); large.Add(l); spread.Add(d);
+            bytes += sb + lb + db;
+            Console.WriteLine($"run {run + 1}: 200 {s:0.000} ms ({sb} B; {sStats}) | 2,000 same world {l:0.000} ms ({lb} B; {lStats}) | 2,000 same density {d:0.000} ms ({db} B; {dStats})");
         }
-        small.Sort(); large.Sort();
-        Console.WriteLine($"median: 200 agents {small[1]:0.000} ms/frame, 2,000 agents {large[1]:0.000} ms/frame, ratio {large[1] / small[1]:0.00}");
+        small.Sort(); large.Sort(); spread.Sort();
+        Console.WriteLine($"median ms/frame: 200 {small[1]:0.000}, 2,000 same world {large[1]:0.000} (x{large[1] / small[1]:0.00}), 2,000 same density {spread[1]:0.000} (x{spread[1] / small[1]:0.00})");
         Console.WriteLine($"steady-state allocation over {Frames:N0} frames, all runs: {bytes} bytes");
 
         var (ts, tl) = Interleaved();
@@ -47,9 +49,9 @@ public static class Program
         return bytes == 0 ? 0 : 1;
     }
 
-    private static (double msPerFrame, long bytes, string stats) Measure(int agents)
+    private static (double msPerFrame, long bytes, string stats) Measure(int agents, float size)
     {
-        using var world = new LivingWorld(agents);
+        using var world = new LivingWorld(agents, size);
         world.WarmUp();
         var sw = new Stopwatch();   // made before the count starts: it is an allocation of its own
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -168,13 +168,13 @@ public sealed class Animator : Behaviour
         return i;
     }
 
-    private static readonly HashSet<(AnimationClip, string)> SilentEvents = new();
+    private static readonly HashSet<string> SilentEvents = new();
 
-    /// <summary>Once per clip and event for the whole run: a herd sharing one clip says it once, not once per animal.</summary>
+    /// <summary>Once per event name for the whole run: a herd sharing its clips says it once, not once per animal or clip.</summary>
     private void WarnNoReceiver(AnimationClip clip, string function)
     {
         lock (SilentEvents)
-            if (!SilentEvents.Add((clip, function))) return;
+            if (!SilentEvents.Add(function)) return;
         Log.Warning($"{Name}: animation event '{function}' of clip '{clip.Name}' has no receiver.", this);
     }
 

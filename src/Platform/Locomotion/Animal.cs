@@ -325,8 +325,14 @@ public sealed class Animal : Behaviour, IAnimatorListener
         _animator.SetFloat(QuadrupedAnimation.MoveSpeedHash, Math.Clamp(rate, 0.5f, 2f));
     }
 
-    private bool Ground(Vector3 p, out GroundHit hit) =>
-        _ground != null && EngineObject.IsAlive(_ground) ? _ground.TryGetGround(p, out hit) : TerrainGround.TryGetGround(Engine, p, out hit);
+    private World.Terrain _terrain;   // the terrain it last stood on: asked first, as it is nearly always the one
+
+    private bool Ground(Vector3 p, out GroundHit hit)
+    {
+        if (_ground != null && EngineObject.IsAlive(_ground)) return _ground.TryGetGround(p, out hit);
+        if (!_terrain || !_terrain.IsActiveAndEnabled || _terrain.Data == null || !_terrain.Contains(p)) _terrain = TerrainGround.TerrainAt(Engine, p);
+        return TerrainGround.TryGetGround(_terrain, p, out hit);
+    }
 
     private bool AnimatorReady => _animator != null && _animator.IsActiveAndEnabled && _animator.Controller != null;
 

@@ -30,9 +30,10 @@ public interface IGroundSensor
 /// <summary>The terrain under a point (the default ground).</summary>
 public static class TerrainGround
 {
-    public static bool TryGetGround(Engine engine, Vector3 position, out GroundHit hit)
+    public static bool TryGetGround(Engine engine, Vector3 position, out GroundHit hit) => TryGetGround(TerrainAt(engine, position), position, out hit);
+
+    public static bool TryGetGround(Terrain terrain, Vector3 position, out GroundHit hit)
     {
-        var terrain = TerrainAt(engine, position);
         if (terrain == null || terrain.Data == null) { hit = default; return false; }
         float water = terrain.Data.WaterLevel + terrain.Transform.Position.Y;
         hit = new GroundHit(terrain.GroundY(position), water);
