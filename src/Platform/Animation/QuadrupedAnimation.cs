@@ -5,7 +5,7 @@ namespace Platform.Animation;
 /// <summary>
 /// Procedural clips and the controller every four-legged animal plays: idle, walk, run, jump, three attacks, hit,
 /// death and rest. Clips are built for a leg length (metres from hip to hoof), since lying down and crouching move the
-/// body by a share of it; one controller per leg length is shared by all animals of that build.
+/// body by a share of it.
 /// </summary>
 public static class QuadrupedAnimation
 {
@@ -39,20 +39,7 @@ public static class QuadrupedAnimation
     public static readonly int DeadHash = Animator.StringToHash(Dead);
     public static readonly int RestHash = Animator.StringToHash(Rest);
 
-    private static readonly Dictionary<int, AnimatorController> Controllers = new();
-
-    /// <summary>The shared controller for animals whose legs are <paramref name="legLength"/> metres long (rounded to centimetres).</summary>
-    public static AnimatorController Controller(float legLength)
-    {
-        int key = (int)MathF.Round(Math.Clamp(legLength, 0.1f, 5f) * 100f);
-        lock (Controllers)
-        {
-            if (!Controllers.TryGetValue(key, out var c)) Controllers[key] = c = BuildController(key / 100f);
-            return c;
-        }
-    }
-
-    /// <summary>A fresh controller (not shared), for animals that add their own state hooks.</summary>
+    /// <summary>A fresh controller; animals share one per build through the locomotion package's animal controller.</summary>
     public static AnimatorController BuildController(float legLength)
     {
         var c = new AnimatorController($"Quadruped {legLength:0.00} m")

@@ -34,7 +34,7 @@ public class AnimatorTests
         var o = new SceneObject("Horse");
         QuadrupedBoxRig.Build(o.Transform, QuadrupedBuild.Horse);
         var receiver = o.AddComponent<HitReceiver>();
-        var animator = o.AddComponent(new Animator { Controller = controller ?? QuadrupedAnimation.Controller(1f) });
+        var animator = o.AddComponent(new Animator { Controller = controller ?? QuadrupedAnimation.BuildController(1f) });
         return (o, animator, receiver);
     }
 

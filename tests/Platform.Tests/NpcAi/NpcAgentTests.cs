@@ -87,11 +87,7 @@ public class NpcAgentTests
     {
         using var w = new NpcWorld();
         var owner = w.Target(new Vector3(30f, 0f, 30f));
-        var ally = w.Npc(new Vector3(40f, 0f, 30f), NpcBehaviour.Passive, faction: 1, QuadrupedBuild.Horse);
-        w.Step();
-        ally.Tame(owner.Transform);
-        ally.SetFollowTarget(owner.Transform);
-        ally.SetBehaviour(NpcBehaviour.Companion);
+        var ally = w.Companion(owner, new Vector3(40f, 0f, 30f));
         ally.MovementState = NpcMovementState.Run;
 
         Assert.True(ally.IsTamed);
@@ -113,11 +109,7 @@ public class NpcAgentTests
     {
         using var w = new NpcWorld();
         var owner = w.Target(new Vector3(64f, 0f, 64f));
-        var ally = w.Npc(new Vector3(60f, 0f, 64f), NpcBehaviour.Passive, faction: 1, QuadrupedBuild.Horse);
-        w.Step();
-        ally.Tame(owner.Transform);
-        ally.SetFollowTarget(owner.Transform);
-        ally.SetBehaviour(NpcBehaviour.Companion);
+        var ally = w.Companion(owner, new Vector3(60f, 0f, 64f));
         var wolf = w.Npc(new Vector3(64f, 0f, 54f), NpcBehaviour.Aggressive, faction: 2);
         var wolfHits = new List<int>();
         wolf.OnDamaged.AddListener(wolfHits.Add);

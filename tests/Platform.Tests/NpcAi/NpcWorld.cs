@@ -35,6 +35,17 @@ public sealed class NpcWorld : IDisposable
     public NpcAgent Npc(Vector3 at, NpcBehaviour behaviour, int faction, QuadrupedBuild build = null) =>
         BoxAnimal.CreateNpc(behaviour.ToString(), build ?? QuadrupedBuild.Wolf, at, behaviour, faction);
 
+    /// <summary>A horse tamed to <paramref name="owner"/> that follows it as its companion.</summary>
+    public NpcAgent Companion(AiTarget owner, Vector3 at)
+    {
+        var ally = Npc(at, NpcBehaviour.Passive, faction: 1, QuadrupedBuild.Horse);
+        Step();
+        ally.Tame(owner.Transform);
+        ally.SetFollowTarget(owner.Transform);
+        ally.SetBehaviour(NpcBehaviour.Companion);
+        return ally;
+    }
+
     public void Step(int frames = 1) => Test.Step(frames);
 
     /// <summary>Steps until the condition holds; false if it did not within the time.</summary>
