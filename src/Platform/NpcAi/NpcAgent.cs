@@ -498,6 +498,14 @@ public sealed class NpcAgent : Behaviour, IAiTarget, IDamageReceiver, IAnimatorL
         away.Y = 0f;
         if (away.LengthSquared() < 1e-4f) away = Transform.Forward;
         away = Vector3.Normalize(away);
+        // the escape under way is kept while it still leads away and has some way to go
+        if (_nav.PathPending) return;
+        if (_nav.HasPath && _nav.RemainingDistance > _fleeDistance * 0.3f)
+        {
+            var heading = _nav.Destination - Transform.Position;
+            heading.Y = 0f;
+            if (Vector3.Dot(heading, away) > heading.Length() * 0.5f) return;
+        }
         // straight away if the ground allows, else a little to either side
         for (int i = 0; i < 3; i++)
         {
