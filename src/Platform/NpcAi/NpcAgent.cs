@@ -303,14 +303,15 @@ public sealed class NpcAgent : Behaviour, IAiTarget, IDamageReceiver, IAnimatorL
     /// </summary>
     public void TakeDamage(int amount, AttackerKind attackerKind, Transform attacker, float ragdollForce)
     {
-        if (_dead || amount <= 0 || !IsActiveAndEnabled) return;
+        // a switched-off mind (an animal in the air) still gets hurt; only its reaction waits for the mind
+        if (_dead || amount <= 0 || SceneObject == null || !SceneObject.ActiveInHierarchy) return;
         _health = Math.Max(0, _health - amount);
         CombatTextFeed.Of(Engine).Add(Transform.Position + new Vector3(0f, _barHeight, 0f), amount);
         _onDamaged.Invoke(amount);
         if (_health == 0) { Die(attacker, ragdollForce); return; }
         _animal?.Animator?.SetTrigger(Animation.QuadrupedAnimation.HitHash);
         var from = attacker != null ? attacker.SceneObject : null;
-        if (from == null || !_aiOn || (_owner != null && from == _owner.SceneObject)) return;
+        if (from == null || !_aiOn || !IsActiveAndEnabled || (_owner != null && from == _owner.SceneObject)) return;
         switch (_behaviour)
         {
             case NpcBehaviour.Aggressive:
