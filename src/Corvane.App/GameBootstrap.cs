@@ -35,6 +35,8 @@ public static class GameBootstrap
         Content.GameLayers.Register(engine);
         Content.SingletonContent.Register(engine);
         Content.VariableContent.Register(engine);
+        Content.MaskContent.Register(engine);
+        Content.TargetingContent.Register(engine);
         Content.SingletonContent.StoreFallbackLanguage(engine);
     }
 
@@ -58,7 +60,12 @@ public static class GameBootstrap
     }
 
     /// <summary>A scripted player with the engine's commands plus the game's own.</summary>
-    public static Platform.Input.BotScript CreateBot(Engine engine, string script) => new(engine, script);
+    public static Platform.Input.BotScript CreateBot(Engine engine, string script)
+    {
+        var bot = new Platform.Input.BotScript(engine, script);
+        Bot.GameBotCommands.Register(bot, engine);
+        return bot;
+    }
 
     public static IEnumerable<string> SceneNames(Engine engine)
     {

@@ -23,6 +23,9 @@ public static class ContentKit
     public static FloatVariable Float(Engine engine, string name, float value, bool savable = true) => Variable<FloatVariable, float>(engine, name, value, savable);
     public static BoolVariable Bool(Engine engine, string name, bool value, bool savable = true) => Variable<BoolVariable, bool>(engine, name, value, savable);
 
+    /// <summary>A response list a component or asset keeps in an editor field, to wire it: <c>fov.List&lt;ResponseSceneObject&gt;("_onTargetFound").Wire(...)</c>.</summary>
+    public static T List<T>(this object owner, string field) where T : class => EditorData.Get<T>(owner, field);
+
     /// <summary>The registered asset of kind T with that name; content that names a missing asset is a build fault.</summary>
     public static T Get<T>(this Engine engine, string name) where T : class => engine.Assets.Get<T>(name);
 }

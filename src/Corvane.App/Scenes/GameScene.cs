@@ -21,7 +21,8 @@ public static class GameScene
         var engine = Engine.Current;
         var (terrain, layout) = WorldBuilder.Build(engine);
         var player = PlayerBuilder.Build(engine, terrain, layout);
-        CameraRigBuilder.Build(engine, player);
+        AnimalsBuilder.Build(engine, terrain, layout, player.Selector);
+        CameraRigBuilder.Build(engine, player.Root);
         var hud = HudBuilder.Build(engine);
         PlayerBuilder.WireHud(engine, player, hud);
     }

@@ -1,34 +1,99 @@
 using System.Numerics;
 using Corvane.App.Content;
+using Corvane.App.Models;
 using Corvane.Player;
+using Corvane.Targeting;
 using GameCore;
 using Platform;
-using Platform.Rendering;
+using Platform.Animation;
+using Platform.Locomotion;
+using Platform.Physics;
 using Platform.World;
+using Fov = Corvane.FieldOfView.FieldOfView;
 
 namespace Corvane.App.Scenes.Game;
 
-/// <summary>The player's animal (tag "Player", layer Player) at the start point, with everything that makes it play.</summary>
+/// <summary>
+/// The player's animal (tag "Player", layer Player) at the start point: the horse with the locomotion controller
+/// steered by keys, pad and joystick, a kinematic body, the eyes that find targets, the target selector and what
+/// follows a target (turning to it on attack, its outline, the HUD marker).
+/// </summary>
 public static class PlayerBuilder
 {
     public const string Name = "Player";
 
-    public static SceneObject Build(Engine engine, Terrain terrain, WorldLayout layout)
+    /// <summary>
+    /// Everything but what is straight behind: animals that close in from the side (a wolf snapping at the flank)
+    /// become the target too, and the attack turns the horse to face them.
+    /// </summary>
+    public const float ViewAngle = 220f;
+
+    public sealed class Parts
     {
-        var player = new SceneObject(Name) { Tag = GameLayers.PlayerTag, Layer = GameLayers.Player };
+        public SceneObject Root;
+        public Animal Animal;
+        public PlayerInput Input;
+        public AnimalJoystick Joystick;
+        public AlignmentToTarget Alignment;
+        public TargetSelector Selector;
+        public OutlineTargetSelector Outliner;
+        public Fov Eyes;
+    }
+
+    public static Parts Build(Engine engine, Terrain terrain, WorldLayout layout)
+    {
+        var p = new Parts();
+        var player = p.Root = new SceneObject(Name) { Tag = GameLayers.PlayerTag, Layer = GameLayers.Player };
         var start = layout.Spawn;
         start.Y = terrain.GroundY(start);
-        player.Transform.Position = start;
+        player.Transform.SetPositionAndRotation(start, MathEx.LookRotation(AnimalsBuilder.StartHeading(layout)));
         var playerTransform = engine.Assets.Get<TransformVariable>("PlayerTransform");
         player.AddComponent(new TransformVariableSetter().Set("variable", playerTransform));
-        player.AddComponent(new AnimalFallBehaviour().Set("_target", new TransformReference { UseConstant = false, Variable = playerTransform }));
 
-        Models.HorseModel.Build(player, Models.HorseSkin.All[0]);
-        return player;
+        var parts = HorseModel.Build(player, HorseSkin.All[0]);
+        p.Input = player.AddComponent(new PlayerInput());
+        p.Joystick = player.AddComponent(new AnimalJoystick());
+        player.AddComponent(new Animator());
+        float hip = parts.LegFL.Position.Y - start.Y;
+        p.Animal = player.AddComponent(new Animal { WalkSpeed = 4f, RunSpeed = 8f, SprintSpeed = 12f }.Set("_legLength", hip));
+        p.Input.Set("_animal", p.Animal);
+        p.Joystick.animal = p.Animal;
+
+        player.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        player.AddComponent(new BoxCollider { Size = new Vector3(0.6f, 1.5f, 1.9f), Center = new Vector3(0f, 1.05f, 0.1f) });
+        player.AddComponent(new Platform.NpcAi.AiTarget { Faction = AnimalsBuilder.PlayerFaction, BodyRadius = 0.7f });
+
+        player.AddComponent(new AnimalFallBehaviour().Set("_target", new TransformReference { UseConstant = false, Variable = playerTransform }));
+        p.Alignment = player.AddComponent(new AlignmentToTarget().Set("_duration", 0.3f).Set("_transform", new TransformReference(player.Transform)));
+        p.Outliner = player.AddComponent(new OutlineTargetSelector());
+        p.Selector = player.AddComponent(new TargetSelector().Set("_strategy", engine.Assets.Get<SelectionStrategy>("NearTarget")));
+        var found = p.Selector.List<ResponseTransform>("_OnTargetFound");
+        var lost = p.Selector.List<ResponseTransform>("_OnTargetLost");
+        found.Wire(p.Alignment, nameof(AlignmentToTarget.OnTargetFound));
+        found.Wire(p.Outliner, nameof(OutlineTargetSelector.OnTargetFound));
+        lost.Wire(p.Alignment, nameof(AlignmentToTarget.OnTargetLost));
+        lost.Wire(p.Outliner, nameof(OutlineTargetSelector.OnTargetLost));
+
+        var eyes = new SceneObject("Eyes", player.Transform);
+        eyes.Transform.LocalPosition = new Vector3(0f, 1.0f, 0.4f);   // chest height: low animals close by stay in the cone
+        p.Eyes = eyes.AddComponent(new Fov()
+            .Set("_detectionRate", 0.2f).Set("_viewRadius", 10f).Set("_viewAngle", ViewAngle)
+            .Set("_targetMask", engine.Assets.Get<ADetectionMask>("NpcMask"))
+            .Set("_obstacleMask", engine.Assets.Get<ADetectionMask>("NothingMask")));
+        p.Eyes.List<ResponseSceneObject>("_onTargetFound").Wire(p.Selector, nameof(TargetSelector.AddTarget));
+        p.Eyes.List<ResponseSceneObject>("_onTargetLost").Wire(p.Selector, nameof(TargetSelector.RemoveTarget));
+        return p;
     }
 
     /// <summary>Connects the HUD's controls and marker to the player's components.</summary>
-    public static void WireHud(Engine engine, SceneObject player, Hud hud)
+    public static void WireHud(Engine engine, Parts p, Hud hud)
     {
+        p.Joystick.joystick = hud.Joystick;
+        hud.AttackButton.OnClick.Wire(p.Input, nameof(PlayerInput.Attack));
+        hud.AttackButton.OnClick.Wire(p.Alignment, nameof(AlignmentToTarget.OnAttack));
+        hud.JumpButton.OnClick.Wire(p.Input, nameof(PlayerInput.Jump));
+        hud.DashButton.OnClick.Wire(p.Input, nameof(PlayerInput.Dash));
+        p.Selector.List<ResponseTransform>("_OnTargetFound").Wire(hud.TargetIcon, nameof(TargetIcon.Show));
+        p.Selector.List<ResponseTransform>("_OnTargetLost").Wire(hud.TargetIcon, nameof(TargetIcon.Hide));
     }
 }
