@@ -35,6 +35,7 @@ public static class GameBootstrap
         Content.GameLayers.Register(engine);
         Content.SingletonContent.Register(engine);
         Content.VariableContent.Register(engine);
+        Content.EventContent.Register(engine);
         Content.MaskContent.Register(engine);
         Content.TargetingContent.Register(engine);
         Content.SingletonContent.StoreFallbackLanguage(engine);

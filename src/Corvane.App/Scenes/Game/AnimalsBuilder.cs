@@ -98,6 +98,8 @@ public static class AnimalsBuilder
             .Set("_detectionRadius", kind.Behaviour == NpcBehaviour.Aggressive ? 9f : 12f)
             .Set("_wanderRadius", 10f));
         HealthBar(o, agent, selector);
+        var dead = o.AddComponent(new DeadAnimal().Set("_onDeath", Engine.Current.Assets.Get<GameCore.GameEventSceneObject>("OnNpcDeath")));
+        agent.OnDeath.Wire(dead, nameof(DeadAnimal.OnDeath));
         return agent;
     }
 

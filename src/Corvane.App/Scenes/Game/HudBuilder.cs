@@ -123,14 +123,14 @@ public static class HudBuilder
     private static void BuildTargetMarker(Hud hud, Transform root)
     {
         var marker = UiFactory.Rect(root, "TargetMarker", new Vector2(10f));
-        // the marker's pivot is the target's feet; the pin and the distance float above the animal
-        var pin = UiFactory.Icon(marker.Transform, "Pin", "pin", 54f);
-        pin.RectTransform.Place(Anchor.Center, new Vector2(0f, 150f), new Vector2(54f), new Vector2(0.5f, 0f));
-        var plate = UiFactory.Image(marker.Transform, "Plate", new Color(0.06f, 0.08f, 0.15f, 0.7f), 20f, null, new Vector2(150f, 42f));
+        // the marker's pivot is the target's feet; the tag hangs just below them, clear of the health bar above
+        var plate = UiFactory.Image(marker.Transform, "Plate", new Color(0.06f, 0.08f, 0.15f, 0.72f), 22f, null, new Vector2(176f, 46f));
         plate.RaycastTarget = false;
-        plate.RectTransform.Place(Anchor.Center, new Vector2(0f, 208f), new Vector2(150f, 42f), new Vector2(0.5f, 0f));
+        plate.RectTransform.Place(Anchor.Center, new Vector2(0f, -24f), new Vector2(176f, 46f), new Vector2(0.5f, 1f));
+        var pin = UiFactory.Icon(plate.Transform, "Pin", "pin", 38f);
+        pin.RectTransform.Place(Anchor.Left, new Vector2(8f, 0f), new Vector2(38f), new Vector2(0f, 0.5f));
         var distance = UiFactory.Label(plate.Transform, "Distance", "", 28f, UiTheme.Text, TextAlignment.Center, bold: true);
-        distance.RectTransform.Stretch();
+        distance.RectTransform.Stretch(left: 44f, right: 10f);
         marker.SceneObject.SetActive(false);
         hud.TargetIcon = hud.Canvas.SceneObject.AddComponent(new TargetIcon().Set("_icon", marker.SceneObject).Set("_distanceText", distance));
     }

@@ -38,6 +38,7 @@ public static class PlayerBuilder
         public TargetSelector Selector;
         public OutlineTargetSelector Outliner;
         public Fov Eyes;
+        public VisibleTargetsReplay Replay;
     }
 
     public static Parts Build(Engine engine, Terrain terrain, WorldLayout layout)
@@ -82,6 +83,13 @@ public static class PlayerBuilder
             .Set("_obstacleMask", engine.Assets.Get<ADetectionMask>("NothingMask")));
         p.Eyes.List<ResponseSceneObject>("_onTargetFound").Wire(p.Selector, nameof(TargetSelector.AddTarget));
         p.Eyes.List<ResponseSceneObject>("_onTargetLost").Wire(p.Selector, nameof(TargetSelector.RemoveTarget));
+        p.Replay = player.AddComponent(new VisibleTargetsReplay().Set("_eyes", p.Eyes).Set("_selector", p.Selector));
+
+        // a death: the eyes forget the body first, then the selector lets it go (and may take the next one in view)
+        var deaths = player.AddComponent(new GameEventListenerSceneObject().Set("Event", engine.Assets.Get<GameEventSceneObject>("OnNpcDeath")));
+        var onDeath = deaths.List<ResponseSceneObject>("Responce");
+        onDeath.Wire(p.Eyes, nameof(Fov.RemoveTarget));
+        onDeath.Wire(p.Selector, nameof(TargetSelector.RemoveTarget));
         return p;
     }
 
@@ -95,5 +103,7 @@ public static class PlayerBuilder
         hud.DashButton.OnClick.Wire(p.Input, nameof(PlayerInput.Dash));
         p.Selector.List<ResponseTransform>("_OnTargetFound").Wire(hud.TargetIcon, nameof(TargetIcon.Show));
         p.Selector.List<ResponseTransform>("_OnTargetLost").Wire(hud.TargetIcon, nameof(TargetIcon.Hide));
+        // last: everything else has let the old target go before the next one in view is offered
+        p.Selector.List<ResponseTransform>("_OnTargetLost").Wire(p.Replay, nameof(VisibleTargetsReplay.Replay));
     }
 }
