@@ -1,0 +1,27 @@
+using Platform;
+
+namespace Corvane.Rewards;
+
+/// <summary>A reward bundle handed out by a mission task, a gift, the daily calendar or a trade.</summary>
+public class RewardInfo : DataAsset
+{
+    private List<RewardCount> _reward = new();
+    private ResponseList _prepareForRewardShow = new();
+    private ResponseList _rewardGeted = new();
+
+    public List<RewardCount> Reward => _reward;
+
+    public void PrepareForRewardShow() => _prepareForRewardShow.Invoke();
+
+    /// <summary>
+    /// Takes another bundle's amounts (a new list holding the same entries) and its two response lists; a missing
+    /// bundle changes nothing.
+    /// </summary>
+    public void Copy(RewardInfo other)
+    {
+        if (!other) return;
+        _reward = other._reward == null ? new List<RewardCount>() : new List<RewardCount>(other._reward);
+        _prepareForRewardShow = other._prepareForRewardShow;
+        _rewardGeted = other._rewardGeted;
+    }
+}
