@@ -1,0 +1,40 @@
+using Platform;
+
+namespace GameCore;
+
+/// <summary>
+/// A live registry of scene objects by their transforms, for example the allies or the targets around the player;
+/// objects join through a <see cref="TransformRuntimeSetValueSetter"/> while they are active. Members that were
+/// destroyed meanwhile count as missing: the nearest-member search passes over them.
+/// </summary>
+public class TransformRuntimeSet : RuntimeSet<Transform>, IResettable
+{
+    private ResponseTransform onAddComplete = new();
+    private ResponseTransform onRemoveComplete = new();
+    private Action<Transform> _activate, _deactivate;
+
+    public override ResponseList<Transform> OnAddComplete => onAddComplete;
+    public override ResponseList<Transform> OnRemoveComplete => onRemoveComplete;
+
+    /// <summary>
+    /// The member nearest to <paramref name="target"/> by world position; of equally near members the one added
+    /// first; none for an empty set or a missing target. One pass, no sorting, no allocation.
+    /// </summary>
+    public Transform FindNearWith(Transform target) => IsEmpty ? null : ((IReadOnlyList<Transform>)items).FindNearWith(target);
+
+    /// <summary>Guarded pass switching every member's object on or off; members that leave the set on deactivation leave after the pass.</summary>
+    public void SetActive(bool active) => ForEach(active ? _activate ??= Activate : _deactivate ??= Deactivate);
+
+    /// <summary>Empties the registry, announcing each removal.</summary>
+    public void ResetDefault() => Clear();
+
+    private static void Activate(Transform t)
+    {
+        if (t) t.SceneObject.SetActive(true);
+    }
+
+    private static void Deactivate(Transform t)
+    {
+        if (t) t.SceneObject.SetActive(false);
+    }
+}
