@@ -52,17 +52,29 @@ public class MeleeAttack : Behaviour, ITargetCollector
     /// </summary>
     public void MakeAttack()
     {
-        for (int i = _targets.Count - 1; i >= 0; i--)
+        for (int i = _targets.Count - 1; i >= 0;)
         {
-            if (i >= _targets.Count) continue;   // a receiver's reaction shortened the list under the walk
             var target = _targets[i];
             if (!target)
             {
                 _targets.RemoveAt(i);
+                i--;
                 continue;
             }
             Hit(target);
+            i = NextAfterHit(i, target);
         }
+    }
+
+    // A hit may kill, and the death may take entries out of reach before the walk goes on. Continue below wherever
+    // the target that was just hit now stands, so no one is hit twice for one listing; if it is gone, continue
+    // from its old place within the shortened list.
+    private int NextAfterHit(int index, SceneObject hit)
+    {
+        if (index < _targets.Count && ReferenceEquals(_targets[index], hit)) return index - 1;
+        for (int k = Math.Min(index, _targets.Count - 1); k >= 0; k--)
+            if (ReferenceEquals(_targets[k], hit)) return k - 1;
+        return Math.Min(index, _targets.Count) - 1;
     }
 
     private void Hit(SceneObject target)
