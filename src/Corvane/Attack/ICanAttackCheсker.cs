@@ -1,3 +1,4 @@
+using GameCore;
 using Platform;
 
 namespace Corvane.Attack;
@@ -6,9 +7,7 @@ namespace Corvane.Attack;
 /// One judge of whether a target may be attacked, for example by faction. Judging updates <see cref="Value"/>, which
 /// the resolver then folds with its logic. (The name's "с" is the Cyrillic letter, as content refers to it.)
 /// </summary>
-public interface ICanAttackCheсker
+public interface ICanAttackCheсker : ILogicElement
 {
-    bool Value { get; }
-
     bool CanAttack(SceneObject target);
 }
