@@ -5,5 +5,6 @@ public static class DesktopModules
 {
     public static List<IDesktopModule> Create() => new()
     {
+        new Audio.DesktopAudioModule(),
     };
 }
