@@ -1,4 +1,5 @@
 using Platform;
+using Platform.Tweens;
 
 namespace Corvane.Rewards;
 
@@ -11,7 +12,19 @@ public class RewardInfo : DataAsset
 
     public List<RewardCount> Reward => _reward;
 
+    private Action _tellRewardGeted;
+
     public void PrepareForRewardShow() => _prepareForRewardShow.Invoke();
+
+    /// <summary>
+    /// Tells <c>_rewardGeted</c> one second later in real time, so the screen's closing animation can finish first
+    /// even while the game is paused behind it.
+    /// </summary>
+    public void OnRewardGeted()
+    {
+        _tellRewardGeted ??= () => _rewardGeted.Invoke();
+        TweenEngine.DelayedCall(1f, _tellRewardGeted, this);
+    }
 
     /// <summary>
     /// Takes another bundle's amounts (a new list holding the same entries) and its two response lists; a missing

@@ -1,5 +1,6 @@
 using GameCore;
 using Platform;
+using Platform.Audio;
 
 namespace Corvane.Rewards;
 
@@ -12,11 +13,13 @@ public class RewardType : DataAsset
     private IntVariable _countVariable;
     private int _price = 1;
     private string _templateKey;
+    private AudioClip _onGetSound;
     private string _emojiTag = "coin";
     private ResponseList _onTakeReward = new();
 
     public int Price => _price;
     public string TemplateKey => _templateKey;
+    public AudioClip OnGetSound => _onGetSound;
     public string EmojiTag => _emojiTag;
 
     /// <summary>The counter this kind feeds; none when the kind is only shown (experience is routed elsewhere).</summary>

@@ -96,4 +96,21 @@ public class RewardTests
         copy.PrepareForRewardShow();
         Assert.Equal(1, told.Count);
     }
+
+    [Fact]
+    public void The_reward_is_reported_taken_one_real_second_later_even_while_paused()
+    {
+        using var w = new GameplayWorld();
+        var bundle = w.Asset<RewardInfo>("GiftReward");
+        var taken = new Counter();
+        EditorData.Get<ResponseList>(bundle, "_rewardGeted").AddListener(taken.Hit);
+        Time.TimeScale = 0f;
+
+        bundle.OnRewardGeted();
+        w.Step(9, 0.1f);
+        Assert.Equal(0, taken.Count);
+
+        w.Step(2, 0.1f);
+        Assert.Equal(1, taken.Count);
+    }
 }
