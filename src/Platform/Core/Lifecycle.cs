@@ -111,15 +111,46 @@ public sealed class Lifecycle
 
     internal void Awaken(SceneObject o)
     {
-        var list = new List<SceneObject> { o };
-        RunCreateAndEnable(list);
+        var list = RentObjects();
+        try
+        {
+            list.Add(o);
+            RunCreateAndEnable(list);
+        }
+        finally { Return(list); }
     }
 
     internal void Activate(SceneObject root)
     {
-        var list = new List<SceneObject>();
-        CollectBecomingActive(root, list);
-        RunCreateAndEnable(list);
+        var list = RentObjects();
+        try
+        {
+            CollectBecomingActive(root, list);
+            RunCreateAndEnable(list);
+        }
+        finally { Return(list); }
+    }
+
+    // Switching objects on and off happens during play (pooled pickups, effects), so the walks borrow their lists
+    // from these stacks instead of allocating. A stack, not one list each, because an enable or disable step may
+    // switch other objects and so walk again while the outer walk is still using its list.
+    private readonly Stack<List<SceneObject>> _objectLists = new();
+    private readonly Stack<List<Component>> _componentLists = new();
+
+    private List<SceneObject> RentObjects() => _objectLists.Count > 0 ? _objectLists.Pop() : new List<SceneObject>();
+
+    private void Return(List<SceneObject> list)
+    {
+        list.Clear();
+        _objectLists.Push(list);
+    }
+
+    private List<Component> RentComponents() => _componentLists.Count > 0 ? _componentLists.Pop() : new List<Component>();
+
+    private void Return(List<Component> list)
+    {
+        list.Clear();
+        _componentLists.Push(list);
     }
 
     private static void CollectBecomingActive(SceneObject o, List<SceneObject> into)
@@ -127,21 +158,27 @@ public sealed class Lifecycle
         if (o.IsDestroyed || !o.ComputeActiveInHierarchy() || o.ActiveInHierarchy) return;
         o.SetActiveInHierarchyFlag(true);
         into.Add(o);
-        foreach (var c in o.Transform.Children) CollectBecomingActive(c.SceneObject, into);
+        // By index: a foreach over the read-only view would allocate an enumerator per object.
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectBecomingActive(children[i].SceneObject, into);
     }
 
     private void RunCreateAndEnable(List<SceneObject> objects)
     {
         if (objects.Count == 0) return;
         // Snapshot component lists: a created step may add components, which then wake on their own.
-        var snapshot = new List<Component>();
-        foreach (var o in objects) snapshot.AddRange(o.Components);
-        foreach (var c in snapshot) CreateIfNeeded(c);
-        foreach (var c in snapshot)
+        var snapshot = RentComponents();
+        try
         {
-            if (c is Behaviour b && b.Enabled && !b.IsEnabledNow && !b.IsDestroyed && b.SceneObject.ActiveInHierarchy)
-                EnableBehaviour(b);
+            foreach (var o in objects) snapshot.AddRange(o.Components);
+            foreach (var c in snapshot) CreateIfNeeded(c);
+            foreach (var c in snapshot)
+            {
+                if (c is Behaviour b && b.Enabled && !b.IsEnabledNow && !b.IsDestroyed && b.SceneObject.ActiveInHierarchy)
+                    EnableBehaviour(b);
+            }
         }
+        finally { Return(snapshot); }
     }
 
     private void CreateIfNeeded(Component c)
@@ -159,13 +196,24 @@ public sealed class Lifecycle
 
     internal void Deactivate(SceneObject root)
     {
-        var list = new List<SceneObject>();
-        CollectBecomingInactive(root, list);
-        foreach (var o in list)
+        var list = RentObjects();
+        var components = RentComponents();
+        try
         {
-            foreach (var c in o.Components.ToArray())
-                if (c is Behaviour b && b.IsEnabledNow) DisableBehaviour(b);
-            _engine.Routines.StopAllOn(o);
+            CollectBecomingInactive(root, list);
+            foreach (var o in list)
+            {
+                components.Clear();
+                components.AddRange(o.Components);
+                foreach (var c in components)
+                    if (c is Behaviour b && b.IsEnabledNow) DisableBehaviour(b);
+                _engine.Routines.StopAllOn(o);
+            }
+        }
+        finally
+        {
+            Return(components);
+            Return(list);
         }
     }
 
@@ -174,7 +222,9 @@ public sealed class Lifecycle
         if (!o.ActiveInHierarchy) return;
         o.SetActiveInHierarchyFlag(false);
         into.Add(o);
-        foreach (var c in o.Transform.Children) CollectBecomingInactive(c.SceneObject, into);
+        // By index: a foreach over the read-only view would allocate an enumerator per object.
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectBecomingInactive(children[i].SceneObject, into);
     }
 
     internal void EnableBehaviour(Behaviour b)
