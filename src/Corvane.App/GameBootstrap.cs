@@ -21,14 +21,32 @@ public static class GameBootstrap
                 DataDirectory = (store as FileSettingsStore)?.FilePath is string f ? Path.GetDirectoryName(f) : null,
             },
         });
+        Platform.Services.EngineServices.Install(engine);
+        Platform.Audio.SoundBank.Of(engine);
+        RegisterContent(engine);
         RegisterScenes(engine);
         return engine;
+    }
+
+    /// <summary>Resources found by path: the translation table (embedded in the executable).</summary>
+    public static void RegisterContent(Engine engine)
+    {
+        engine.Assets.RegisterResource("translations", () => new TextAsset("translations", ReadEmbedded("translations")));
+    }
+
+    private static string ReadEmbedded(string name)
+    {
+        using var stream = typeof(GameBootstrap).Assembly.GetManifestResourceStream(name);
+        if (stream == null) { Log.Error($"The built-in resource '{name}' is missing from the game."); return string.Empty; }
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
     }
 
     /// <summary>Build order fixes the build indices: "Menu" is 0 and "Game" is 1 once the menu exists.</summary>
     public static void RegisterScenes(Engine engine)
     {
         engine.Scenes.Register("Game", Scenes.PreviewScene.Build);
+        engine.Scenes.Register("AdPreview", Scenes.AdPreviewScene.Build);
     }
 
     /// <summary>A scripted player with the engine's commands plus the game's own.</summary>

@@ -77,10 +77,10 @@ public sealed class Fonts : IDisposable
         return null;
     }
 
-    public System.Numerics.Vector2 Measure(string text, float size) => MeasureTextEx(Regular, text, size, size / 16f);
+    public System.Numerics.Vector2 Measure(string text, float size) => MeasureTextEx(Regular, text, size, size / 40f);
 
     public void Draw(string text, System.Numerics.Vector2 pos, float size, Raylib_cs.Color color) =>
-        DrawTextEx(Regular, text, pos, size, size / 16f, color);
+        DrawTextEx(Regular, text, pos, size, size / 40f, color);
 
     public void Dispose()
     {

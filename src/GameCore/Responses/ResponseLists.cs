@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform;
+using Platform.Audio;
 using Color = Platform.Color;
 
 namespace GameCore;
@@ -25,3 +26,4 @@ public class ResponseBoolVariable : ResponseList<BoolVariable> { }
 public class ResponseStringBoolean : ResponseList<string, bool> { }
 public class ResponseStringFloat : ResponseList<string, float> { }
 public class ResponseStringInt : ResponseList<string, int> { }
+public class ResponseAudioClip : ResponseList<AudioClip> { }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
 using Platform;
 
 namespace GameCore;
@@ -20,7 +22,26 @@ public class TransformRuntimeSet : RuntimeSet<Transform>, IResettable
     /// The member nearest to <paramref name="target"/> by world position; of equally near members the one added
     /// first; none for an empty set or a missing target. One pass, no sorting, no allocation.
     /// </summary>
-    public Transform FindNearWith(Transform target) => IsEmpty ? null : ((IReadOnlyList<Transform>)items).FindNearWith(target);
+    public Transform FindNearWith(Transform target)
+    {
+        if (IsEmpty || !target) return null;
+        var origin = target.Position;
+        Transform best = null;
+        float bestDistance = float.MaxValue;
+        // Strictly nearer only, so of equally near members the first in list order stays the answer, as a stable
+        // ordering by distance would give.
+        foreach (var member in CollectionsMarshal.AsSpan(items))
+        {
+            if (member is null || member.IsDestroyed) continue;
+            float d = Vector3.Distance(member.Position, origin);
+            if (d < bestDistance || best is null)
+            {
+                best = member;
+                bestDistance = d;
+            }
+        }
+        return best;
+    }
 
     /// <summary>Guarded pass switching every member's object on or off; members that leave the set on deactivation leave after the pass.</summary>
     public void SetActive(bool active) => ForEach(active ? _activate ??= Activate : _deactivate ??= Deactivate);

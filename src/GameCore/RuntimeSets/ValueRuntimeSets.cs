@@ -1,4 +1,5 @@
 using Platform;
+using Platform.Audio;
 using Color = Platform.Color;
 
 namespace GameCore;
@@ -31,4 +32,14 @@ public class IntVariableRuntimeSet : RuntimeSet<IntVariable>
 
     public override ResponseList<IntVariable> OnAddComplete => onAddComplete;
     public override ResponseList<IntVariable> OnRemoveComplete => onRemoveComplete;
+}
+
+/// <summary>Sound clips, for example the voice lines of an animal, often drawn without repetition.</summary>
+public class AudioClipRuntimeSet : RuntimeSet<AudioClip>
+{
+    private ResponseAudioClip onAddComplete = new();
+    private ResponseAudioClip onRemoveComplete = new();
+
+    public override ResponseList<AudioClip> OnAddComplete => onAddComplete;
+    public override ResponseList<AudioClip> OnRemoveComplete => onRemoveComplete;
 }

@@ -28,12 +28,14 @@ public sealed class InputState : IEarlyFrameSystem
     private Vector2 _mousePos, _mousePosPrev;
     private Vector2 _pendingWheel;
 
-    public static InputState Of(Engine engine) => engine.Services.GetOrAdd(() =>
+    /// <summary>The engine's one InputState, made and hooked into the frame loop on first use. Allocation-free after that.</summary>
+    public static InputState Of(Engine engine)
     {
-        var s = new InputState();
-        engine.AddSystem(s);
-        return s;
-    });
+        if (engine.Services.TryGet<InputState>(out var existing)) return existing;
+        var made = engine.Services.Add(new InputState());
+        engine.AddSystem(made);
+        return made;
+    }
 
     // ----- writing (hosts, bots, tests) -----
 

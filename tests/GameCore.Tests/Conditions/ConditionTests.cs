@@ -1,4 +1,5 @@
 using Platform;
+using Platform.Services.Web;
 
 namespace GameCore.Tests.Conditions;
 
@@ -114,34 +115,31 @@ public class ConditionTests
         Assert.False(condition.Value);
     }
 
-    private sealed class FixedReachability(NetworkReachability current) : INetworkReachability
+    private sealed class FixedReachability(Reachability current) : INetworkReachability
     {
-        public NetworkReachability Current { get; set; } = current;
+        public Reachability Current { get; set; } = current;
     }
 
     [Fact]
     public void Reachability_is_the_engines_and_compared_with_the_configured_kind()
     {
         using var t = new TestEngine();
-        var offline = t.Asset<InternetReachabilityCondition>("offline", ("_networkRechability", NetworkReachability.NotReachable));
-        var wifi = t.Asset<InternetReachabilityCondition>("wifi", ("_networkRechability", NetworkReachability.ReachableViaLocalAreaNetwork));
-        var device = t.Engine.Services.Add<INetworkReachability>(new FixedReachability(NetworkReachability.NotReachable));
+        var offline = t.Asset<InternetReachabilityCondition>("offline", ("_networkRechability", Reachability.NotReachable));
+        var wifi = t.Asset<InternetReachabilityCondition>("wifi", ("_networkRechability", Reachability.ViaLocalAreaNetwork));
+        var device = t.Engine.Services.Add<INetworkReachability>(new FixedReachability(Reachability.NotReachable));
         Assert.True(offline.Value);
         Assert.False(wifi.Value);
-        ((FixedReachability)device).Current = NetworkReachability.ReachableViaLocalAreaNetwork;
+        ((FixedReachability)device).Current = Reachability.ViaLocalAreaNetwork;
         Assert.False(offline.Value);
         Assert.True(wifi.Value);
     }
 
     [Fact]
-    public void Without_a_provided_check_the_machines_interfaces_answer()
+    public void Without_a_provided_check_the_machines_network_route_answers()
     {
-        var answer = new MachineNetworkReachability().Current;
-        Assert.True(Enum.IsDefined(answer));
-        bool anyInterfaceUp = System.Net.NetworkInformation.NetworkInterface.GetAllNetworkInterfaces()
-            .Any(n => n.OperationalStatus == System.Net.NetworkInformation.OperationalStatus.Up
-                      && n.NetworkInterfaceType != System.Net.NetworkInformation.NetworkInterfaceType.Loopback);
-        if (!anyInterfaceUp) Assert.Equal(NetworkReachability.NotReachable, answer);
+        using var t = new TestEngine();
+        var offline = t.Asset<InternetReachabilityCondition>("offline", ("_networkRechability", Reachability.NotReachable));
+        Assert.Equal(NetworkReachability.Current == Reachability.NotReachable, offline.Value);
     }
 
     public sealed class Numbers : RuntimeSetIsEmpty<int>

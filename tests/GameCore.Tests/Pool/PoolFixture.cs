@@ -29,6 +29,9 @@ public sealed class PoolFixture
     public GameCore.Pool Pool { get; private set; }
     public List<string> Announcements { get; } = new();
 
+    /// <summary>Runs on every new instance's root after its SpawnedObject is added (set it before the first frame).</summary>
+    public Action<SceneObject> Decorate { get; set; }
+
     /// <summary>Each instance carries a SpawnedObject pointing at the fixture's variable and announcing spawns and returns.</summary>
     public Template TemplateOf(string key) => new(key + "Template", root =>
     {
@@ -40,6 +43,7 @@ public sealed class PoolFixture
         onDeSpawn.AddListener(() => Announcements.Add(returnText));
         spawned.Set("_pool", Variable).Set("useOnSpawn", true).Set("onSpawn", onSpawn).Set("useOnDeSpawn", true).Set("onDeSpawn", onDeSpawn);
         root.AddComponent(spawned);
+        Decorate?.Invoke(root);
     });
 
     public Transform Holder(string key) => Pool.Parents[key];

@@ -321,6 +321,13 @@ public class RuntimeSetTests
         flags.Add(t.Asset<BoolVariable>("Same"));
         flags.Add(t.Asset<BoolVariable>("Same"));
         Assert.Equal(2, flags.Count);
+
+        var voices = t.Asset<AudioClipRuntimeSet>("Voices");
+        var neigh = new Platform.Audio.AudioClip("neigh", new float[10], 22050);
+        voices.Add(neigh);
+        voices.Add(neigh);
+        voices.Add(new Platform.Audio.AudioClip("neigh", new float[10], 22050));
+        Assert.Equal(2, voices.Count);
     }
 
     [Fact]

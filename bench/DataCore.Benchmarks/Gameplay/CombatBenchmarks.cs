@@ -5,13 +5,13 @@ using DamageSystem;
 using GameCore;
 using Platform;
 
-namespace Gameplay.Benchmarks;
+namespace DataCore.Benchmarks.Gameplay;
 
 /// <summary>
 /// The two pieces of gameplay that run on crowds and on every frame: one blow on fifty animals in reach, and a stat
 /// drained on each of a thousand frames. Both must report 0 bytes allocated.
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, ShortRunJob]
 public class CombatBenchmarks
 {
     public sealed class Receiver : Behaviour, IDamagable, IFactionOwner
@@ -30,7 +30,7 @@ public class CombatBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _engine = new Engine(new EngineOptions { LogSink = new MemoryLogSink(), Store = new MemorySettingsStore() });
+        _engine = BenchEngine.Create();
         var herd = Asset(new Faction(), "Herd");
         var wolves = Asset(new Faction(), "Wolves");
         var player = Asset(new Faction().Set("_friends", new List<Faction> { herd }), "PlayerFaction");
