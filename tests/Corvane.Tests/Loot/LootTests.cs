@@ -131,4 +131,23 @@ public class LootTests
         Assert.True(latest.IsEmpty);
         Assert.False(trader.CanTrade);
     }
+
+    [Fact]
+    public void Each_loot_kind_fires_its_own_reaction_and_others_none()
+    {
+        using var w = new GameplayWorld();
+        var meat = w.Asset<Corvane.Loot>("Meat");
+        var hide = w.Asset<Corvane.Loot>("Hide");
+        var eaten = new Counter();
+        var eat = new ResponseList();
+        eat.AddListener(eaten.Hit);
+        var selector = w.Component<LootComponentSelector>("LootReactions",
+            ("datas", new List<LootResponseTypeData> { new() { type = meat, data = eat } }));
+
+        selector.Invoke(meat);
+        selector.Invoke(hide);
+        selector.Invoke(null);
+
+        Assert.Equal(1, eaten.Count);
+    }
 }
