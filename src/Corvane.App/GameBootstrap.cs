@@ -47,6 +47,7 @@ public static class GameBootstrap
     {
         engine.Scenes.Register("Game", Scenes.PreviewScene.Build);
         engine.Scenes.Register("AdPreview", Scenes.AdPreviewScene.Build);
+        engine.Scenes.Register("Gallery", Scenes.GalleryScene.Build);
     }
 
     /// <summary>A scripted player with the engine's commands plus the game's own.</summary>

@@ -6,5 +6,7 @@ public static class DesktopModules
     public static List<IDesktopModule> Create() => new()
     {
         new Audio.DesktopAudioModule(),
+        new Devices.DevicesModule(),
+        new UI.UiModule(),
     };
 }

@@ -14,6 +14,14 @@ public enum Key
 
 public enum MouseButton { Left, Right, Middle }
 
+/// <summary>Game-pad buttons by position, so every pad maps the same way (South is A on most pads).</summary>
+public enum GamepadButton
+{
+    South, East, West, North, DpadUp, DpadDown, DpadLeft, DpadRight,
+    LeftShoulder, RightShoulder, LeftTrigger, RightTrigger, Select, Start, LeftStick, RightStick,
+    Count,
+}
+
 /// <summary>
 /// What the devices say this frame. A host (or a bot, or a test) writes the "held" state with <see cref="SetKey"/> and
 /// friends before the frame; at the frame's start the engine compares with the previous frame, so "went down this
@@ -27,14 +35,25 @@ public sealed class InputState : IEarlyFrameSystem
     private readonly bool[] _mousePrev = new bool[3];
     private Vector2 _mousePos, _mousePosPrev;
     private Vector2 _pendingWheel;
+    private readonly bool[] _pad = new bool[(int)GamepadButton.Count];
+    private readonly bool[] _padPrev = new bool[(int)GamepadButton.Count];
+    private readonly bool[] _padDown = new bool[(int)GamepadButton.Count];
+    private readonly bool[] _padUp = new bool[(int)GamepadButton.Count];
+    private readonly TouchPoint[] _touches = new TouchPoint[MaxTouches];
+    private int _touchCount;
+    private int[] _typedPending = new int[16], _typed = new int[16];
+    private int _typedPendingCount, _typedCount;
 
-    /// <summary>The engine's one InputState, made and hooked into the frame loop on first use. Allocation-free after that.</summary>
+    /// <summary>Most simultaneous touches kept; more are ignored.</summary>
+    public const int MaxTouches = 10;
+
+    /// <summary>The engine's input, made on first use. Looking it up allocates nothing.</summary>
     public static InputState Of(Engine engine)
     {
-        if (engine.Services.TryGet<InputState>(out var existing)) return existing;
-        var made = engine.Services.Add(new InputState());
-        engine.AddSystem(made);
-        return made;
+        if (engine.Services.TryGet<InputState>(out var s)) return s;
+        s = new InputState();
+        engine.AddSystem(s);
+        return engine.Services.Add(s);
     }
 
     // ----- writing (hosts, bots, tests) -----
@@ -46,6 +65,55 @@ public sealed class InputState : IEarlyFrameSystem
 
     /// <summary>Axis values written by a device with analogue sticks (−1..1); keys are combined with them.</summary>
     public Vector2 Stick { get; set; }
+
+    /// <summary>The pad's right stick (−1..1, y up): turns the camera like a swipe.</summary>
+    public Vector2 RightStick { get; set; }
+
+    public bool GamepadConnected { get; set; }
+
+    public void SetGamepadButton(GamepadButton b, bool down) => _pad[(int)b] = down;
+
+    /// <summary>Replaces the touches held now (a host writes all of them each frame); extra ones are dropped.</summary>
+    public void SetTouches(ReadOnlySpan<TouchPoint> touches)
+    {
+        _touchCount = Math.Min(touches.Length, MaxTouches);
+        touches[.._touchCount].CopyTo(_touches);
+    }
+
+    /// <summary>Holds or moves one touch (down) or lifts it (not down); for tests and bots.</summary>
+    public void SetTouch(int id, Vector2 position, bool down)
+    {
+        int i = 0;
+        while (i < _touchCount && _touches[i].Id != id) i++;
+        if (!down)
+        {
+            if (i == _touchCount) return;
+            _touches[i] = _touches[--_touchCount];
+            return;
+        }
+        if (i == _touchCount)
+        {
+            if (_touchCount == MaxTouches) return;
+            _touchCount++;
+        }
+        _touches[i] = new TouchPoint(id, position);
+    }
+
+    /// <summary>A typed character (code point); '\b' is a backspace. Read by text fields in the next frame.</summary>
+    public void AddTypedChar(int codePoint)
+    {
+        if (_typedPendingCount == _typedPending.Length) Array.Resize(ref _typedPending, _typedPending.Length * 2);
+        _typedPending[_typedPendingCount++] = codePoint;
+    }
+
+    public void TypeText(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = char.IsSurrogatePair(text, i) ? char.ConvertToUtf32(text[i], text[++i]) : text[i];
+            AddTypedChar(cp);
+        }
+    }
 
     // ----- frame step -----
 
@@ -68,6 +136,16 @@ public sealed class InputState : IEarlyFrameSystem
             _mouseUp[i] = !_mouse[i] && _mousePrev[i];
             _mousePrev[i] = _mouse[i];
         }
+        for (int i = 0; i < _pad.Length; i++)
+        {
+            _padDown[i] = _pad[i] && !_padPrev[i];
+            _padUp[i] = !_pad[i] && _padPrev[i];
+            _padPrev[i] = _pad[i];
+        }
+        if (_typed.Length < _typedPending.Length) _typed = new int[_typedPending.Length];
+        Array.Copy(_typedPending, _typed, _typedPendingCount);
+        _typedCount = _typedPendingCount;
+        _typedPendingCount = 0;
         MouseDelta = _mousePos - _mousePosPrev;
         _mousePosPrev = _mousePos;
         Wheel = _pendingWheel;
@@ -85,6 +163,16 @@ public sealed class InputState : IEarlyFrameSystem
     public Vector2 MousePosition => _mousePos;
     public Vector2 MouseDelta { get; private set; }
     public Vector2 Wheel { get; private set; }
+
+    public bool GetGamepadButton(GamepadButton b) => _pad[(int)b];
+    public bool GetGamepadButtonDown(GamepadButton b) => _padDown[(int)b];
+    public bool GetGamepadButtonUp(GamepadButton b) => _padUp[(int)b];
+
+    public int TouchCount => _touchCount;
+    public TouchPoint GetTouch(int index) => _touches[index];
+
+    /// <summary>Characters typed since the last frame, in order.</summary>
+    public ReadOnlySpan<int> TypedChars => _typed.AsSpan(0, _typedCount);
 
     /// <summary>"Horizontal" (A/D, arrows, stick X) and "Vertical" (W/S, arrows, stick Y) in −1..1; unknown names read 0.</summary>
     public float GetAxis(string name)
@@ -106,6 +194,9 @@ public sealed class InputState : IEarlyFrameSystem
     }
 }
 
+/// <summary>One finger on a touch screen, as the host reports it: a stable id while it stays down, and where it is in pixels.</summary>
+public readonly record struct TouchPoint(int Id, Vector2 Position);
+
 /// <summary>Static view of the current engine's input, for game code.</summary>
 public static class Input
 {
@@ -117,4 +208,6 @@ public static class Input
     public static bool GetMouseButton(MouseButton b) => S.GetMouseButton(b);
     public static bool GetMouseButtonDown(MouseButton b) => S.GetMouseButtonDown(b);
     public static Vector2 MousePosition => S.MousePosition;
+    public static bool GetButtonDown(string action) => InputActions.Of(Engine.Current).GetActionDown(action);
+    public static bool GetButton(string action) => InputActions.Of(Engine.Current).GetAction(action);
 }

@@ -28,16 +28,22 @@ public sealed class TerrainData
 
     public float this[int x, int z] => Heights[z * Resolution + x];
 
-    /// <summary>Bilinear height at local (x, z) metres from the corner; clamped at the edges.</summary>
+    /// <summary>
+    /// Height at local (x, z) metres from the corner, clamped at the edges. Each grid cell is two flat triangles split
+    /// along the diagonal from (x+1, z) to (x, z+1), exactly as the terrain is drawn and collides, so whatever stands
+    /// on a sampled height stands on the visible ground.
+    /// </summary>
     public float SampleLocal(float x, float z)
     {
         float cell = CellSize;
-        float fx = Math.Clamp(x / cell, 0f, Resolution - 1.0001f);
-        float fz = Math.Clamp(z / cell, 0f, Resolution - 1.0001f);
-        int ix = (int)fx, iz = (int)fz;
+        float fx = Math.Clamp(x / cell, 0f, Resolution - 1f);
+        float fz = Math.Clamp(z / cell, 0f, Resolution - 1f);
+        if (float.IsNaN(fx) || float.IsNaN(fz)) return this[0, 0];
+        int ix = Math.Min((int)fx, Resolution - 2), iz = Math.Min((int)fz, Resolution - 2);
         float tx = fx - ix, tz = fz - iz;
         float h00 = this[ix, iz], h10 = this[ix + 1, iz], h01 = this[ix, iz + 1], h11 = this[ix + 1, iz + 1];
-        return (h00 * (1 - tx) + h10 * tx) * (1 - tz) + (h01 * (1 - tx) + h11 * tx) * tz;
+        if (tx + tz <= 1f) return h00 + (h10 - h00) * tx + (h01 - h00) * tz;
+        return h11 + (h01 - h11) * (1f - tx) + (h10 - h11) * (1f - tz);
     }
 
     public Vector3 NormalLocal(float x, float z)
@@ -72,6 +78,12 @@ public sealed class Terrain : Behaviour
         var p = Transform.Position;
         return Data.NormalLocal(world.X - p.X, world.Z - p.Z);
     }
+
+    /// <summary>World height of the water surface (negative infinity when the terrain has no water).</summary>
+    public float WaterLevelY => Data.WaterLevel + Transform.Position.Y;
+
+    /// <summary>True when the ground under the point lies below the water surface.</summary>
+    public bool IsUnderWater(Vector3 world) => GroundY(world) < WaterLevelY;
 
     public bool Contains(Vector3 world)
     {

@@ -1,0 +1,211 @@
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>
+    /// Steps a solid pair may go unseen before it counts as separated. Rolling bodies lose their contact for a step
+    /// now and then as it moves from one triangle to the next; without the grace they would flicker in and out.
+    /// </summary>
+    public const int ContactExitGraceSteps = 2;
+
+    private enum EventKind { TriggerEnter, TriggerExit, CollisionEnter, CollisionExit }
+
+    private struct PendingEvent
+    {
+        public EventKind Kind;
+        public Collider A, B;
+        public Rigidbody OwnerA, OwnerB;
+        public ContactRecord Contact;
+    }
+
+    private struct ContactState
+    {
+        public int LastSeen;
+        public ContactRecord Last;
+    }
+
+    private readonly Dictionary<ColliderPair, ContactState> _contactPairs = new();
+    private readonly Dictionary<ColliderPair, int> _triggerPairs = new();
+    private readonly List<ColliderPair> _gone = new();
+    private readonly List<PendingEvent> _events = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<ITriggerReceiver> _triggerReceivers = new();
+    private readonly List<ICollisionReceiver> _collisionReceivers = new();
+
+    private void UpdateContactPairs()
+    {
+        var records = _recorder.Records;
+        for (int i = 0; i < records.Count; i++)
+        {
+            var r = records[i];
+            var key = new ColliderPair(r.A, r.B);
+            if (_contactPairs.TryGetValue(key, out var state))
+            {
+                state.LastSeen = StepCount;
+                state.Last = r;
+                _contactPairs[key] = state;
+            }
+            else
+            {
+                _contactPairs[key] = new ContactState { LastSeen = StepCount, Last = r };
+                Queue(EventKind.CollisionEnter, r.A, r.B, r);
+            }
+        }
+
+        _gone.Clear();
+        foreach (var (key, state) in _contactPairs)
+        {
+            if (state.LastSeen == StepCount) continue;
+            if (key.A.IsDestroyed || key.B.IsDestroyed) { _gone.Add(key); continue; }
+            bool bound = key.A.Binding.Bound && key.B.Binding.Bound;
+            // A pair resting in its sleep is still touching: nothing tests it, so nothing may age it.
+            if (bound && !AwakeDynamic(key.A.Binding.Body) && !AwakeDynamic(key.B.Binding.Body)) continue;
+            if (bound && StepCount - state.LastSeen <= ContactExitGraceSteps) continue;
+            _gone.Add(key);
+            Queue(EventKind.CollisionExit, state.Last.A, state.Last.B, state.Last);
+        }
+        foreach (var key in _gone) _contactPairs.Remove(key);
+    }
+
+    private static bool AwakeDynamic(RigidBody body) => body.MotionType == MotionType.Dynamic && body.IsActive;
+
+    private void UpdateTriggerPairs()
+    {
+        for (int i = 0; i < _triggers.Count; i++)
+        {
+            var trigger = _triggers[i];
+            var shape = trigger.Binding.Shape;
+            var body = trigger.Binding.Body;
+            var q = body.Orientation;
+            var p = body.Position;
+            var box = shape.WorldBox(body);
+            _candidates.Clear();
+            _world.DynamicTree.Query(_candidates, box);
+            for (int k = 0; k < _candidates.Count; k++)
+            {
+                var proxy = _candidates[k];
+                Collider other;
+                if (proxy is ColliderShape s)
+                {
+                    other = s.Collider;
+                    if (ReferenceEquals(other, trigger) || s.RigidBody == body) continue;
+                    // Two triggers meet once: the one with the lower id tests the pair.
+                    if (other.IsTrigger && other.InstanceId < trigger.InstanceId) continue;
+                    if (!LayerMatrix.CanCollide(trigger.Layer, other.Layer) || SameBodylessObject(trigger, other)) continue;
+                    if (!shape.Overlaps(body, s, s.RigidBody)) continue;
+                }
+                else if (proxy is HeightfieldProxy h)
+                {
+                    other = h.Collider;
+                    if (!LayerMatrix.CanCollide(trigger.Layer, other.Layer)) continue;
+                    if (shape.Type == ColliderShape.Kind.Sphere ? !h.OverlapsSphere(shape.WorldCentre(body), shape.Radius) : !h.Overlaps(shape, q, p, box)) continue;
+                }
+                else continue;
+
+                var key = new ColliderPair(trigger, other);
+                if (!_triggerPairs.ContainsKey(key)) Queue(EventKind.TriggerEnter, trigger, other, default);
+                _triggerPairs[key] = StepCount;
+            }
+        }
+
+        _gone.Clear();
+        foreach (var (key, seen) in _triggerPairs)
+        {
+            if (seen == StepCount) continue;
+            _gone.Add(key);
+            if (!key.A.IsDestroyed && !key.B.IsDestroyed) Queue(EventKind.TriggerExit, key.A, key.B, default);
+        }
+        foreach (var key in _gone) _triggerPairs.Remove(key);
+    }
+
+    /// <summary>
+    /// Parts of one object that has no body (a trigger on an animal's child and the animal's own collider) would
+    /// otherwise sense each other; colliders on a shared body are skipped already.
+    /// </summary>
+    private static bool SameBodylessObject(Collider a, Collider b)
+    {
+        if (a.Binding.Rigidbody != null || b.Binding.Rigidbody != null) return false;
+        var ta = a.Transform;
+        var tb = b.Transform;
+        return ta.IsChildOf(tb) || tb.IsChildOf(ta);
+    }
+
+    private void Queue(EventKind kind, Collider a, Collider b, ContactRecord contact) =>
+        _events.Add(new PendingEvent { Kind = kind, A = a, B = b, OwnerA = a.OwnerBody, OwnerB = b.OwnerBody, Contact = contact });
+
+    private void DispatchEvents()
+    {
+        // Receivers may enable, disable or destroy things; every notification of this step is already decided.
+        for (int i = 0; i < _events.Count; i++)
+        {
+            var e = _events[i];
+            switch (e.Kind)
+            {
+                case EventKind.TriggerEnter:
+                case EventKind.TriggerExit:
+                    bool enter = e.Kind == EventKind.TriggerEnter;
+                    Notify(e.A, e.OwnerA, _triggerReceivers, e.B, enter, CallTrigger);
+                    Notify(e.B, e.OwnerB, _triggerReceivers, e.A, enter, CallTrigger);
+                    break;
+                default:
+                    bool begin = e.Kind == EventKind.CollisionEnter;
+                    var c = e.Contact;
+                    var point = c.Point.ToNumerics();
+                    var n = c.Normal.ToNumerics();
+                    var rel = (c.VelocityA - c.VelocityB).ToNumerics();
+                    Notify(e.A, e.OwnerA, _collisionReceivers, new Collision(e.A, e.B, point, -n, rel), begin, CallCollision);
+                    Notify(e.B, e.OwnerB, _collisionReceivers, new Collision(e.B, e.A, point, n, -rel), begin, CallCollision);
+                    break;
+            }
+        }
+        _events.Clear();
+    }
+
+    private static readonly Action<ITriggerReceiver, Collider, bool> CallTrigger = static (r, other, enter) =>
+    {
+        if (enter) r.OnTriggerEnter(other);
+        else r.OnTriggerExit(other);
+    };
+
+    private static readonly Action<ICollisionReceiver, Collision, bool> CallCollision = static (r, collision, begin) =>
+    {
+        if (begin) r.OnCollisionEnter(collision);
+        else r.OnCollisionExit(collision);
+    };
+
+    /// <summary>Tells the receivers on the collider's object and, if it is elsewhere, on its body's object.</summary>
+    private void Notify<TReceiver, TArg>(Collider self, Rigidbody owner, List<TReceiver> receivers, TArg arg, bool first,
+        Action<TReceiver, TArg, bool> call) where TReceiver : class
+    {
+        if (self.IsDestroyed) return;
+        Send(self.SceneObject, receivers, arg, first, call);
+        if (owner != null && !owner.IsDestroyed && owner.SceneObject != self.SceneObject) Send(owner.SceneObject, receivers, arg, first, call);
+    }
+
+    private void Send<TReceiver, TArg>(SceneObject target, List<TReceiver> receivers, TArg arg, bool first,
+        Action<TReceiver, TArg, bool> call) where TReceiver : class
+    {
+        if (target == null || target.IsDestroyed) return;
+        target.GetComponents(receivers);
+        for (int i = 0; i < receivers.Count; i++)
+        {
+            var r = receivers[i];
+            if (!Listening(r)) continue;
+            try { call(r, arg, first); }
+            catch (Exception ex) when (_engine.CatchExceptions) { _engine.ReportException(ex, r); }
+        }
+        receivers.Clear();
+    }
+
+    /// <summary>Only live, enabled components on active objects hear contacts.</summary>
+    private static bool Listening(object receiver) => receiver switch
+    {
+        Behaviour b => b.IsActiveAndEnabled,
+        Component c => !c.IsDestroyed && c.SceneObject.ActiveInHierarchy,
+        _ => false,
+    };
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Platform.Input;
+using Platform.UI;
+using Platform.UI.Testing;
+using static Platform.UI.RectPlacement;
+
+namespace Platform.Tests.UI;
+
+public class ControlTests
+{
+    [Fact]
+    public void Toggles_report_changes_keep_one_on_in_a_group_and_can_be_set_quietly()
+    {
+        using var ui = new UiFixture();
+        var group = ui.Canvas.SceneObject.AddComponent(new ToggleGroup());
+        var changes = new List<string>();
+        var toggles = new Toggle[3];
+        for (int i = 0; i < 3; i++)
+        {
+            toggles[i] = UiFactory.Toggle(ui.Root, "T" + i, "Tab " + i, new Vector2(300f, 60f), isOn: i == 0);
+            toggles[i].GetComponent<RectTransform>().Place(Anchor.Center, new Vector2(0f, 100f * i), new Vector2(300f, 60f));
+            toggles[i].Group = group;
+            int k = i;
+            toggles[i].OnValueChanged.AddListener(v => changes.Add($"{k}:{v}"));
+        }
+
+        UiTestDriver.Click(ui.Engine, "Canvas/T2");
+        Assert.Equal(new[] { "0:False", "2:True" }, changes);
+        Assert.True(toggles[2].Graphic.Enabled);
+        Assert.False(toggles[0].Graphic.Enabled);
+
+        changes.Clear();
+        UiTestDriver.Click(ui.Engine, "Canvas/T2");   // the only one on stays on
+        toggles[1].SetIsOnWithoutNotify(true);
+        Assert.Empty(changes);
+        Assert.True(toggles[1].IsOn);
+        Assert.False(toggles[2].IsOn);
+    }
+
+    [Fact]
+    public void A_slider_follows_the_finger_and_reports_only_real_changes()
+    {
+        using var ui = new UiFixture(1920f, 1080f);
+        var slider = UiFactory.Slider(ui.Root, "Volume", UiTheme.Accent, new Vector2(400f, 40f), 0.5f);
+        var values = new List<float>();
+        slider.OnValueChanged.AddListener(values.Add);
+        var rt = slider.GetComponent<RectTransform>();
+        var left = ui.ScreenRect(rt).X;
+
+        UiTestDriver.Tap(ui.Engine, new Vector2(left + 100f, 540f));
+        Assert.Equal(0.25f, slider.Value, 3);
+        UiTestDriver.DragFrom(ui.Engine, new Vector2(left + 100f, 540f), new Vector2(600f, 0f), frames: 4);
+        Assert.Equal(1f, slider.Value, 3);
+        Assert.Equal(1f, slider.FillRect.AnchorMax.X, 3);
+        int reported = values.Count;
+        slider.Value = 1f;
+        slider.SetValueWithoutNotify(0.1f);
+        Assert.Equal(reported, values.Count);
+        slider.Value = float.NaN;
+        Assert.Equal(0f, slider.Value);
+    }
+
+    [Fact]
+    public void A_text_field_takes_typing_reports_each_change_and_ends_on_enter()
+    {
+        using var ui = new UiFixture();
+        var field = UiFactory.InputField(ui.Root, "Name", "Your name", new Vector2(500f, 70f));
+        field.CharacterLimit = 6;
+        var changes = new List<string>();
+        var ends = new List<string>();
+        field.OnValueChanged.AddListener(changes.Add);
+        field.OnEndEdit.AddListener(ends.Add);
+
+        Assert.True(field.Placeholder.Enabled);
+        UiTestDriver.Type(ui.Engine, "Canvas/Name", "Ёлка");
+        Assert.True(field.IsFocused);
+        Assert.Equal("Ёлка", field.Text);
+        Assert.Equal("Ёлка", field.TextComponent.Text);
+        ui.Input.TypeText("\bXYZW");
+        ui.Step();
+        Assert.Equal("ЁлкXYZ", field.Text);
+        Assert.Equal(new[] { "Ёлка", "ЁлкXYZ" }, changes);
+
+        ui.Input.SetKey(Key.Enter, true);
+        ui.Step();
+        ui.Input.SetKey(Key.Enter, false);
+        Assert.False(field.IsFocused);
+        Assert.Equal(new[] { "ЁлкXYZ" }, ends);
+        ui.Input.TypeText("more");
+        ui.Step();
+        Assert.Equal("ЁлкXYZ", field.Text);
+    }
+
+    [Fact]
+    public void Keys_and_pad_buttons_press_the_hud_buttons_mapped_to_their_actions_unless_covered()
+    {
+        using var ui = new UiFixture();
+        var clicks = new List<string>();
+        var attack = UiFactory.IconButton(ui.Root, "Attack", "attack", UiTheme.Danger, 150f);
+        attack.SceneObject.AddComponent(new ActionShortcut { Action = "Attack" });
+        attack.OnClick.AddListener(() => clicks.Add("attack"));
+
+        ui.Input.SetKey(Key.J, true);
+        ui.Step();
+        ui.Input.SetKey(Key.J, false);
+        ui.Step();
+        ui.Input.SetGamepadButton(GamepadButton.West, true);
+        ui.Step();
+        ui.Input.SetGamepadButton(GamepadButton.West, false);
+        ui.Step();
+        Assert.Equal(new[] { "attack", "attack" }, clicks);
+
+        var popup = UiFactory.Canvas("Popup", 5);
+        UiFactory.Image(popup.Transform, "Dim", new Color(0f, 0f, 0f, 0.5f)).RectTransform.Stretch();
+        ui.Input.SetKey(Key.J, true);
+        ui.Step();
+        Assert.Equal(2, clicks.Count);
+    }
+
+    [Fact]
+    public void The_pad_moves_the_selection_between_reachable_controls_and_confirms_it()
+    {
+        using var ui = new UiFixture();
+        var clicks = new List<string>();
+        string[] names = { "Left", "Middle", "Right" };
+        for (int i = 0; i < 3; i++)
+        {
+            var b = UiFactory.Button(ui.Root, names[i], names[i], UiTheme.Primary, new Vector2(200f, 80f));
+            b.GetComponent<RectTransform>().Place(Anchor.Center, new Vector2(-300f + 300f * i, 0f), new Vector2(200f, 80f));
+            string n = names[i];
+            b.OnClick.AddListener(() => clicks.Add(n));
+        }
+        var events = ui.Ui.Events;
+
+        void Press(GamepadButton b)
+        {
+            ui.Input.SetGamepadButton(b, true);
+            ui.Step();
+            ui.Input.SetGamepadButton(b, false);
+            ui.Step();
+        }
+
+        Press(GamepadButton.South);   // nothing selected yet: confirm does nothing
+        Press(GamepadButton.DpadRight);
+        Assert.Equal("Left", events.CurrentSelectedGameObject.Name);
+        Assert.True(events.SelectedByNavigation);
+        Press(GamepadButton.DpadRight);
+        Press(GamepadButton.DpadRight);
+        Press(GamepadButton.DpadRight);   // no control further right: it stays
+        Assert.Equal("Right", events.CurrentSelectedGameObject.Name);
+        Press(GamepadButton.South);
+        Assert.Equal(new[] { "Right" }, clicks);
+
+        ui.Root.Find("Middle").SceneObject.GetComponent<Button>().Interactable = false;
+        Press(GamepadButton.DpadLeft);
+        Assert.Equal("Left", events.CurrentSelectedGameObject.Name);
+    }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Platform.World;
+
+namespace Platform.Tests.WorldTests;
+
+public class TerrainSamplingTests
+{
+    [Theory]
+    [InlineData(0.25f, 0.25f, 1.25f)]   // lower triangle: 0 + 2·0.25 + 3·0.25
+    [InlineData(0.75f, 0.75f, 6.25f)]   // upper triangle, from the far corner: 10 − 7·0.25 − 8·0.25
+    [InlineData(5f, -3f, 2f)]           // outside: clamped to the nearest edge
+    [InlineData(1f, 0f, 2f)]
+    [InlineData(0f, 1f, 3f)]
+    public void Heights_between_samples_lie_on_the_two_flat_triangles_of_the_drawn_cell(float x, float z, float expected)
+    {
+        // 2 × 2 samples, one cell of 1 m: corners 0, 2 (x), 3 (z), 10 (far).
+        var d = new TerrainData(2, 1f, new[] { 0f, 2f, 3f, 10f });
+        Assert.Equal(expected, d.SampleLocal(x, z), 4);
+    }
+
+    [Fact]
+    public void A_terrain_answers_for_world_points_with_its_position_added()
+    {
+        using var t = new TestEngine();
+        var terrain = WorldGenerator.CreateTerrain(new TerrainData(3, 10f, new float[9]) { WaterLevel = 1f }, new Vector3(100, 5, 100));
+        Assert.Equal(5f, terrain.GroundY(new Vector3(105, 0, 105)));
+        Assert.Equal(6f, terrain.WaterLevelY);
+        Assert.True(terrain.IsUnderWater(new Vector3(101, 0, 101)));
+        Assert.Equal(Vector3.UnitY, terrain.NormalAt(new Vector3(104, 0, 104)));
+    }
+}
