@@ -2,6 +2,7 @@ using Corvane.Rewards;
 using Corvane.RuntimeSet;
 using GameCore;
 using Platform;
+using Platform.UI;
 
 namespace Corvane;
 
@@ -15,8 +16,10 @@ public class TraderInfo : DataAsset
     [Serializable]
     public class ItemInfo
     {
+        private Sprite _icon;
         private IntVariable _countVariable;
 
+        public Sprite Icon => _icon;
         public IntVariable CountVariable => _countVariable;
     }
 
@@ -30,6 +33,8 @@ public class TraderInfo : DataAsset
     private ResponseLoot _onTradeLoot = new();
 
     public bool CanTrade => _tradeCondition;
+    public Sprite FromIcon => _from?.Icon;
+    public Sprite ToIcon => _to?.Icon;
 
     /// <summary>
     /// Converts the source count: n = count ÷ rate (whole units), and the n × rate source units that buy them are

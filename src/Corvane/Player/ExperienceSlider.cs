@@ -1,4 +1,7 @@
+using System.Globalization;
 using Platform;
+using Platform.Text;
+using Platform.UI;
 
 namespace Corvane.Player;
 
@@ -6,14 +9,10 @@ namespace Corvane.Player;
 public class ExperienceSlider : Behaviour
 {
     private ExperienceController ctrl;
+    private TextComponent _experiensValues;
+    private Slider _slider;
 
     private Action<float> _show;
-
-    /// <summary>The fill last shown, 0..1 (above 1 while a level-up is still owed).</summary>
-    public float ShownRatio { get; private set; }
-
-    /// <summary>The text last shown, for example "12/34".</summary>
-    public string ShownText { get; private set; } = string.Empty;
 
     protected override void OnEnable()
     {
@@ -34,8 +33,9 @@ public class ExperienceSlider : Behaviour
 
     private void Show(float ratio)
     {
-        ShownRatio = ratio;
+        if (_slider) _slider.Value = ratio;
+        if (!_experiensValues) return;
         int current = ctrl.CurrentExperience ? ctrl.CurrentExperience.Value : 0;
-        ShownText = string.Format("{0}/{1}", current, ctrl.MaxExperience);
+        _experiensValues.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", current, ctrl.MaxExperience);
     }
 }

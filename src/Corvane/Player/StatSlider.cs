@@ -1,6 +1,8 @@
 using System.Globalization;
 using GameCore;
 using Platform;
+using Platform.Text;
+using Platform.UI;
 
 namespace Corvane.Player;
 
@@ -11,13 +13,9 @@ namespace Corvane.Player;
 public class StatSlider : Behaviour
 {
     private StatType _stat;
+    private Slider _slider;
+    private TextComponent _text;
     private ResponseFloat _onValueCanged = new();
-
-    /// <summary>The fill last shown, 0..1.</summary>
-    public float ShownValue { get; private set; }
-
-    /// <summary>The text last shown, for example "75/100".</summary>
-    public string ShownText { get; private set; } = string.Empty;
 
     protected override void OnEnable()
     {
@@ -29,8 +27,8 @@ public class StatSlider : Behaviour
     {
         if (_stat)
         {
-            ShownValue = Math.Clamp(_stat.Percentage, 0f, 1f);
-            ShownText = string.Format(CultureInfo.InvariantCulture, "{0:F0}/{1:F0}", _stat.Current_value, _stat.Max_value);
+            if (_slider) _slider.Value = _stat.Percentage;
+            if (_text) _text.Text = string.Format(CultureInfo.InvariantCulture, "{0:F0}/{1:F0}", _stat.Current_value, _stat.Max_value);
         }
         _onValueCanged.Invoke(value);
     }

@@ -1,3 +1,5 @@
+using Platform.UI;
+
 namespace Corvane.Rewards;
 
 /// <summary>An amount of one reward kind, for example 25 coins in a mission's reward.</summary>
@@ -26,6 +28,10 @@ public class RewardCount
         get => _count;
         set => _count = value;
     }
+
+    public Sprite Icon => _reward ? _reward.Icon : null;
+
+    public RectTransform Target => _reward ? _reward.Target : null;
 
     /// <summary>Applies the whole amount; an entry without a kind gives nothing.</summary>
     public void Get()

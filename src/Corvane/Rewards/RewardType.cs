@@ -1,6 +1,7 @@
 using GameCore;
 using Platform;
 using Platform.Audio;
+using Platform.UI;
 
 namespace Corvane.Rewards;
 
@@ -10,14 +11,20 @@ namespace Corvane.Rewards;
 /// </summary>
 public class RewardType : DataAsset
 {
+    private Sprite _icon;
     private IntVariable _countVariable;
     private int _price = 1;
+    private RectTransformVariable _target;
     private string _templateKey;
     private AudioClip _onGetSound;
     private string _emojiTag = "coin";
     private ResponseList _onTakeReward = new();
 
+    public Sprite Icon => _icon;
     public int Price => _price;
+
+    /// <summary>The HUD element this kind's icons fly to; none while it is not on screen.</summary>
+    public RectTransform Target => _target;
     public string TemplateKey => _templateKey;
     public AudioClip OnGetSound => _onGetSound;
     public string EmojiTag => _emojiTag;

@@ -1,6 +1,9 @@
 using Corvane.Player;
 using GameCore;
+using System.Numerics;
 using Platform;
+using Platform.Text;
+using Platform.UI;
 
 namespace Corvane.Tests.Gameplay;
 
@@ -99,6 +102,15 @@ public sealed class GameplayWorld : IDisposable
             ("current_value", current ?? new FloatReference(amount ?? 90f + 10f * level)));
         return stat;
     }
+
+    /// <summary>A HUD canvas with a 0..1 slider and a label, as a bar is built.</summary>
+    public (Slider slider, TextComponent label) Bar(string name) => Engine.Lifecycle.Construct(() =>
+    {
+        var canvas = UiFactory.Canvas(name + "Canvas");
+        var slider = UiFactory.Slider(canvas.Transform, name, Color.White, new Vector2(300f, 40f), 0f);
+        var label = UiFactory.Label(slider.Transform, name + "Text", string.Empty);
+        return (slider, (TextComponent)label);
+    });
 
     public void Step(int frames = 1, float dt = 1f / 60f) => Engine.Step(frames, dt);
 

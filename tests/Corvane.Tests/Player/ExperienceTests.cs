@@ -81,16 +81,17 @@ public class ExperienceTests
     {
         using var w = new GameplayWorld();
         var ctrl = Controller(w, 2, 17);
-        var bar = w.Component<ExperienceSlider>("ExpBar", ("ctrl", ctrl));
+        var (slider, label) = w.Bar("ExpBar");
+        var bar = w.Component<ExperienceSlider>("ExpBar", ("ctrl", ctrl), ("_slider", slider), ("_experiensValues", label));
         w.Step();
-        Assert.Equal("17/34", bar.ShownText);
-        Assert.Equal(0.5f, bar.ShownRatio);
+        Assert.Equal("17/34", label.Text);
+        Assert.Equal(0.5f, slider.Value);
 
         ctrl.AddExperience(20);
-        Assert.Equal("3/46", bar.ShownText);
+        Assert.Equal("3/46", label.Text);
 
         bar.Enabled = false;
         ctrl.AddExperience(20);
-        Assert.Equal("3/46", bar.ShownText);
+        Assert.Equal("3/46", label.Text);
     }
 }

@@ -137,13 +137,17 @@ public class StatComponentTests
         using var w = new GameplayWorld();
         w.Store.SetInt("FoodLevel", 3);
         var food = w.Stat("Food", 60.6f);
-        var bar = w.Component<StatSlider>("FoodBar", ("_stat", food));
+        var (slider, label) = w.Bar("FoodBar");
+        var bar = w.Component<StatSlider>("FoodBar", ("_stat", food), ("_slider", slider), ("_text", label));
+        var told = new Recorder<float>();
+        EditorData.Get<ResponseFloat>(bar, "_onValueCanged").AddListener(told.Record);
         food.OnValueChanged.AddListener(bar.OnValueCanged);
 
         Assert.Equal(3, food.Level);
         food.Decreace(3);
 
-        Assert.Equal("58/120", bar.ShownText);
-        Assert.Equal(57.6f / 120f, bar.ShownValue, 5);
+        Assert.Equal("58/120", label.Text);
+        Assert.Equal(57.6f / 120f, slider.Value, 5);
+        Assert.Equal(new[] { 57.6f }, told.Calls);
     }
 }
