@@ -1,6 +1,8 @@
 using Corvane.Attack;
 using Corvane.Tests.Gameplay;
+using System.Numerics;
 using Platform;
+using Platform.Physics;
 
 namespace Corvane.Tests.Attack;
 
@@ -57,5 +59,27 @@ public class FactionTests
         Assert.False(Router.RouteComponent<TestTarget>(t => found = t, null));
         Assert.True(Router.RouteComponent<TestTarget>(t => found = t, parent));
         Assert.Same(parent.GetComponent<TestTarget>(), found);
+    }
+
+    [Fact]
+    public void Router_rays_reach_the_hit_object_or_its_root()
+    {
+        using var w = new GameplayWorld();
+        var wolf = w.Object("Wolf", o =>
+        {
+            o.Transform.Position = new Vector3(0f, 0f, 10f);
+            o.AddComponent<TestTarget>();
+            var body = new SceneObject("Body", o.Transform);
+            body.AddComponent<SphereCollider>().Radius = 1f;
+        });
+        TestTarget found = null;
+        RaycastHit seen = default;
+        void Take(TestTarget t, RaycastHit h) { found = t; seen = h; }
+
+        Assert.False(Router.RouteRaycast<TestTarget>(Take, Vector3.Zero, Vector3.UnitZ));   // the collider's own object has none
+        Assert.True(Router.RouteRaycastInRoot<TestTarget>(Take, Vector3.Zero, Vector3.UnitZ));
+        Assert.Same(wolf.GetComponent<TestTarget>(), found);
+        Assert.Equal(9f, seen.Distance, 3);
+        Assert.False(Router.RouteRaycastInRoot<TestTarget>(Take, Vector3.Zero, -Vector3.UnitZ));
     }
 }
