@@ -2,7 +2,7 @@ using Platform;
 
 namespace Corvane;
 
-/// <summary>Puts its pickup's loot kind into a set while the pickup is active.</summary>
+/// <summary>Puts its pickup's loot kind into a set while the pickup is active (the kind stays while any of its pickups is).</summary>
 public class LootRuntimeSetValueSetter : Behaviour
 {
     private LootRuntimeSet set;
@@ -10,11 +10,11 @@ public class LootRuntimeSetValueSetter : Behaviour
 
     protected override void OnEnable()
     {
-        if (set && value) set.Add(value);
+        if (set && value) set.AddHolder(value);
     }
 
     protected override void OnDisable()
     {
-        if (set && value is not null) set.Remove(value);
+        if (set && value is not null) set.RemoveHolder(value);
     }
 }

@@ -80,13 +80,21 @@ public class LootTests
         var announced = new Recorder<Corvane.Loot>();
         meat.OnPickuped.AddListener(announced.Record);
         var setter = w.Component<LootRuntimeSetValueSetter>("MeatPickup", ("set", inScene), ("value", meat));
+        var another = w.Component<LootRuntimeSetValueSetter>("MeatPickup2", ("set", inScene), ("value", meat));
+        var added = new Counter();
+        inScene.OnAddComplete.AddListener(_ => added.Hit());
 
         Assert.True(inScene.Contains(meat));
         meat.OnLootPicuped(null);
         Assert.Same(meat, Assert.Single(announced.Calls));
 
-        setter.SceneObject.SetActive(false);
+        setter.SceneObject.SetActive(false);   // one meat is still lying about
+        Assert.True(inScene.Contains(meat));
+        another.SceneObject.SetActive(false);
         Assert.True(inScene.IsEmpty);
+        setter.SceneObject.SetActive(true);
+        Assert.True(inScene.Contains(meat));
+        Assert.Equal(1, added.Count);
     }
 
     [Theory]
