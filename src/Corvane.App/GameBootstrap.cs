@@ -48,6 +48,8 @@ public static class GameBootstrap
         engine.Scenes.Register("Game", Scenes.PreviewScene.Build);
         engine.Scenes.Register("AdPreview", Scenes.AdPreviewScene.Build);
         engine.Scenes.Register("Gallery", Scenes.GalleryScene.Build);
+        engine.Scenes.Register("Sandbox", Scenes.SandboxScene.Build);
+        engine.Scenes.Register("Models", Scenes.ModelShowcaseScene.Build);
     }
 
     /// <summary>A scripted player with the engine's commands plus the game's own.</summary>

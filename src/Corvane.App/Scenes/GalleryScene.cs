@@ -5,6 +5,7 @@ using Platform.Text;
 using Platform.UI;
 using Platform.World;
 using static Platform.UI.RectPlacement;
+using Outline = Platform.UI.Outline;
 
 namespace Corvane.App.Scenes;
 

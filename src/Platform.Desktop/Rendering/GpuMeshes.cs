@@ -7,30 +7,70 @@ namespace Platform.Desktop.Rendering;
 
 /// <summary>
 /// Our meshes on the GPU: each is uploaded once and again only when its version changes. Larger meshes are split
-/// into pieces of at most 65 535 vertices (raylib's index type).
+/// into pieces of at most 65 535 vertices (raylib's index type). Besides positions, normals, colours and UVs, every
+/// vertex carries its bone and skin weight (second UV set) and a smoothed normal (tangent slot) along which the
+/// outline shell is pushed out, so faceted models get a closed shell without cracks at their hard edges.
 /// </summary>
 internal sealed class GpuMeshes : IDisposable
 {
-    private readonly Dictionary<EMesh, (Model[] models, int version)> _cache = new();
-    private readonly Shader _shader;
+    private readonly Dictionary<EMesh, Entry> _cache = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EMesh> _stale = new();
+    private int _frame;
 
-    public GpuMeshes(Shader shader) => _shader = shader;
+    private sealed class Entry
+    {
+        public Raylib_cs.Mesh[] Pieces;
+        public int Version;
+        public int LastUsed;
+    }
 
     public int Count => _cache.Count;
 
-    public Model[] Get(EMesh mesh)
+    /// <summary>Number of uploads so far (a steady frame adds none).</summary>
+    public int Uploads { get; private set; }
+
+    public Raylib_cs.Mesh[] Get(EMesh mesh)
     {
-        if (_cache.TryGetValue(mesh, out var e) && e.version == mesh.Version) return e.models;
-        if (e.models != null) foreach (var m in e.models) Unload(m);
-        var models = Upload(mesh);
-        _cache[mesh] = (models, mesh.Version);
-        return models;
+        if (_cache.TryGetValue(mesh, out var e))
+        {
+            e.LastUsed = _frame;
+            if (e.Version == mesh.Version) return e.Pieces;
+            foreach (var m in e.Pieces) UnloadMesh(m);
+        }
+        else _cache[mesh] = e = new Entry { LastUsed = _frame };
+        if (mesh.IsValid(out string problem)) e.Pieces = Upload(mesh);
+        else
+        {
+            Log.Error($"Mesh '{mesh.Name}' is not drawn: {problem}.");
+            e.Pieces = Array.Empty<Raylib_cs.Mesh>();
+        }
+        e.Version = mesh.Version;
+        Uploads++;
+        return e.Pieces;
     }
 
-    private Model[] Upload(EMesh mesh)
+    /// <summary>
+    /// Call once per frame: every few seconds frees the meshes nobody drew for a while (those of an unloaded scene),
+    /// so the GPU does not fill up scene after scene. A mesh drawn again later is simply uploaded again.
+    /// </summary>
+    public void EndFrame(int sweepEvery = 300, int maxIdleFrames = 1800)
+    {
+        if (++_frame % sweepEvery != 0) return;
+        _stale.Clear();
+        foreach (var (mesh, e) in _cache) if (_frame - e.LastUsed > maxIdleFrames) _stale.Add(mesh);
+        foreach (var mesh in _stale)
+        {
+            foreach (var m in _cache[mesh].Pieces) UnloadMesh(m);
+            _cache.Remove(mesh);
+        }
+        _stale.Clear();
+    }
+
+    private static Raylib_cs.Mesh[] Upload(EMesh mesh)
     {
         const int MaxVerts = 65535 - 3;
-        var result = new List<Model>();
+        var smooth = SmoothNormals(mesh);
+        var result = new List<Raylib_cs.Mesh>();
         var idx = mesh.Indices;
         int start = 0;
         while (start < idx.Length)
@@ -51,20 +91,41 @@ internal sealed class GpuMeshes : IDisposable
                 }
                 end += 3;
             }
-            result.Add(UploadPiece(mesh, order, map, start, end));
+            result.Add(UploadPiece(mesh, smooth, order, map, start, end));
             start = end;
         }
         return result.ToArray();
     }
 
-    private Model UploadPiece(EMesh mesh, List<int> order, Dictionary<int, int> map, int start, int end)
+    /// <summary>Per vertex, the average of the normals of every vertex at the same place (and on the same bone).</summary>
+    private static Vector3[] SmoothNormals(EMesh mesh)
+    {
+        var v = mesh.Vertices;
+        var n = mesh.Normals;
+        var bones = mesh.BoneIndices;
+        var sums = new Dictionary<(int, int, int, int), Vector3>();
+        (int, int, int, int) Key(int i) => ((int)MathF.Round(v[i].X * 1000f), (int)MathF.Round(v[i].Y * 1000f), (int)MathF.Round(v[i].Z * 1000f), bones != null ? bones[i] : 0);
+        for (int i = 0; i < v.Length; i++)
+        {
+            var k = Key(i);
+            sums.TryGetValue(k, out var s);
+            sums[k] = s + (n != null ? n[i] : Vector3.UnitY);
+        }
+        var result = new Vector3[v.Length];
+        for (int i = 0; i < v.Length; i++) result[i] = MathEx.NormalizeSafe(sums[Key(i)]);
+        return result;
+    }
+
+    private static Raylib_cs.Mesh UploadPiece(EMesh mesh, Vector3[] smooth, List<int> order, Dictionary<int, int> map, int start, int end)
     {
         var m = new Raylib_cs.Mesh(order.Count, (end - start) / 3);
-        m.AllocVertices(); m.AllocNormals(); m.AllocColors(); m.AllocTexCoords(); m.AllocIndices();
+        m.AllocVertices(); m.AllocNormals(); m.AllocColors(); m.AllocTexCoords(); m.AllocTexCoords2(); m.AllocTangents(); m.AllocIndices();
         var v = m.VerticesAs<Vector3>();
         var n = m.NormalsAs<Vector3>();
         var c = m.ColorsAs<Raylib_cs.Color>();
         var uv = m.TexCoordsAs<Vector2>();
+        var uv2 = m.TexCoords2As<Vector2>();
+        var tan = m.TangentsAs<Vector4>();
         var ix = m.IndicesAs<ushort>();
         for (int i = 0; i < order.Count; i++)
         {
@@ -74,30 +135,18 @@ internal sealed class GpuMeshes : IDisposable
             var col = mesh.Colors != null ? mesh.Colors[s] : Platform.Color.White;
             c[i] = new Raylib_cs.Color(col.R8, col.G8, col.B8, col.A8);
             uv[i] = mesh.Uvs != null ? mesh.Uvs[s] : Vector2.Zero;
+            // (bone, skin weight); plain meshes are one piece that the texture covers fully
+            uv2[i] = mesh.BoneIndices != null ? new Vector2(mesh.BoneIndices[s], mesh.SkinMask?[s] ?? 0f) : new Vector2(0f, 1f);
+            tan[i] = new Vector4(smooth[s], 0f);
         }
         for (int i = start; i < end; i++) ix[i - start] = (ushort)map[mesh.Indices[i]];
         UploadMesh(ref m, false);
-        var model = LoadModelFromMesh(m);
-        unsafe { model.Materials[0].Shader = _shader; }
-        return model;
-    }
-
-    /// <summary>
-    /// Unloading a model also unloads its material's shader unless it is the default one; the lit shader is shared,
-    /// so hand the default back first.
-    /// </summary>
-    private static void Unload(Model m)
-    {
-        unsafe
-        {
-            m.Materials[0].Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        }
-        UnloadModel(m);
+        return m;
     }
 
     public void Dispose()
     {
-        foreach (var (models, _) in _cache.Values) foreach (var m in models) Unload(m);
+        foreach (var e in _cache.Values) foreach (var m in e.Pieces) UnloadMesh(m);
         _cache.Clear();
     }
 }

@@ -3,40 +3,56 @@ using Platform.Rendering;
 using Platform.World;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using EMesh = Platform.Rendering.Mesh;
 using RColor = Raylib_cs.Color;
 
 namespace Platform.Desktop.Rendering;
 
 /// <summary>
-/// Draws the frame: sky, the main camera's view of terrains and mesh renderers (opaque first, then transparent ones
-/// far to near), the modules' 3D and 2D layers and the overlay list. Our axes are left-handed and raylib's are
-/// right-handed, so every world matrix is followed by a flip of Z (which also turns our clockwise triangles into
-/// raylib's counter-clockwise front faces).
+/// Draws the frame: sky, then the main camera's view — terrain, opaque meshes and skinned animals (culled by the
+/// view frustum and the per-layer distances), outline shells, blob shadows, water, transparent meshes far to near,
+/// particles, trails and world quads — then the modules' 3D and 2D layers and the overlay list. Our axes are
+/// left-handed and raylib's are right-handed, so every world matrix is followed by a flip of Z (which also turns our
+/// clockwise triangles into raylib's counter-clockwise front faces). A steady frame allocates nothing and uploads
+/// nothing: meshes and textures go to the GPU once per version.
 /// </summary>
 internal sealed class SceneRenderer : IRenderSystem, IDisposable
 {
     private static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1, 1, -1);
+    private const float ShadowDistance = 80f;
 
     private readonly Engine _engine;
     private readonly DesktopContext _context;
     private readonly List<IDesktopModule> _modules;
-    private readonly LitShader _lit;
-    private readonly GpuMeshes _meshes;
-    private readonly Dictionary<Terrain, (Platform.Rendering.Mesh mesh, int version)> _terrainMeshes = new();
-    private readonly List<(MeshRenderer r, float dist)> _transparent = new();
-    private readonly Platform.Rendering.Mesh _waterPlane;
+    private readonly WorldShaders _shaders;
+    private readonly GpuMeshes _meshes = new();
+    private readonly GpuTextures _textures = new();
+    private readonly WaterPainter _water = new();
+    private readonly SkyPainter _sky = new();
+    private readonly EffectsPainter _effects;
+    private readonly Dictionary<Terrain, (EMesh mesh, int version)> _terrainMeshes = new();
+    private readonly List<(Renderer r, float dist)> _transparent = new();
+    private readonly Matrix4x4[] _boneMatrices = new Matrix4x4[WorldShaders.MaxBones];
+    private readonly IComparer<(Renderer r, float dist)> _farToNear = Comparer<(Renderer r, float dist)>.Create(static (a, b) => b.dist.CompareTo(a.dist));
+    private Raylib_cs.Material _material;
+    private ViewFrustum _frustum;
 
     public SceneRenderer(Engine engine, DesktopContext context, List<IDesktopModule> modules)
     {
         _engine = engine;
         _context = context;
         _modules = modules;
-        _lit = new LitShader();
-        _meshes = new GpuMeshes(_lit.Shader);
-        _waterPlane = Primitives.Plane;
+        _shaders = new WorldShaders();
+        _effects = new EffectsPainter(_textures);
+        _material = LoadMaterialDefault();
     }
 
+    /// <summary>Draw calls of the last frame (meshes, batches and the sky).</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Wall time of the last frame's drawing, buffer swap included, in milliseconds.</summary>
+    public double LastRenderMilliseconds { get; private set; }
+    /// <summary>Mesh uploads so far; a steady frame adds none.</summary>
+    public int MeshUploads => _meshes.Uploads;
 
     public static Vector3 ToGl(Vector3 v) => new(v.X, v.Y, -v.Z);
     private static Vector3 Rgb(Platform.Color c, float k = 1f) => new(c.r * k, c.g * k, c.b * k);
@@ -44,23 +60,39 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
 
     public void Render()
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawCalls = 0;
         int w = GetScreenWidth(), h = GetScreenHeight();
         _context.ScreenWidth = w;
         _context.ScreenHeight = h;
         var settings = RenderSettings.Of(_engine);
+        var cam = Camera.Main;
 
         BeginDrawing();
-        ClearBackground(ToRl(settings.SkyHorizon));
-        DrawRectangleGradientV(0, 0, w, h / 2 + h / 6, ToRl(settings.SkyTop), ToRl(settings.SkyHorizon));
+        if (cam != null)
+        {
+            _sky.DrawBackground(cam, settings, DirectionalLight.Sun(_engine), w, h);
+            Draw3D(cam, settings);
+        }
+        else ClearBackground(ToRl(settings.SkyHorizon));
 
-        var cam = Camera.Main;
-        if (cam != null) Draw3D(cam, settings);
-
-        foreach (var m in _modules) m.Draw2D();
+        for (int i = 0; i < _modules.Count; i++) _modules[i].Draw2D();
         DrawOverlay();
-        foreach (var m in _modules) m.DrawTop();
+        for (int i = 0; i < _modules.Count; i++) _modules[i].DrawTop();
         EndDrawing();
+        _meshes.EndFrame();
+        ForgetDestroyedTerrains();
+        LastRenderMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    private readonly List<Terrain> _goneTerrains = new();
+
+    private void ForgetDestroyedTerrains()
+    {
+        if (_terrainMeshes.Count == 0) return;
+        foreach (var terrain in _terrainMeshes.Keys) if (terrain == null) _goneTerrains.Add(terrain);   // destroyed objects compare equal to null
+        for (int i = 0; i < _goneTerrains.Count; i++) _terrainMeshes.Remove(_goneTerrains[i]);
+        _goneTerrains.Clear();
     }
 
     private void Draw3D(Camera cam, RenderSettings settings)
@@ -76,53 +108,138 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         };
         _context.Camera3D = camera;
         Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
+        _frustum = ViewFrustum.FromCamera(cam);
 
         var sun = DirectionalLight.Sun(_engine);
         var lightDir = sun != null ? ToGl(sun.Direction) : Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
         var lightCol = sun != null ? Rgb(sun.Color, sun.Intensity) : new Vector3(0.9f);
         var fogRange = settings.Fog ? new Vector2(settings.FogStart, settings.FogEnd) : new Vector2(1e6f, 1e6f + 1);
-        _lit.SetFrame(lightDir, lightCol, Rgb(settings.Ambient), Rgb(settings.FogColor), fogRange, camera.Position);
+        _shaders.SetFrame(lightDir, lightCol, Rgb(settings.Ambient), Rgb(settings.AmbientGround), Rgb(settings.FogColor), fogRange, camera.Position);
+        _water.SetFrame(_engine.Clock.Time, camera.Position, lightDir, lightCol, settings, fogRange);
 
         BeginMode3D(camera);
         var camPos = t.Position;
-        float far = cam.FarClip;
 
-        foreach (var terrain in Terrain.All(_engine))
-        {
-            if (terrain.Data == null) continue;
-            var mesh = TerrainMesh(terrain);
-            DrawMesh(mesh, terrain.Transform.LocalToWorld, Platform.Color.White, unlit: false);
-        }
+        if (settings.Clouds)
+            DrawMesh(_sky.Clouds, SkyPainter.CloudPlacement(camPos, _engine.Clock.UnscaledTime), Platform.Color.White, null, unlit: true);
+
+        var terrains = Terrain.All(_engine);
+        for (int i = 0; i < terrains.Count; i++)
+            if (terrains[i].Data != null) DrawMesh(TerrainMesh(terrains[i]), terrains[i].Transform.LocalToWorld, Platform.Color.White, null, unlit: false);
 
         _transparent.Clear();
+        DrawMeshRenderers(cam, camPos);
+        DrawSkinned(cam, camPos);
+        DrawOutlines(camPos);
+
+        _effects.DrawShadows(_engine, camPos, ShadowDistance, _frustum);
+        DrawCalls++;
+
+        BeginAlpha();
+        for (int i = 0; i < terrains.Count; i++)
+            if (terrains[i].Data != null && float.IsFinite(terrains[i].Data.WaterLevel)) { _water.Draw(terrains[i]); DrawCalls++; }
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(_farToNear);
+            for (int i = 0; i < _transparent.Count; i++) DrawTransparent(_transparent[i].r);
+        }
+        EndBlendMode();
+
+        BeginAlpha();
+        _effects.DrawParticles(_engine, t.Right, t.Up, _frustum);
+        _effects.DrawTrails(_engine, camPos);
+        _effects.DrawWorldQuads(WorldQuads.Of(_engine));
+        EndBlendMode();
+
+        for (int i = 0; i < _modules.Count; i++) _modules[i].Draw3D();
+        EndMode3D();
+    }
+
+    /// <summary>In the camera's layers, inside the view and nearer than the layer's cull distance (measured to the sphere's surface).</summary>
+    private bool Visible(Camera cam, int layer, Vector3 camPos, Vector3 centre, float radius, out float dist)
+    {
+        dist = 0f;
+        if (!Layers.Contains(cam.CullingMask, layer)) return false;
+        if (!_frustum.Intersects(centre, radius)) return false;
+        var table = cam.LayerCullDistances;
+        float limit = table[layer] > 0 ? table[layer] : cam.FarClip;
+        dist = Vector3.Distance(centre, camPos);
+        return dist - radius <= limit;
+    }
+
+    private void DrawMeshRenderers(Camera cam, Vector3 camPos)
+    {
         var renderers = MeshRenderer.All(_engine);
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r.Mesh == null || !r.SceneObject.ActiveInHierarchy) continue;
-            int layer = r.SceneObject.Layer;
-            if (!Layers.Contains(cam.CullingMask, layer)) continue;
-            float limit = cam.LayerCullDistances[layer] > 0 ? cam.LayerCullDistances[layer] : far;
-            float dist = Vector3.Distance(r.Transform.Position, camPos);
-            if (dist > limit) continue;
+            var b = r.WorldBounds;
+            if (!Visible(cam, r.SceneObject.Layer, camPos, b.Center, b.Extents.Length(), out float dist)) continue;
             var mat = r.SharedMaterial;
-            if (mat != null && (mat.Transparent || mat.Color.a < 0.999f)) { _transparent.Add((r, dist)); continue; }
-            DrawMesh(r.Mesh, r.Transform.LocalToWorld, mat?.Color ?? Platform.Color.White, mat?.Unlit ?? false);
+            if (mat != null && mat.IsTransparent) { _transparent.Add((r, dist)); continue; }
+            DrawMesh(r.Mesh, r.Transform.LocalToWorld, mat?.Color ?? Platform.Color.White, mat?.MainTexture, mat?.Unlit ?? false);
         }
+    }
 
-        foreach (var terrain in Terrain.All(_engine))
-            if (terrain.Data != null && float.IsFinite(terrain.Data.WaterLevel)) DrawWater(terrain);
-
-        if (_transparent.Count > 0)
+    private void DrawSkinned(Camera cam, Vector3 camPos)
+    {
+        var renderers = SkinnedMeshRenderer.All(_engine);
+        for (int i = 0; i < renderers.Count; i++)
         {
-            _transparent.Sort(static (a, b) => b.dist.CompareTo(a.dist));
-            BeginAlpha();
-            foreach (var (r, _) in _transparent) DrawMesh(r.Mesh, r.Transform.LocalToWorld, r.SharedMaterial.Color, r.SharedMaterial.Unlit);
-            EndBlendMode();
+            var r = renderers[i];
+            if (r.Mesh == null || !r.SceneObject.ActiveInHierarchy) continue;
+            var (centre, radius) = r.LocalSphere;
+            var m = r.Transform.LocalToWorld;
+            if (!Visible(cam, r.SceneObject.Layer, camPos, Vector3.Transform(centre, m), radius * MaxScale(m), out float dist)) continue;
+            var mat = r.SharedMaterial;
+            if (mat != null && mat.IsTransparent) { _transparent.Add((r, dist)); continue; }
+            DrawSkinnedMesh(r, mat?.Color ?? Platform.Color.White, mat?.MainTexture);
         }
+    }
 
-        foreach (var m in _modules) m.Draw3D();
-        EndMode3D();
+    private static float MaxScale(in Matrix4x4 m) =>
+        MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+
+    private void DrawOutlines(Vector3 camPos)
+    {
+        var outlines = Outline.All(_engine);
+        if (outlines.Count == 0) return;
+        Rlgl.SetCullFace(0);   // the shell shows its inside: only the rim around the model stays visible
+        for (int i = 0; i < outlines.Count; i++)
+        {
+            var o = outlines[i];
+            if (!o.SceneObject.ActiveInHierarchy) continue;
+            var color = new Vector4(o.Color.r, o.Color.g, o.Color.b, 1f);
+            var list = o.Renderers;
+            for (int k = 0; k < list.Count; k++)
+            {
+                var r = list[k];
+                if (r == null || !r.IsActiveAndEnabled) continue;
+                // keep the rim about the same on screen: thicker far away
+                float width = o.Width * MathF.Max(1f, Vector3.Distance(r.Transform.Position, camPos) / 12f);
+                if (r is SkinnedMeshRenderer s && s.Mesh != null)
+                {
+                    WorldShaders.SetOutline(_shaders.Skinned, width, color);
+                    DrawSkinnedMesh(s, Platform.Color.White, null);
+                    WorldShaders.SetOutline(_shaders.Skinned, 0f, Vector4.Zero);
+                }
+                else if (r is MeshRenderer mr && mr.Mesh != null)
+                {
+                    WorldShaders.SetOutline(_shaders.Static, width, color);
+                    DrawMesh(mr.Mesh, mr.Transform.LocalToWorld, Platform.Color.White, null, false);
+                    WorldShaders.SetOutline(_shaders.Static, 0f, Vector4.Zero);
+                }
+            }
+        }
+        Rlgl.SetCullFace(1);
+    }
+
+    private void DrawTransparent(Renderer r)
+    {
+        var mat = r.SharedMaterial;
+        if (r is SkinnedMeshRenderer s) DrawSkinnedMesh(s, mat.Color, mat.MainTexture);
+        else if (r is MeshRenderer m) DrawMesh(m.Mesh, m.Transform.LocalToWorld, mat.Color, mat.MainTexture, mat.Unlit);
     }
 
     private static void BeginAlpha()
@@ -132,18 +249,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         BeginBlendMode(BlendMode.CustomSeparate);
     }
 
-    private void DrawWater(Terrain terrain)
-    {
-        var d = terrain.Data;
-        var p = terrain.Transform.Position;
-        var world = Matrix4x4.CreateScale(d.Size * 3f, 1f, d.Size * 3f) *
-                    Matrix4x4.CreateTranslation(p.X + d.Size / 2, p.Y + d.WaterLevel, p.Z + d.Size / 2);
-        BeginAlpha();
-        DrawMesh(_waterPlane, world, new Platform.Color(0.22f, 0.52f, 0.78f, 0.72f), unlit: false);
-        EndBlendMode();
-    }
-
-    private Platform.Rendering.Mesh TerrainMesh(Terrain terrain)
+    private EMesh TerrainMesh(Terrain terrain)
     {
         if (_terrainMeshes.TryGetValue(terrain, out var e) && e.version == terrain.Data.Version) return e.mesh;
         var mesh = TerrainMesher.Build(terrain.Data);
@@ -151,19 +257,41 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         return mesh;
     }
 
-    public void DrawMesh(Platform.Rendering.Mesh mesh, Matrix4x4 world, Platform.Color tint, bool unlit)
+    private unsafe void Bind(WorldShaders.Program program, Platform.Color tint, Platform.Rendering.Texture texture)
     {
-        var models = _meshes.Get(mesh);
+        _material.Shader = program.Shader;
+        _material.Maps[0].Color = ToRl(tint);
+        _material.Maps[0].Texture = _textures.Get(texture);
+    }
+
+    public void DrawMesh(EMesh mesh, Matrix4x4 world, Platform.Color tint, Platform.Rendering.Texture texture, bool unlit)
+    {
+        var pieces = _meshes.Get(mesh);
         var m = Matrix4x4.Transpose(world * FlipZ);
-        if (unlit) _lit.SetUnlit(true);
-        for (int i = 0; i < models.Length; i++)
+        Bind(_shaders.Static, tint, texture);
+        if (unlit) WorldShaders.SetUnlit(_shaders.Static, true);
+        for (int i = 0; i < pieces.Length; i++)
         {
-            var model = models[i];
-            model.Transform = m;
-            DrawModel(model, Vector3.Zero, 1f, ToRl(tint));
+            Raylib.DrawMesh(pieces[i], _material, m);
             DrawCalls++;
         }
-        if (unlit) _lit.SetUnlit(false);
+        if (unlit) WorldShaders.SetUnlit(_shaders.Static, false);
+    }
+
+    private void DrawSkinnedMesh(SkinnedMeshRenderer r, Platform.Color tint, Platform.Rendering.Texture texture)
+    {
+        var pieces = _meshes.Get(r.Mesh);
+        var bones = r.Bones;
+        int n = Math.Min(bones.Length, WorldShaders.MaxBones);
+        for (int i = 0; i < n; i++)
+            _boneMatrices[i] = bones[i] != null ? Matrix4x4.Transpose(bones[i].LocalToWorld * FlipZ) : Matrix4x4.Identity;
+        _shaders.SetBones(_boneMatrices, n);
+        Bind(_shaders.Skinned, tint, texture);
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            Raylib.DrawMesh(pieces[i], _material, Matrix4x4.Identity);
+            DrawCalls++;
+        }
     }
 
     private void DrawOverlay()
@@ -185,12 +313,15 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
 
     private bool _disposed;
 
-    /// <summary>Frees the GPU side; safe to call twice (the engine disposes its services at shutdown too).</summary>
+    /// <summary>Frees the GPU side; safe to call twice (the host disposes it, and the engine disposes its services at shutdown).</summary>
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
         _meshes.Dispose();
-        _lit.Dispose();
+        _textures.Dispose();
+        _water.Dispose();
+        _effects.Dispose();
+        _shaders.Dispose();
     }
 }

@@ -15,8 +15,24 @@ public sealed class Camera : Behaviour
     public float FarClip { get; set; } = 1000f;
     public Color Background { get; set; } = new(0.55f, 0.75f, 0.95f);
 
-    /// <summary>32 distances in layer order; an object on layer L is not drawn farther than LayerCullDistances[L] (0 = far plane).</summary>
-    public float[] LayerCullDistances { get; set; } = new float[Layers.Count];
+    private readonly float[] _layerCullDistances = new float[Layers.Count];
+
+    /// <summary>
+    /// 32 distances in layer order; an object on layer L is not drawn farther than LayerCullDistances[L] (0 = far
+    /// plane). Setting copies the values; a table of another length fills what it has (the rest draw to the far plane).
+    /// </summary>
+    public float[] LayerCullDistances
+    {
+        get => _layerCullDistances;
+        set
+        {
+            Array.Clear(_layerCullDistances);
+            if (value == null) return;
+            if (value.Length != Layers.Count) Log.Warning($"Camera {Name}: {value.Length} cull distances given for {Layers.Count} layers; the missing ones draw to the far plane.");
+            for (int i = 0; i < Layers.Count && i < value.Length; i++)
+                _layerCullDistances[i] = float.IsFinite(value[i]) && value[i] > 0f ? value[i] : 0f;
+        }
+    }
 
     /// <summary>Layers this camera draws.</summary>
     public int CullingMask { get; set; } = Layers.Everything;
@@ -27,13 +43,9 @@ public sealed class Camera : Behaviour
         {
             if (!Engine.TryGetCurrent(out var e)) return null;
             var all = Registry(e).Items;
-            Camera first = null;
-            foreach (var c in all)
-            {
-                if (c.CompareTag(MainCameraTag)) return c;
-                first ??= c;
-            }
-            return first;
+            for (int i = 0; i < all.Count; i++)
+                if (all[i].CompareTag(MainCameraTag)) return all[i];
+            return all.Count > 0 ? all[0] : null;
         }
     }
 

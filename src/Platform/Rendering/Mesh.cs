@@ -27,6 +27,10 @@ public sealed class Mesh
     public Vector2[] Uvs { get; private set; }
     public int[] Indices { get; private set; }
     public Bounds Bounds { get; private set; }
+    /// <summary>For a <see cref="SkinnedMeshRenderer"/>: the bone each vertex follows (its position is in that bone's space).</summary>
+    public byte[] BoneIndices { get; private set; }
+    /// <summary>For a <see cref="SkinnedMeshRenderer"/>: 1 where the main texture (the skin) shows, 0 where the vertex colour stands alone.</summary>
+    public float[] SkinMask { get; private set; }
     public int Version { get; private set; }
     public int TriangleCount => Indices.Length / 3;
 
@@ -34,7 +38,36 @@ public sealed class Mesh
     public void SetGeometry(Vector3[] vertices, Vector3[] normals, int[] indices, Color[] colors = null, Vector2[] uvs = null)
     {
         Vertices = vertices; Normals = normals; Indices = indices; Colors = colors; Uvs = uvs;
+        BoneIndices = null; SkinMask = null;
         Bounds = ComputeBounds(vertices);
+        Version++;
+    }
+
+    /// <summary>
+    /// Whether the geometry can be drawn: whole triangles, indices inside the vertex list, and every optional
+    /// per-vertex list as long as the vertex list. The host draws nothing (and says why once) for a mesh that fails.
+    /// </summary>
+    public bool IsValid(out string problem)
+    {
+        problem = null;
+        if (Vertices == null || Indices == null) problem = "it has no vertices or no triangles";
+        else if (Indices.Length % 3 != 0) problem = $"{Indices.Length} indices do not make whole triangles";
+        else if (Normals != null && Normals.Length != Vertices.Length) problem = "it has a different number of normals than vertices";
+        else if (Colors != null && Colors.Length != Vertices.Length) problem = "it has a different number of colours than vertices";
+        else if (Uvs != null && Uvs.Length != Vertices.Length) problem = "it has a different number of texture coordinates than vertices";
+        else
+            foreach (int i in Indices)
+                if ((uint)i >= (uint)Vertices.Length) { problem = $"index {i} is outside its {Vertices.Length} vertices"; break; }
+        return problem == null;
+    }
+
+    /// <summary>Marks the mesh as rigidly skinned: one bone per vertex and where the skin texture applies.</summary>
+    public void SetSkinning(byte[] boneIndices, float[] skinMask)
+    {
+        if (boneIndices == null || boneIndices.Length != Vertices.Length) throw new ArgumentException("One bone index per vertex is needed.", nameof(boneIndices));
+        if (skinMask != null && skinMask.Length != Vertices.Length) throw new ArgumentException("One skin weight per vertex is needed.", nameof(skinMask));
+        BoneIndices = boneIndices;
+        SkinMask = skinMask;
         Version++;
     }
 

@@ -30,14 +30,7 @@ public sealed class Overlay2D : IEndOfFrameSystem
 
     public ReadOnlySpan<Command> Commands => _commands.AsSpan(0, _count);
 
-    /// <summary>The engine's one Overlay2D, made and hooked into the frame loop on first use. Allocation-free after that.</summary>
-    public static Overlay2D Of(Engine engine)
-    {
-        if (engine.Services.TryGet<Overlay2D>(out var existing)) return existing;
-        var made = engine.Services.Add(new Overlay2D());
-        engine.AddSystem(made);
-        return made;
-    }
+    public static Overlay2D Of(Engine engine) => FrameServices.Of<Overlay2D>(engine);
 
     public void FillRect(Rect r, Color c) => Add(new Command { Kind = Kind.Rect, Rect = r, Color = c });
     public void OutlineRect(Rect r, Color c, float thickness = 2f) => Add(new Command { Kind = Kind.RectOutline, Rect = r, Color = c, Size = thickness });

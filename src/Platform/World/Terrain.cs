@@ -95,7 +95,7 @@ public sealed class Terrain : Behaviour
     public static Terrain At(Engine engine, Vector3 world)
     {
         var all = engine.Services.GetOrAdd(() => new Rendering.RendererRegistry<Terrain>()).Items;
-        foreach (var t in all) if (t.Contains(world)) return t;
+        for (int i = 0; i < all.Count; i++) if (all[i].Contains(world)) return all[i];   // indexed: no enumerator per call
         return all.Count > 0 ? all[0] : null;
     }
 

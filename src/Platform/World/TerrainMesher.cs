@@ -10,11 +10,12 @@ namespace Platform.World;
 /// </summary>
 public static class TerrainMesher
 {
-    public static readonly Color Sand = new(0.86f, 0.80f, 0.58f);
-    public static readonly Color Meadow = new(0.47f, 0.70f, 0.30f);
-    public static readonly Color MeadowLight = new(0.60f, 0.78f, 0.34f);
-    public static readonly Color Forest = new(0.30f, 0.52f, 0.24f);
-    public static readonly Color Rock = new(0.52f, 0.50f, 0.47f);
+    // the world palette's ground tones (the models' palette uses the same values)
+    public static readonly Color Sand = Color.FromBytes(0xE0, 0xCC, 0x93);
+    public static readonly Color Meadow = Color.FromBytes(0x5F, 0x8C, 0x3D);
+    public static readonly Color MeadowLight = Color.FromBytes(0x77, 0x9F, 0x46);
+    public static readonly Color Forest = Color.FromBytes(0x4C, 0x78, 0x37);
+    public static readonly Color Rock = Color.FromBytes(0x9C, 0x97, 0x8D);
 
     public static Mesh Build(TerrainData data, int step = 1)
     {
@@ -42,7 +43,7 @@ public static class TerrainMesher
         var n = Vector3.Normalize(Vector3.Cross(c - a, b - a));
         float h = (a.Y + b.Y + c.Y) / 3f;
         float slope = 1f - MathF.Abs(n.Y);
-        float jitter = TerrainNoise.Value(17, x * 0.37f, z * 0.37f) * 0.08f - 0.04f;
+        float jitter = TerrainNoise.Value(17, x * 0.37f, z * 0.37f) * 0.04f - 0.02f;
         Color col;
         if (h < data.WaterLevel + 1.2f) col = Sand;
         else if (slope > 0.45f) col = Rock;

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Platform.World;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Platform.Desktop.Rendering;
+
+/// <summary>
+/// The sea and lakes: one large faceted sheet at the terrain's water level whose vertices roll in slow crossing
+/// waves. Facet normals (from screen-space derivatives) keep the low-poly look; the colour runs from a shallow
+/// turquoise looking down to a deep blue at grazing angles, with a sun glint, and fades into the fog.
+/// </summary>
+internal sealed class WaterPainter : IDisposable
+{
+    private const string Vs = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 matModel; uniform mat4 matView; uniform mat4 matProjection; uniform float time;
+        out vec3 wpos;
+        void main() {
+            vec4 wp = matModel * vec4(vertexPosition, 1.0);
+            wp.y += sin(wp.x * 0.31 + time * 1.2) * 0.09 + sin(wp.z * 0.23 - time * 0.9) * 0.09 + sin((wp.x + wp.z) * 0.57 + time * 1.9) * 0.04;
+            wpos = wp.xyz;
+            gl_Position = matProjection * matView * wp;
+        }
+        """;
+
+    private const string Fs = """
+        #version 330
+        in vec3 wpos;
+        uniform vec3 viewPos; uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 shallow; uniform vec3 deep; uniform vec3 sky;
+        uniform vec3 fogColor; uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main() {
+            vec3 n = normalize(cross(dFdx(wpos), dFdy(wpos)));
+            if (n.y < 0.0) n = -n;
+            vec3 toEye = viewPos - wpos;
+            float dist = length(toEye);
+            vec3 v = toEye / dist;
+            float facing = clamp(dot(n, v), 0.0, 1.0);
+            float fresnel = pow(1.0 - facing, 3.0);
+            vec3 col = mix(shallow, deep, clamp(0.35 + fresnel * 0.9, 0.0, 1.0));
+            col = mix(col, sky, fresnel * 0.35);
+            float ndl = max(dot(n, -lightDir), 0.0);
+            col *= 0.75 + 0.35 * ndl;
+            float spec = pow(max(dot(reflect(lightDir, n), v), 0.0), 90.0);
+            col += lightColor * spec * 0.8;
+            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(col, fogColor, fog * (2.0 - fog)), mix(0.78, 0.95, fresnel));
+        }
+        """;
+
+    private readonly Shader _shader;
+    private readonly Raylib_cs.Mesh _sheet;
+    private readonly Raylib_cs.Material _material;
+    private readonly int _time, _viewPos, _lightDir, _lightColor, _shallow, _deep, _sky, _fogColor, _fogRange;
+
+    public WaterPainter()
+    {
+        _shader = LoadShaderFromMemory(Vs, Fs);
+        unsafe
+        {
+            _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocation(_shader, "matModel");
+            _shader.Locs[(int)ShaderLocationIndex.MatrixView] = GetShaderLocation(_shader, "matView");
+            _shader.Locs[(int)ShaderLocationIndex.MatrixProjection] = GetShaderLocation(_shader, "matProjection");
+        }
+        _time = GetShaderLocation(_shader, "time");
+        _viewPos = GetShaderLocation(_shader, "viewPos");
+        _lightDir = GetShaderLocation(_shader, "lightDir");
+        _lightColor = GetShaderLocation(_shader, "lightColor");
+        _shallow = GetShaderLocation(_shader, "shallow");
+        _deep = GetShaderLocation(_shader, "deep");
+        _sky = GetShaderLocation(_shader, "sky");
+        _fogColor = GetShaderLocation(_shader, "fogColor");
+        _fogRange = GetShaderLocation(_shader, "fogRange");
+        _sheet = GenMeshPlane(1f, 1f, 96, 96);
+        _material = LoadMaterialDefault();
+        _material.Shader = _shader;
+    }
+
+    public void SetFrame(float time, Vector3 viewPosGl, Vector3 lightDirGl, Vector3 lightColor, Platform.Rendering.RenderSettings s, Vector2 fogRange)
+    {
+        SetShaderValue(_shader, _time, time, ShaderUniformDataType.Float);
+        SetShaderValue(_shader, _viewPos, viewPosGl, ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _lightDir, Vector3.Normalize(lightDirGl), ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _shallow, Rgb(s.WaterShallow), ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _deep, Rgb(s.WaterDeep), ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _sky, Rgb(s.SkyHorizon), ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _fogColor, Rgb(s.FogColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+    }
+
+    private static Vector3 Rgb(Platform.Color c) => new(c.r, c.g, c.b);
+
+    /// <summary>Draws the water of <paramref name="terrain"/>: a sheet three times the terrain's size around it.</summary>
+    public void Draw(Terrain terrain)
+    {
+        var d = terrain.Data;
+        var p = terrain.Transform.Position;
+        float size = d.Size * 3f;
+        // the sheet is symmetric, so it can go straight into raylib's axes (z negated) without the flip
+        var world = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(p.X + d.Size / 2, p.Y + d.WaterLevel, -(p.Z + d.Size / 2));
+        Rlgl.DisableBackfaceCulling();
+        DrawMesh(_sheet, _material, Matrix4x4.Transpose(world));
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Dispose()
+    {
+        UnloadMesh(_sheet);
+        UnloadShader(_shader);
+    }
+}

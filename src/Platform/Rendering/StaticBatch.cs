@@ -1,0 +1,90 @@
+using System.Numerics;
+
+namespace Platform.Rendering;
+
+/// <summary>
+/// Merges scenery that never moves into few large meshes, so the host draws a forest in a handful of draw calls
+/// instead of one per tree. Every enabled mesh renderer under a root is baked into world space and grouped by
+/// material, layer and a square cell of the ground (cells keep distance culling meaningful); each group becomes one
+/// new object with one renderer, and the originals' renderers are switched off (their objects, colliders included,
+/// stay). Call it once after building the scenery; moving a batched object afterwards does not move its drawing.
+/// </summary>
+public static class StaticBatch
+{
+    public const string BatchName = "Static Batch";
+
+    private readonly record struct Key(Material Material, int Layer, int CellX, int CellZ);
+
+    /// <summary>Batches the renderers under <paramref name="root"/>; returns the batch objects made.</summary>
+    public static List<SceneObject> Combine(SceneObject root, float cellSize = 64f)
+    {
+        var renderers = new List<MeshRenderer>();
+        root.GetComponentsInChildren(renderers);
+        var groups = new Dictionary<Key, List<MeshRenderer>>();
+        var order = new List<Key>();
+        foreach (var r in renderers)
+        {
+            if (!r.Enabled || r.Mesh == null || r.Mesh.BoneIndices != null || r.SharedMaterial == null) continue;
+            var c = r.WorldBounds.Center;
+            var key = new Key(r.SharedMaterial, r.SceneObject.Layer, (int)MathF.Floor(c.X / cellSize), (int)MathF.Floor(c.Z / cellSize));
+            if (!groups.TryGetValue(key, out var list)) { groups[key] = list = new List<MeshRenderer>(); order.Add(key); }
+            list.Add(r);
+        }
+
+        var made = new List<SceneObject>();
+        foreach (var key in order)
+        {
+            var list = groups[key];
+            var mesh = Merge($"{BatchName} {key.Material.Name} [{key.CellX},{key.CellZ}]", list);
+            var o = new SceneObject(mesh.Name) { Layer = key.Layer };
+            o.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = key.Material, CastShadows = list[0].CastShadows });
+            foreach (var r in list) r.Enabled = false;
+            made.Add(o);
+        }
+        return made;
+    }
+
+    /// <summary>One mesh holding every renderer's mesh at its current world pose.</summary>
+    public static Mesh Merge(string name, IReadOnlyList<MeshRenderer> renderers)
+    {
+        int vCount = 0, iCount = 0;
+        bool colors = false, uvs = false;
+        foreach (var r in renderers)
+        {
+            vCount += r.Mesh.Vertices.Length;
+            iCount += r.Mesh.Indices.Length;
+            colors |= r.Mesh.Colors != null;
+            uvs |= r.Mesh.Uvs != null;
+        }
+        var v = new Vector3[vCount];
+        var n = new Vector3[vCount];
+        var idx = new int[iCount];
+        var col = colors ? new Color[vCount] : null;
+        var uv = uvs ? new Vector2[vCount] : null;
+        int vo = 0, io = 0;
+        foreach (var r in renderers)
+        {
+            var m = r.Mesh;
+            var world = r.Transform.LocalToWorld;
+            Matrix4x4.Invert(world, out var inv);
+            var normalMatrix = Matrix4x4.Transpose(inv);
+            bool mirrored = world.GetDeterminant() < 0f;   // a mirrored object must keep its faces outwards
+            for (int i = 0; i < m.Vertices.Length; i++)
+            {
+                v[vo + i] = Vector3.Transform(m.Vertices[i], world);
+                n[vo + i] = MathEx.NormalizeSafe(Vector3.TransformNormal(m.Normals != null ? m.Normals[i] : Vector3.UnitY, normalMatrix));
+                if (col != null) col[vo + i] = m.Colors != null ? m.Colors[i] : Color.White;
+                if (uv != null) uv[vo + i] = m.Uvs != null ? m.Uvs[i] : Vector2.Zero;
+            }
+            for (int i = 0; i < m.Indices.Length; i += 3)
+            {
+                idx[io + i] = m.Indices[i] + vo;
+                idx[io + i + 1] = m.Indices[mirrored ? i + 2 : i + 1] + vo;
+                idx[io + i + 2] = m.Indices[mirrored ? i + 1 : i + 2] + vo;
+            }
+            vo += m.Vertices.Length;
+            io += m.Indices.Length;
+        }
+        return new Mesh(name, v, n, idx, col, uv);
+    }
+}

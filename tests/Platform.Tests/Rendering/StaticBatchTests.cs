@@ -1,0 +1,70 @@
+using System.Numerics;
+using Platform.Rendering;
+
+namespace Platform.Tests.Graphics;
+
+public class StaticBatchTests
+{
+    private static MeshRenderer Place(Transform parent, Material m, Vector3 pos, float yaw = 0f, Vector3? scale = null)
+    {
+        var o = new SceneObject("prop", parent);
+        o.Transform.Position = pos;
+        o.Transform.Rotation = MathEx.Euler(0f, yaw, 0f);
+        o.Transform.LocalScale = scale ?? Vector3.One;
+        return o.AddComponent(new MeshRenderer { Mesh = Primitives.Cube, SharedMaterial = m });
+    }
+
+    [Fact]
+    public void Renderers_of_one_material_merge_into_one_mesh_at_their_world_positions()
+    {
+        using var t = new TestEngine();
+        var rock = new Material("Rock", Color.Grey);
+        var wood = new Material("Wood", Color.Red);
+        var root = new SceneObject("Scenery");
+        root.Transform.Position = new Vector3(5f, 0f, 0f);   // the root's own pose is baked in too
+        var a = Place(root.Transform, rock, new Vector3(10f, 0f, 3f), 30f);
+        var b = Place(root.Transform, rock, new Vector3(12f, 1f, 3f), 0f, new Vector3(2f, 1f, 1f));
+        var c = Place(root.Transform, wood, new Vector3(11f, 0f, 2f));
+        var expectedA = Array.ConvertAll(Primitives.Cube.Vertices, v => Vector3.Transform(v, a.Transform.LocalToWorld));
+
+        var batches = StaticBatch.Combine(root);
+
+        Assert.Equal(2, batches.Count);
+        var rockBatch = batches.Single(o => o.GetComponent<MeshRenderer>().SharedMaterial == rock).GetComponent<MeshRenderer>();
+        Assert.Equal(Primitives.Cube.Vertices.Length * 2, rockBatch.Mesh.Vertices.Length);
+        for (int i = 0; i < expectedA.Length; i++) Assert.True(Vector3.Distance(expectedA[i], rockBatch.Mesh.Vertices[i]) < 1e-4f);
+        Assert.Equal(b.WorldBounds.Max.X, rockBatch.WorldBounds.Max.X, 3);
+        Assert.False(a.Enabled || b.Enabled || c.Enabled);
+        Assert.DoesNotContain(a, MeshRenderer.All(t.Engine));
+        Assert.Contains(rockBatch, MeshRenderer.All(t.Engine));
+    }
+
+    [Fact]
+    public void Distant_props_go_to_different_cells_so_each_batch_can_be_culled_alone()
+    {
+        using var t = new TestEngine();
+        var m = new Material("Tree", Color.Green);
+        var root = new SceneObject("Scenery");
+        Place(root.Transform, m, new Vector3(1f, 0f, 1f));
+        Place(root.Transform, m, new Vector3(5f, 0f, 1f));
+        Place(root.Transform, m, new Vector3(200f, 0f, 1f));
+        Assert.Equal(2, StaticBatch.Combine(root, cellSize: 64f).Count);
+    }
+
+    [Fact]
+    public void A_mirrored_prop_keeps_its_faces_pointing_outwards()
+    {
+        using var t = new TestEngine();
+        var root = new SceneObject("Scenery");
+        Place(root.Transform, new Material("m", Color.White), new Vector3(0f, 0f, 0f), 0f, new Vector3(-1f, 1f, 1f));
+        var mesh = StaticBatch.Combine(root)[0].GetComponent<MeshRenderer>().Mesh;
+        for (int i = 0; i < mesh.Indices.Length; i += 3)
+        {
+            Vector3 p0 = mesh.Vertices[mesh.Indices[i]], p1 = mesh.Vertices[mesh.Indices[i + 1]], p2 = mesh.Vertices[mesh.Indices[i + 2]];
+            var winding = Vector3.Cross(p2 - p0, p1 - p0);   // front-face normal in our left-handed axes
+            var centre = (p0 + p1 + p2) / 3f;
+            Assert.True(Vector3.Dot(winding, centre) > 0f, "a face turned inwards");
+            Assert.True(Vector3.Dot(mesh.Normals[mesh.Indices[i]], centre) > 0f, "a normal turned inwards");
+        }
+    }
+}
