@@ -82,7 +82,7 @@ internal sealed class BareSide : IDisposable
         var t = Camera.Main.Transform;
         _camera = new Camera3D
         {
-            Position = Gl(SandboxScene.OverviewPosition), Target = Gl(SandboxScene.OverviewPosition + Vector3.Normalize(SandboxScene.OverviewTarget - SandboxScene.OverviewPosition)),
+            Position = Gl(LandscapeScene.OverviewPosition), Target = Gl(LandscapeScene.OverviewPosition + Vector3.Normalize(LandscapeScene.OverviewTarget - LandscapeScene.OverviewPosition)),
             Up = Gl(t.Up), FovY = 60f, Projection = CameraProjection.Perspective,
         };
     }

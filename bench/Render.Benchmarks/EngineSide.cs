@@ -16,7 +16,7 @@ internal sealed class EngineSide : IDisposable
     public EngineSide(int animals)
     {
         Engine = new Engine(new EngineOptions { Seed = 7, LogSink = new ConsoleLogSink(), Application = new ApplicationInfo { IsHeadless = false } });
-        Engine.Scenes.Register("Bench", s => SandboxScene.Build(s, animals, orbitCamera: false));
+        Engine.Scenes.Register("Bench", s => LandscapeScene.Build(s, animals, orbitCamera: false));
         Engine.Scenes.LoadScene("Bench");
         _fonts = Fonts.Load(null);
         var context = new DesktopContext(Engine, _fonts);

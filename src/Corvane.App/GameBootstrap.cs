@@ -49,6 +49,7 @@ public static class GameBootstrap
         engine.Scenes.Register("AdPreview", Scenes.AdPreviewScene.Build);
         engine.Scenes.Register("Gallery", Scenes.GalleryScene.Build);
         engine.Scenes.Register("Sandbox", Scenes.SandboxScene.Build);
+        engine.Scenes.Register("Landscape", Scenes.LandscapeScene.Build);
         engine.Scenes.Register("Models", Scenes.ModelShowcaseScene.Build);
     }
 

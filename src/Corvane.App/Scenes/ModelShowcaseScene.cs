@@ -14,7 +14,7 @@ public static class ModelShowcaseScene
         var settings = RenderSettings.Of(Engine.Current);
         settings.FogStart = 90f;
         settings.FogEnd = 300f;
-        SandboxScene.AddSun();
+        LandscapeScene.AddSun();
 
         var ground = new SceneObject("Terrain");
         var data = new TerrainData(33, 64f, Flat(33));

@@ -1,214 +1,138 @@
 using System.Numerics;
-using Corvane.App.Models;
 using Platform;
+using Platform.Animation;
+using Platform.Locomotion;
+using Platform.Navigation;
+using Platform.NpcAi;
 using Platform.Rendering;
 using Platform.World;
 
 namespace Corvane.App.Scenes;
 
 /// <summary>
-/// A landscape with forests, rocks, meadows, a pier and a ship, and a herd of animals strolling about
-/// ("--scene Sandbox"): the scene the render benchmark measures. Scenery is static-batched once it is built.
+/// The living world on its own: hills and a lake baked into a navigation mesh, the player's horse on the keyboard
+/// (W A S D, Shift to gallop, Space to jump, F to strike) with a camera behind it, a grazing herd, two wolves that hunt
+/// and a tamed companion that follows the player and fights beside it.
 /// </summary>
 public static class SandboxScene
 {
-    public const int DefaultAnimals = 200;
-    /// <summary>The layer of small ground detail (grass), which the playing camera stops drawing beyond <see cref="DetailDistance"/>.</summary>
-    public const int DetailLayer = 8;
-    public const float DetailDistance = 70f;
+    public const int PlayerFaction = 0, HerdFaction = 1, WolfFaction = 2;
 
-    public static void Build(Scene scene) => Build(scene, DefaultAnimals, orbitCamera: true);
-
-    public static void AddSun()
-    {
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = MathEx.Euler(42f, -35f, 0f);
-        sun.AddComponent<DirectionalLight>();
-    }
-
-    public static void Build(Scene scene, int animals, bool orbitCamera)
+    public static void Build(Scene scene)
     {
         var settings = RenderSettings.Of(Engine.Current);
         settings.FogStart = 70f;
-        settings.FogEnd = 280f;
-        AddSun();
+        settings.FogEnd = 240f;
 
-        var ground = new SceneObject("Terrain");
-        var data = TerrainNoise.Hills(7, 129, 256f, 26f);
-        data.WaterLevel = 6f;
-        CarveLake(data, new Vector2(128f + 55f, 128f + 50f), 48f, data.WaterLevel - 5f);
-        ground.AddComponent(new Terrain { Data = data });
-        ground.Transform.Position = new Vector3(-128f, 0f, -128f);
-        var terrain = ground.GetComponent<Terrain>();
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = MathEx.Euler(50f, -30f, 0f);
+        sun.AddComponent<DirectionalLight>();
 
-        var rng = new GameRandom(11);
-        var scenery = new SceneObject("Scenery");
-        var (shore, seaward) = Scatter(scenery.Transform, terrain, rng);
-        StaticBatch.Combine(scenery);
+        var terrain = Ground();
+        var start = new Vector3(0f, 0f, -10f);
+        start = OnMesh(terrain, start);
 
-        var herd = new SceneObject("Herd");
-        for (int i = 0; i < animals; i++)
-        {
-            var p = DryPoint(terrain, rng, 110f);
-            if (i == 0) { p = shore - seaward * 7f; p.Y = terrain.GroundY(p); }   // the lead horse grazes by the pier
-            var root = new SceneObject($"Animal {i}", herd.Transform);
-            var parts = (i % 7) switch
-            {
-                0 => HorseModel.Build(root, HorseSkin.All[i / 7 % HorseSkin.All.Count]),
-                1 => HorseModel.BuildFoal(root, HorseSkin.All[(i / 7 + 3) % HorseSkin.All.Count]),
-                2 => WolfModel.Build(root),
-                3 => DeerModel.Build(root),
-                4 => BoarModel.Build(root),
-                5 => BearModel.Build(root),
-                _ => RabbitModel.Build(root),
-            };
-            root.Transform.Position = p;
-            root.Transform.Rotation = MathEx.Euler(0f, rng.Range(0f, 360f), 0f);
-            root.AddComponent(new DemoWalker { Terrain = terrain, Home = p, Seed = i, Speed = i % 7 == 6 ? 0.8f : 1.3f });
-            if (i == 2) root.AddComponent(new Outline());
-            if (i == 0) AddDustAndTrail(root);
-        }
+        var player = BoxAnimal.Create("Player", QuadrupedBuild.Horse with { Coat = new Color(0.40f, 0.26f, 0.16f) }, start);
+        player.SceneObject.Tag = "Player";
+        player.SceneObject.AddComponent<AnimalInput>();
+        player.SceneObject.AddComponent(new AiTarget { Faction = PlayerFaction, BodyRadius = 0.7f });
+        player.SceneObject.AddComponent<PlayerStrike>();
+
+        Herd(terrain, start + new Vector3(2f, 0f, 22f));
+        Wolves(terrain, start + new Vector3(-30f, 0f, 55f));
+        Companion(terrain, player, start + new Vector3(5f, 0f, 4f));
 
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        var camera = cam.AddComponent(new Camera { FarClip = 600f });
-        if (orbitCamera)
+        cam.AddComponent<Camera>();
+        cam.AddComponent(new FollowCamera { Target = player.Transform });
+        cam.AddComponent<SandboxHud>();
+    }
+
+    private static Terrain Ground()
+    {
+        var ground = new SceneObject("Terrain");
+        var data = TerrainNoise.Hills(11, 129, 256f, 26f);
+        data.WaterLevel = 5f;
+        ground.Transform.Position = new Vector3(-128f, 0f, -128f);
+        var terrain = ground.AddComponent(new Terrain { Data = data });
+        var surface = new NavMeshSurface();
+        var rock = new Material("Rock", TerrainMesher.Rock);
+        var rng = new GameRandom(4);
+        for (int i = 0; i < 18; i++)
         {
-            var distances = new float[Layers.Count];
-            distances[DetailLayer] = DetailDistance;
-            camera.LayerCullDistances = distances;
+            // boulders the herd walks round
+            var p = new Vector3(rng.Range(-90f, 90f), 0f, rng.Range(-90f, 90f));
+            if (Vector3.Distance(p, new Vector3(0f, 0f, 5f)) < 18f) continue;
+            float size = rng.Range(1.5f, 3.5f);
+            p.Y = terrain.GroundY(p) + size * 0.3f;
+            var boulder = new SceneObject($"Boulder_{i}");
+            boulder.Transform.SetPositionAndRotation(p, MathEx.Euler(rng.Range(-10f, 10f), rng.Range(0f, 360f), 0f));
+            boulder.Transform.LocalScale = new Vector3(size, size * 0.8f, size * 1.1f);
+            boulder.AddComponent(new MeshRenderer { Mesh = Primitives.Sphere, SharedMaterial = rock });
+            surface.Volumes.Add(NavMeshVolume.ObstacleCircle(p, size * 0.55f));
         }
-        // start behind the lead horse as seen from the pier, so the lake, the pier and the ship are in view
-        float startAngle = MathF.Atan2(-seaward.X, seaward.Z) * MathEx.Rad2Deg - 25f;
-        cam.AddComponent(new Orbit { Terrain = terrain, Follow = herd.Transform.GetChild(0), Distance = orbitCamera ? 16f : 0f, Angle = startAngle });
+        ground.AddComponent(surface);
+        return terrain;
     }
 
-    private static void AddDustAndTrail(SceneObject root)
+    private static void Herd(Terrain terrain, Vector3 around)
     {
-        var dust = new SceneObject("Dust", root.Transform);
-        var ps = dust.AddComponent(new ParticleSystem
+        var coats = new[] { new Color(0.62f, 0.42f, 0.25f), new Color(0.85f, 0.78f, 0.65f), new Color(0.30f, 0.22f, 0.18f), new Color(0.70f, 0.55f, 0.40f) };
+        var rng = new GameRandom(8);
+        for (int i = 0; i < 8; i++)
         {
-            RateOverTime = 14f, StartLifetime = new FloatRange(0.8f, 1.4f), StartSpeed = new FloatRange(0.3f, 0.8f),
-            StartSize = new FloatRange(0.3f, 0.6f), StartColor = new Color(0.85f, 0.76f, 0.6f, 0.55f), GravityModifier = -0.02f,
-            SizeOverLifetime = FloatCurve.Linear(0f, 0.6f, 1f, 1.6f),
-            ColorOverLifetime = new ColorGradient(new[] { (0f, Color.White), (1f, Color.White) }, new[] { (0f, 0.8f), (1f, 0f) }),
-        });
-        ps.Shape.Type = ParticleShapeType.Hemisphere;
-        ps.Shape.Radius = 0.5f;
-        root.AddComponent(new TrailRenderer { Time = 2.5f, MinVertexDistance = 0.3f, StartWidth = 0.35f, SharedMaterial = new Material("Trail", new Color(1f, 0.95f, 0.7f, 0.6f)) });
-    }
-
-    /// <summary>The shore point nearest the middle of the map from which open water stretches out, and the way out.</summary>
-    private static (Vector3 shore, Vector3 seaward) FindShore(Terrain terrain)
-    {
-        // a pier out into open water with the ship alongside, at the shore point nearest the middle of the map
-        var shore = new Vector3(-60f, 0f, 40f);
-        var down = Vector3.UnitZ;
-        float best = float.MaxValue;
-        for (float x = -120f; x <= 120f; x += 4f)
-            for (float z = -120f; z <= 120f; z += 4f)
-            {
-                var q = new Vector3(x, 0f, z);
-                q.Y = terrain.GroundY(q);
-                float d = q.X * q.X + q.Z * q.Z;
-                if (MathF.Abs(q.Y - terrain.Data.WaterLevel - 0.8f) > 0.4f || d >= best) continue;
-                var n = terrain.NormalAt(q);
-                var seaward = new Vector3(n.X, 0f, n.Z);
-                if (seaward.LengthSquared() < 1e-4f) continue;
-                seaward = Vector3.Normalize(seaward);
-                // open water: deep enough all the way out past the ship's berth
-                bool open = true;
-                for (float k = 6f; k <= 30f && open; k += 6f) open = terrain.GroundY(q + seaward * k) < terrain.Data.WaterLevel - 1.2f;
-                if (!open) continue;
-                best = d; shore = q; down = seaward;
-            }
-        return (shore, down);
-    }
-
-    /// <summary>Sinks a round basin into the hills so the pier and the ship have open water.</summary>
-    private static void CarveLake(TerrainData data, Vector2 centre, float radius, float bottom)
-    {
-        for (int z = 0; z < data.Resolution; z++)
-            for (int x = 0; x < data.Resolution; x++)
-            {
-                float d = Vector2.Distance(new Vector2(x * data.CellSize, z * data.CellSize), centre) / radius;
-                if (d >= 1f) continue;
-                float k = MathEx.SmoothStep(0f, 1f, 1f - d);
-                ref float h = ref data.Heights[z * data.Resolution + x];
-                h = MathEx.LerpUnclamped(h, MathF.Min(h, bottom), MathEx.Clamp01(k * 1.6f));
-            }
-        data.MarkChanged();
-    }
-
-    private static Vector3 DryPoint(Terrain terrain, GameRandom rng, float range)
-    {
-        for (int tries = 0; ; tries++)
-        {
-            var c = rng.InsideUnitCircle * range;
-            var p = new Vector3(c.X, 0f, c.Y);
-            p.Y = terrain.GroundY(p);
-            if (p.Y > terrain.Data.WaterLevel + 1.5f || tries > 50) return p;
+            var p = OnMesh(terrain, around + new Vector3(rng.Range(-9f, 9f), 0f, rng.Range(-6f, 6f)));
+            var build = QuadrupedBuild.Horse with { Coat = coats[i % coats.Length], Dark = Darker(coats[(i + 2) % coats.Length]) };
+            var horse = BoxAnimal.CreateNpc($"Horse_{i}", build, p, NpcBehaviour.Passive, HerdFaction);
+            horse.Transform.Rotation = MathEx.Euler(0f, rng.Range(0f, 360f), 0f);
+            horse.Set("_wanderRadius", 12f).Set("_displayName", "Wild horse");
         }
     }
 
-    /// <summary>Scatters the scenery; returns where the pier meets the shore and the direction out to sea.</summary>
-    private static (Vector3 shore, Vector3 seaward) Scatter(Transform parent, Terrain terrain, GameRandom rng)
+    private static void Wolves(Terrain terrain, Vector3 around)
     {
-        var (shore, down) = FindShore(terrain);
-        for (int i = 0; i < 900; i++)
+        for (int i = 0; i < 2; i++)
         {
-            var p = new Vector3(rng.Range(-124f, 124f), 0f, rng.Range(-124f, 124f));
-            p.Y = terrain.GroundY(p);
-            if (p.Y < terrain.Data.WaterLevel + 1f || Vector3.Distance(p, shore) < 14f) continue;
-            var n = terrain.NormalAt(p);
-            float forest = TerrainNoise.Fractal(21, p.X / 50f, p.Z / 50f, 2);
-            float yaw = rng.Range(0f, 360f), s = rng.Range(0.8f, 1.25f);
-            int v = rng.Range(0, SceneryModels.Variants);
-            if (n.Y < 0.8f) SceneryModels.Place("Rock", SceneryModels.Rock(v), parent, p - Vector3.UnitY * 0.2f, yaw, s * 1.3f);
-            else if (forest > 0.55f) SceneryModels.Place("Pine", SceneryModels.Pine(v), parent, p, yaw, s);
-            else if (forest > 0.47f) SceneryModels.Place("Tree", SceneryModels.Tree(v), parent, p, yaw, s);
-            else if (rng.Value < 0.06f) SceneryModels.Place("Apple Tree", SceneryModels.AppleTreeBody(v), parent, p, yaw, s);
-            else if (rng.Value < 0.25f) SceneryModels.Place("Bush", SceneryModels.Bush(v), parent, p, yaw, s);
-            else if (rng.Value < 0.1f) SceneryModels.Place("Rock", SceneryModels.Rock(v), parent, p - Vector3.UnitY * 0.2f, yaw, s * 0.7f);
-            else
-                for (int k = 0; k < 4; k++)
-                {
-                    var q = p + new Vector3(rng.Range(-2f, 2f), 0f, rng.Range(-2f, 2f));
-                    q.Y = terrain.GroundY(q);
-                    SceneryModels.Place("Grass", SceneryModels.Grass(rng.Range(0, SceneryModels.Variants)), parent, q, rng.Range(0f, 360f), s).Layer = DetailLayer;
-                }
+            var p = OnMesh(terrain, around + new Vector3(i * 3f, 0f, i * 2f));
+            var wolf = BoxAnimal.CreateNpc($"Wolf_{i}", QuadrupedBuild.Wolf, p, NpcBehaviour.Aggressive, WolfFaction);
+            wolf.Set("_maxHealth", 60).Set("_detectionRadius", 18f).Set("_displayName", "Wolf").Set("_showUI", true);
         }
-        float yawOut = MathF.Atan2(down.X, down.Z) * MathEx.Rad2Deg;
-        SceneryModels.Place("Pier", WaterfrontModels.Pier, parent, new Vector3(shore.X, terrain.Data.WaterLevel - 0.1f, shore.Z), yawOut);
-        var end = shore + down * (WaterfrontModels.PierLength + 3.5f);
-        SceneryModels.Place("Ship", WaterfrontModels.Ship, parent, new Vector3(end.X, terrain.Data.WaterLevel - 0.2f, end.Z), yawOut + 90f);
-        return (shore, down);
     }
 
-    /// <summary>Where the overview camera (orbit distance 0) stands and looks: the whole herd in view.</summary>
-    public static readonly Vector3 OverviewPosition = new(0f, 230f, -170f), OverviewTarget = new(0f, 0f, 10f);
-
-    /// <summary>Circles the camera slowly around the first animal, or looks over the whole herd when the distance is 0.</summary>
-    private sealed class Orbit : Behaviour
+    private static void Companion(Terrain terrain, Animal player, Vector3 at)
     {
-        public Terrain Terrain;
-        public Transform Follow;
-        public float Distance;
-        public float Angle;
+        var build = QuadrupedBuild.Horse with { Coat = new Color(0.92f, 0.90f, 0.86f), Dark = new Color(0.75f, 0.72f, 0.70f) };
+        var ally = BoxAnimal.CreateNpc("Companion", build, OnMesh(terrain, at), NpcBehaviour.Passive, HerdFaction);
+        ally.SetName("Companion");
+        ally.SetUI(true);
+        ally.Tame(player.Transform);
+        ally.SetFollowTarget(player.Transform);
+        ally.SetBehaviour(NpcBehaviour.Companion);
+        ally.MovementState = NpcMovementState.Run;
+    }
 
-        protected override void OnLateUpdate()
+    private static Color Darker(Color c) => new(c.r * 0.5f, c.g * 0.5f, c.b * 0.5f);
+
+    private static Vector3 OnMesh(Terrain terrain, Vector3 p)
+    {
+        p.Y = terrain.GroundY(p);
+        return p;
+    }
+
+    /// <summary>The player's hit frame: strikes the animals just in front of the horse (the game's melee attack stands in here).</summary>
+    private sealed class PlayerStrike : Behaviour
+    {
+        private readonly IAiTarget[] _near = new IAiTarget[16];
+
+        private void Attack()
         {
-            if (Distance <= 0f)
+            int n = AiTargetRegistry.Of(Engine).Near(Transform.Position + Transform.Forward * 1.5f, 2.2f, _near);
+            for (int i = 0; i < n; i++)
             {
-                Transform.Position = OverviewPosition;
-                Transform.LookAt(OverviewTarget);
-                return;
+                if (_near[i] is NpcAgent npc && npc.SceneObject != SceneObject && !npc.IsTamed)
+                    npc.TakeDamage(25, AttackerKind.Player, Transform, NpcAgent.DefaultRagdollForce);
+                _near[i] = null;
             }
-            Angle += Time.DeltaTime * 8f;
-            var target = Follow != null ? Follow.Position : Vector3.Zero;
-            var p = target + new Vector3(MathF.Sin(Angle * MathEx.Deg2Rad) * Distance, 0f, -MathF.Cos(Angle * MathEx.Deg2Rad) * Distance);
-            p.Y = MathF.Max(Terrain.GroundY(p), Terrain.Data.WaterLevel) + 5f;
-            Transform.Position = p;
-            Transform.LookAt(target + Vector3.UnitY * 1.2f);
         }
     }
 }

@@ -30,29 +30,59 @@ public static class MethodDispatch
         }
     }
 
+    // Parameter lists are read once per method: GetParameters() copies its array on every call, which would make
+    // each dispatched animation event or message with an argument allocate.
+    private readonly struct Candidate
+    {
+        public Candidate(MethodInfo method)
+        {
+            Method = method;
+            var ps = method.GetParameters();
+            ParameterType = ps.Length == 1 ? ps[0].ParameterType : null;
+        }
+
+        public readonly MethodInfo Method;
+        public readonly Type ParameterType;   // null: the method takes nothing
+    }
+
+    private static readonly Dictionary<(Type, string), Candidate[]> Candidates = new();
+
+    private static Candidate[] FindCandidates(Type type, string name)
+    {
+        lock (Candidates)
+        {
+            if (Candidates.TryGetValue((type, name), out var c)) return c;
+            var methods = Find(type, name);
+            c = new Candidate[methods.Length];
+            for (int i = 0; i < methods.Length; i++) c[i] = new Candidate(methods[i]);
+            Candidates[(type, name)] = c;
+            return c;
+        }
+    }
+
     /// <summary>True when <paramref name="target"/> has a callable method of that name and it was called.</summary>
     public static bool TryCall(object target, string name, object argument = null)
     {
         if (!EngineObject.IsAlive(target) || string.IsNullOrEmpty(name)) return false;
-        var methods = Find(target.GetType(), name);
+        var methods = FindCandidates(target.GetType(), name);
         if (methods.Length == 0) return false;
-        MethodInfo best = null;
-        foreach (var m in methods)
+        int best = -1;
+        for (int i = 0; i < methods.Length; i++)
         {
-            var ps = m.GetParameters();
-            if (ps.Length == 1 && argument != null && ps[0].ParameterType.IsInstanceOfType(argument)) { best = m; break; }
-            if (ps.Length == 0 && best == null) best = m;
-            if (ps.Length == 1 && argument == null && best == null) best = m;
+            var pt = methods[i].ParameterType;
+            if (pt != null && argument != null && pt.IsInstanceOfType(argument)) { best = i; break; }
+            if (pt == null && best < 0) best = i;
+            if (pt != null && argument == null && best < 0) best = i;
         }
-        if (best == null) return false;
-        var parameters = best.GetParameters();
-        if (parameters.Length == 0) best.Invoke(target, NoArgs);
+        if (best < 0) return false;
+        var chosen = methods[best];
+        if (chosen.ParameterType == null) chosen.Method.Invoke(target, NoArgs);
         else
         {
             var args = _oneArg ??= new object[1];
-            var pt = parameters[0].ParameterType;
+            var pt = chosen.ParameterType;
             args[0] = argument ?? (pt.IsValueType ? Activator.CreateInstance(pt) : null);
-            try { best.Invoke(target, args); }
+            try { chosen.Method.Invoke(target, args); }
             finally { args[0] = null; }
         }
         return true;

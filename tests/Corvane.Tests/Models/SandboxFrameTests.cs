@@ -12,7 +12,7 @@ public class SandboxFrameTests
         var engine = new Engine(new EngineOptions { Seed = 3, CatchExceptions = false, LogSink = new MemoryLogSink() });
         using (engine)
         {
-            engine.Scenes.Register("Sandbox", s => SandboxScene.Build(s, 40, orbitCamera: true));
+            engine.Scenes.Register("Sandbox", s => LandscapeScene.Build(s, 40, orbitCamera: true));
             engine.Scenes.LoadScene("Sandbox");
             engine.Step(30);   // starts, first trail points, pools warmed
             long before = GC.GetAllocatedBytesForCurrentThread();

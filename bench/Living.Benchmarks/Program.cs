@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Running;
+
+namespace Living.Benchmarks;
+
+public static class Program
+{
+    /// <summary>
+    /// "--quick" measures straight away: steady-state allocations over 1,000 frames and the cost of 200 against 2,000
+    /// agents (median of three runs, and once with the two worlds stepped in turn so a busy machine slows both alike),
+    /// then the path and nearest-point queries. Anything else goes to BenchmarkDotNet.
+    /// </summary>
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "--quick") return Quick();
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
+
+    private const int Frames = 1000;
+
+    private static int Quick()
+    {
+        var small = new List<double>();
+        var large = new List<double>();
+        var spread = new List<double>();
+        long bytes = 0;
+        for (int run = 0; run < 3; run++)
+        {
+            var (s, sb, sStats) = Measure(200, 512f);
+            var (l, lb, lStats) = Measure(2000, 512f);
+            var (d, db, dStats) = Measure(2000, AgentBenchmarks.EqualDensitySize);
+            small.Add(s); large.Add(l); spread.Add(d);
+            bytes += sb + lb + db;
+            Console.WriteLine($"run {run + 1}: 200 {s:0.000} ms ({sb} B; {sStats}) | 2,000 same world {l:0.000} ms ({lb} B; {lStats}) | 2,000 same density {d:0.000} ms ({db} B; {dStats})");
+        }
+        small.Sort(); large.Sort(); spread.Sort();
+        Console.WriteLine($"median ms/frame: 200 {small[1]:0.000}, 2,000 same world {large[1]:0.000} (x{large[1] / small[1]:0.00}), 2,000 same density {spread[1]:0.000} (x{spread[1] / small[1]:0.00})");
+        Console.WriteLine($"steady-state allocation over {Frames:N0} frames, all runs: {bytes} bytes");
+
+        var (ts, tl) = Interleaved();
+        Console.WriteLine($"in turn: 200 agents {ts:0.000} ms/frame, 2,000 agents {tl:0.000} ms/frame, ratio {tl / ts:0.00}");
+
+        var q = new QueryBenchmarks();
+        q.Setup();
+        Console.WriteLine($"whole-world path: {Time(q.WholeWorldPath, 200):0.000} ms, {Bytes(q.WholeWorldPath, 200)} bytes per query ({q.Corners} corners, {q.PathLength:0} m)");
+        Console.WriteLine($"nearest point:    {Time(q.NearestPoint, 20000) * 1000:0.0} µs, {Bytes(q.NearestPoint, 20000)} bytes per query");
+        q.Cleanup();
+        return bytes == 0 ? 0 : 1;
+    }
+
+    private static (double msPerFrame, long bytes, string stats) Measure(int agents, float size)
+    {
+        using var world = new LivingWorld(agents, size);
+        world.WarmUp();
+        var sw = new Stopwatch();   // made before the count starts: it is an allocation of its own
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        sw.Start();
+        for (int i = 0; i < Frames; i++) world.Frame();
+        sw.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return (sw.Elapsed.TotalMilliseconds / Frames, bytes, world.Census());
+    }
+
+    private static (double small, double large) Interleaved()
+    {
+        using var a = new LivingWorld(200);
+        a.WarmUp();
+        using var b = new LivingWorld(2000);
+        b.WarmUp();
+        var sa = new Stopwatch();
+        var sb = new Stopwatch();
+        for (int i = 0; i < Frames; i++)
+        {
+            sa.Start(); a.Frame(); sa.Stop();
+            sb.Start(); b.Frame(); sb.Stop();
+        }
+        return (sa.Elapsed.TotalMilliseconds / Frames, sb.Elapsed.TotalMilliseconds / Frames);
+    }
+
+    private static double Time(Action a, int n)
+    {
+        a();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < n; i++) a();
+        return sw.Elapsed.TotalMilliseconds / n;
+    }
+
+    private static long Bytes(Action a, int n)
+    {
+        a();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < n; i++) a();
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / n;
+    }
+}

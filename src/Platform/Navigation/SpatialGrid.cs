@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace Platform.Navigation;
+
+/// <summary>
+/// Points bucketed by the square cell of the XZ plane they stand in, for "who is near me" questions over many moving
+/// things. Rebuilt from scratch each frame (clear, then insert every point): that is cheaper than tracking moves, and
+/// keeps the cost linear in the number of points. Buckets are hashed into a fixed table, so the world may be any size;
+/// a bucket shared by two cells is told apart by the cell stored with each point. Allocates only when it grows.
+/// </summary>
+public sealed class SpatialGrid
+{
+    private readonly float _cellSize;
+    private readonly int _tableMask;
+    private readonly int[] _heads;
+    private int[] _next = new int[64];
+    private int[] _cellX = new int[64];
+    private int[] _cellZ = new int[64];
+    private Vector3[] _positions = new Vector3[64];
+
+    public SpatialGrid(float cellSize, int tableBits = 12)
+    {
+        _cellSize = cellSize > 0f ? cellSize : 1f;
+        _heads = new int[1 << tableBits];
+        _tableMask = _heads.Length - 1;
+        Array.Fill(_heads, -1);
+    }
+
+    public int Count { get; private set; }
+    public float CellSize => _cellSize;
+
+    public void Clear()
+    {
+        Array.Fill(_heads, -1);
+        Count = 0;
+    }
+
+    /// <summary>Adds a point; its id is the insertion number (0, 1, 2 …), which the caller maps back to its item.</summary>
+    public int Insert(Vector3 position)
+    {
+        int id = Count++;
+        if (id == _next.Length)
+        {
+            int size = id * 2;
+            Array.Resize(ref _next, size);
+            Array.Resize(ref _cellX, size);
+            Array.Resize(ref _cellZ, size);
+            Array.Resize(ref _positions, size);
+        }
+        int cx = Cell(position.X), cz = Cell(position.Z);
+        int bucket = Bucket(cx, cz);
+        _cellX[id] = cx;
+        _cellZ[id] = cz;
+        _positions[id] = position;
+        _next[id] = _heads[bucket];
+        _heads[bucket] = id;
+        return id;
+    }
+
+    public Vector3 PositionOf(int id) => _positions[id];
+
+    /// <summary>
+    /// Writes the ids of the points within <paramref name="radius"/> (horizontally) of <paramref name="center"/> into
+    /// <paramref name="results"/>, up to its length, nearest cells first; returns how many were written.
+    /// </summary>
+    public int Query(Vector3 center, float radius, Span<int> results)
+    {
+        if (results.Length == 0 || Count == 0) return 0;
+        int found = 0;
+        float r2 = radius * radius;
+        int x0 = Cell(center.X - radius), x1 = Cell(center.X + radius);
+        int z0 = Cell(center.Z - radius), z1 = Cell(center.Z + radius);
+        for (int cz = z0; cz <= z1; cz++)
+            for (int cx = x0; cx <= x1; cx++)
+            {
+                for (int id = _heads[Bucket(cx, cz)]; id >= 0; id = _next[id])
+                {
+                    if (_cellX[id] != cx || _cellZ[id] != cz) continue;
+                    float dx = _positions[id].X - center.X, dz = _positions[id].Z - center.Z;
+                    if (dx * dx + dz * dz > r2) continue;
+                    results[found++] = id;
+                    if (found == results.Length) return found;
+                }
+            }
+        return found;
+    }
+
+    private int Cell(float v) => (int)MathF.Floor(v / _cellSize);
+
+    private int Bucket(int cx, int cz) => (int)(((uint)cx * 73856093u) ^ ((uint)cz * 19349663u)) & _tableMask;
+}
