@@ -1,6 +1,7 @@
 using DamageSystem;
 using GameCore;
 using Platform;
+using Platform.Locomotion;
 
 namespace Corvane.Attack;
 
@@ -36,7 +37,11 @@ public class MeleeAttack : Behaviour, ITargetCollector
     protected override void OnDestroy() => _targets.Clear();
 
     // The animal that strikes is the locomotion controller's animal above the reach volume.
-    private SceneObject FindDamager() => null;
+    private SceneObject FindDamager()
+    {
+        var animal = GetComponentInParent<Animal>(includeInactive: true);
+        return animal ? animal.SceneObject : null;
+    }
 
     public void AddTarget(SceneObject target)
     {
