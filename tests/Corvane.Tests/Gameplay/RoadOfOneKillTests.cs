@@ -108,6 +108,7 @@ public class RoadOfOneKillTests
             player.SceneObject.SendMessage("Attack");   // the clip event of the first hit frame
             Assert.Equal(50, wolf.Health);
             Assert.False(wolf.IsDead);
+            Assert.Same(player.SceneObject, attack.LastDamage.Damager);   // the striking animal, above the reach
             Assert.Equal(0, task.Completed);
 
             player.SceneObject.SendMessage("Attack");
