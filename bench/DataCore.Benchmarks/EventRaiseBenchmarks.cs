@@ -5,7 +5,7 @@ using Platform;
 namespace DataCore.Benchmarks;
 
 /// <summary>A game event raised to eight enabled listeners against a loop over eight callbacks.</summary>
-[MemoryDiagnoser, ShortRunJob]
+[MemoryDiagnoser, SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 7)]
 public class EventRaiseBenchmarks
 {
     private const int Listeners = 8;

@@ -6,7 +6,7 @@ using Platform;
 namespace DataCore.Benchmarks;
 
 /// <summary>The nearest member of a registry of 1,000 transforms against a hand-written nearest loop over the same list.</summary>
-[MemoryDiagnoser, ShortRunJob]
+[MemoryDiagnoser, SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 7)]
 public class FindNearBenchmarks
 {
     private const int Members = 1000;

@@ -5,7 +5,7 @@ using Platform;
 namespace DataCore.Benchmarks;
 
 /// <summary>Taking an instance from the pool and handing it back against building and destroying the same template.</summary>
-[MemoryDiagnoser, ShortRunJob]
+[MemoryDiagnoser, SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 7)]
 public class PoolBenchmarks
 {
     private Engine _engine;

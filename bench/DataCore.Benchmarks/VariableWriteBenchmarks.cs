@@ -5,7 +5,7 @@ using Platform;
 namespace DataCore.Benchmarks;
 
 /// <summary>A variable write with code subscribers against a plain C# event with the same subscribers.</summary>
-[MemoryDiagnoser, ShortRunJob]
+[MemoryDiagnoser, SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 7)]
 public class VariableWriteBenchmarks
 {
     [Params(0, 1, 8)] public int Subscribers;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Platform;
 
 namespace GameCore;
@@ -25,22 +24,33 @@ public class TransformRuntimeSet : RuntimeSet<Transform>, IResettable
     public Transform FindNearWith(Transform target)
     {
         if (IsEmpty || !target) return null;
+        var list = items;
         var origin = target.Position;
         Transform best = null;
-        float bestDistance = float.MaxValue;
+        float bestDistance = float.PositiveInfinity;
         // Strictly nearer only, so of equally near members the first in list order stays the answer, as a stable
-        // ordering by distance would give.
-        foreach (var member in CollectionsMarshal.AsSpan(items))
+        // ordering by distance would give. Kept to one plain loop, the game's hottest search: whether a member was
+        // destroyed is asked only of one that would become the answer, which spares reading it for every member.
+        for (int i = 0; i < list.Count; i++)
         {
-            if (member is null || member.IsDestroyed) continue;
+            var member = list[i];
+            if (member is null) continue;
             float d = Vector3.Distance(member.Position, origin);
-            if (d < bestDistance || best is null)
+            if (d < bestDistance && !member.IsDestroyed)
             {
-                best = member;
                 bestDistance = d;
+                best = member;
             }
         }
-        return best;
+        return best ?? FirstLive(list);
+    }
+
+    // Only when no distance compared (every live member infinitely far or at a non-number position).
+    private static Transform FirstLive(List<Transform> list)
+    {
+        foreach (var member in list)
+            if (member is not null && !member.IsDestroyed) return member;
+        return null;
     }
 
     /// <summary>Guarded pass switching every member's object on or off; members that leave the set on deactivation leave after the pass.</summary>

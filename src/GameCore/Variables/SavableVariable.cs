@@ -11,8 +11,6 @@ namespace GameCore;
 /// </summary>
 public abstract class SavableVariable<TValue> : ASavableVariable
 {
-    private static readonly Action<TValue> Nothing = static _ => { };
-
     /// <summary>Free note for designers; nothing reads it at run time.</summary>
     public string DeveloperDescription = string.Empty;
 
@@ -26,7 +24,9 @@ public abstract class SavableVariable<TValue> : ASavableVariable
     private bool Loaded;
 
     /// <summary>Run-time subscribers, told of every write with the new value, before the response list.</summary>
-    public event Action<TValue> OnValueChanged = Nothing;
+    // No placeholder subscriber: with one real subscriber the delegate stays single-cast, which a write calls far
+    // more cheaply than a two-entry multicast.
+    public event Action<TValue> OnValueChanged;
 
     /// <summary>The concrete variable's editor-wired change list (its own field <c>onValueChanged</c>).</summary>
     protected abstract ResponseList<TValue> _onValueChanged { get; }
