@@ -29,8 +29,19 @@ public static class GalleryScene
         BuildRichTextPanel(root);
         BuildCalendarPanel(root);
         BuildBottomBar(root, readout);
-        // Tween and flying-icon demos hook in here: "GalleryCanvas/Controls/FlyCoinsButton" (its OnClick is free),
-        // the coin counter "GalleryCanvas/Hud/Coins/Icon" as the flight target, and "GalleryCanvas/Hud/Title" to pulse.
+        WireTweenDemos(root);
+    }
+
+    private static void WireTweenDemos(Transform root)
+    {
+        var fly = root.Find("Controls/FlyCoinsButton");
+        var flight = fly.SceneObject.AddComponent(new CoinFlight
+        {
+            Target = root.Find("Hud/Coins/Icon").GetComponent<RectTransform>(),
+            Counter = root.Find("Hud/Coins/Value").GetComponent<TextComponent>(),
+        });
+        fly.GetComponent<Button>().OnClick.Wire(flight, nameof(CoinFlight.Fly));
+        root.Find("Hud/Title").SceneObject.AddComponent<TitlePulse>();
     }
 
     /// <summary>Places an element by its top-left corner, measured down and right from the parent's top-left.</summary>

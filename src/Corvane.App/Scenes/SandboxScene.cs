@@ -1,6 +1,6 @@
 using System.Numerics;
+using Corvane.App.Models;
 using Platform;
-using Platform.Animation;
 using Platform.Locomotion;
 using Platform.Navigation;
 using Platform.NpcAi;
@@ -17,6 +17,8 @@ namespace Corvane.App.Scenes;
 public static class SandboxScene
 {
     public const int PlayerFaction = 0, HerdFaction = 1, WolfFaction = 2;
+    private const float HorseRadius = 0.65f, WolfRadius = 0.45f;
+    private static readonly HorseSkin[] HerdSkins = { HorseSkin.Chestnut, HorseSkin.Palomino, HorseSkin.Black, HorseSkin.Pinto, HorseSkin.Spotted };
 
     public static void Build(Scene scene)
     {
@@ -32,7 +34,7 @@ public static class SandboxScene
         var start = new Vector3(0f, 0f, -10f);
         start = OnMesh(terrain, start);
 
-        var player = BoxAnimal.Create("Player", QuadrupedBuild.Horse with { Coat = new Color(0.40f, 0.26f, 0.16f) }, start);
+        var player = SandboxAnimals.Horse("Player", start, HorseSkin.Bay);
         player.SceneObject.Tag = "Player";
         player.SceneObject.AddComponent<AnimalInput>();
         player.SceneObject.AddComponent(new AiTarget { Faction = PlayerFaction, BodyRadius = 0.7f });
@@ -56,20 +58,20 @@ public static class SandboxScene
         ground.Transform.Position = new Vector3(-128f, 0f, -128f);
         var terrain = ground.AddComponent(new Terrain { Data = data });
         var surface = new NavMeshSurface();
-        var rock = new Material("Rock", TerrainMesher.Rock);
         var rng = new GameRandom(4);
-        for (int i = 0; i < 18; i++)
+        for (int i = 0; i < 40; i++)
         {
-            // boulders the herd walks round
+            // trees and boulders the herd walks round, kept off the meadow where the animals start
             var p = new Vector3(rng.Range(-90f, 90f), 0f, rng.Range(-90f, 90f));
-            if (Vector3.Distance(p, new Vector3(0f, 0f, 5f)) < 18f) continue;
-            float size = rng.Range(1.5f, 3.5f);
-            p.Y = terrain.GroundY(p) + size * 0.3f;
-            var boulder = new SceneObject($"Boulder_{i}");
-            boulder.Transform.SetPositionAndRotation(p, MathEx.Euler(rng.Range(-10f, 10f), rng.Range(0f, 360f), 0f));
-            boulder.Transform.LocalScale = new Vector3(size, size * 0.8f, size * 1.1f);
-            boulder.AddComponent(new MeshRenderer { Mesh = Primitives.Sphere, SharedMaterial = rock });
-            surface.Volumes.Add(NavMeshVolume.ObstacleCircle(p, size * 0.55f));
+            if (Vector3.Distance(p, new Vector3(0f, 0f, 5f)) < 16f) continue;
+            p.Y = terrain.GroundY(p);
+            if (p.Y < data.WaterLevel + 0.3f) continue;
+            int v = rng.Range(0, SceneryModels.Variants);
+            float yaw = rng.Range(0f, 360f), size = rng.Range(0.8f, 1.3f);
+            bool isRock = i % 3 == 0;
+            if (isRock) SceneryModels.Place($"Rock_{i}", SceneryModels.Rock(v), ground.Transform, p - Vector3.UnitY * 0.2f, yaw, size * 1.6f);
+            else SceneryModels.Place($"Tree_{i}", i % 3 == 1 ? SceneryModels.Tree(v) : SceneryModels.Pine(v), ground.Transform, p, yaw, size);
+            surface.Volumes.Add(NavMeshVolume.ObstacleCircle(p, isRock ? size * 1.2f : 0.6f));
         }
         ground.AddComponent(surface);
         return terrain;
@@ -77,14 +79,12 @@ public static class SandboxScene
 
     private static void Herd(Terrain terrain, Vector3 around)
     {
-        var coats = new[] { new Color(0.62f, 0.42f, 0.25f), new Color(0.85f, 0.78f, 0.65f), new Color(0.30f, 0.22f, 0.18f), new Color(0.70f, 0.55f, 0.40f) };
         var rng = new GameRandom(8);
         for (int i = 0; i < 8; i++)
         {
             var p = OnMesh(terrain, around + new Vector3(rng.Range(-9f, 9f), 0f, rng.Range(-6f, 6f)));
-            var build = QuadrupedBuild.Horse with { Coat = coats[i % coats.Length], Dark = Darker(coats[(i + 2) % coats.Length]) };
-            var horse = BoxAnimal.CreateNpc($"Horse_{i}", build, p, NpcBehaviour.Passive, HerdFaction);
-            horse.Transform.Rotation = MathEx.Euler(0f, rng.Range(0f, 360f), 0f);
+            var skin = HerdSkins[i % HerdSkins.Length];
+            var horse = SandboxAnimals.Npc(SandboxAnimals.Horse($"Horse_{i}", p, skin, rng.Range(0f, 360f)), NpcBehaviour.Passive, HerdFaction, HorseRadius);
             horse.Set("_wanderRadius", 12f).Set("_displayName", "Wild horse");
         }
     }
@@ -94,15 +94,14 @@ public static class SandboxScene
         for (int i = 0; i < 2; i++)
         {
             var p = OnMesh(terrain, around + new Vector3(i * 3f, 0f, i * 2f));
-            var wolf = BoxAnimal.CreateNpc($"Wolf_{i}", QuadrupedBuild.Wolf, p, NpcBehaviour.Aggressive, WolfFaction);
+            var wolf = SandboxAnimals.Npc(SandboxAnimals.Wolf($"Wolf_{i}", p), NpcBehaviour.Aggressive, WolfFaction, WolfRadius);
             wolf.Set("_maxHealth", 60).Set("_detectionRadius", 18f).Set("_displayName", "Wolf").Set("_showUI", true);
         }
     }
 
     private static void Companion(Terrain terrain, Animal player, Vector3 at)
     {
-        var build = QuadrupedBuild.Horse with { Coat = new Color(0.92f, 0.90f, 0.86f), Dark = new Color(0.75f, 0.72f, 0.70f) };
-        var ally = BoxAnimal.CreateNpc("Companion", build, OnMesh(terrain, at), NpcBehaviour.Passive, HerdFaction);
+        var ally = SandboxAnimals.Npc(SandboxAnimals.Horse("Companion", OnMesh(terrain, at), HorseSkin.Grey), NpcBehaviour.Passive, HerdFaction, HorseRadius);
         ally.SetName("Companion");
         ally.SetUI(true);
         ally.Tame(player.Transform);
@@ -110,8 +109,6 @@ public static class SandboxScene
         ally.SetBehaviour(NpcBehaviour.Companion);
         ally.MovementState = NpcMovementState.Run;
     }
-
-    private static Color Darker(Color c) => new(c.r * 0.5f, c.g * 0.5f, c.b * 0.5f);
 
     private static Vector3 OnMesh(Terrain terrain, Vector3 p)
     {

@@ -115,6 +115,25 @@ public static class QuadrupedAnimation
         clip.Rotate(QuadrupedRig.Lowers[leg], Cycle(length, p => Pitch(bend * MathF.Max(0f, MathF.Cos((p + offset) * MathF.Tau)))));
     }
 
+    private static readonly (float offset, float swing, float bend)[] Gallop =
+        { (0.50f, 42f, 65f), (0.60f, 42f, 65f), (0.00f, 40f, 55f), (0.10f, 40f, 55f) };
+
+    /// <summary>
+    /// How far, as a share of the leg, the lowest hoof of these strides rises above a straight leg's at a phase
+    /// (the knee taken at mid-leg, as the models are built).
+    /// </summary>
+    private static float LowestLift((float offset, float swing, float bend)[] strides, float phase)
+    {
+        float lowest = float.MaxValue;
+        foreach (var (offset, swing, bend) in strides)
+        {
+            float a = -swing * Wave(phase, offset) * MathEx.Deg2Rad;
+            float b = bend * MathF.Max(0f, MathF.Cos((phase + offset) * MathF.Tau)) * MathEx.Deg2Rad;
+            lowest = MathF.Min(lowest, 1f - 0.5f * (MathF.Cos(a) + MathF.Cos(a + b)));
+        }
+        return lowest;
+    }
+
     public static AnimationClip IdleClip(float leg)
     {
         const float len = 4f;
@@ -148,11 +167,9 @@ public static class QuadrupedAnimation
         const float len = 0.55f;
         var c = new AnimationClip("Run", len, loop: true);
         // gallop: the hind pair, then the fore pair half a stride later
-        Stride(c, 0, len, 0.50f, 42f, 65f);
-        Stride(c, 1, len, 0.60f, 42f, 65f);
-        Stride(c, 2, len, 0.00f, 40f, 55f);
-        Stride(c, 3, len, 0.10f, 40f, 55f);
-        c.Move(QuadrupedRig.Body, Cycle(len, p => new Vector3(0f, 0.07f * leg * MathF.Max(0f, Wave(p, 0.2f)), 0f)));
+        for (int i = 0; i < 4; i++) Stride(c, i, len, Gallop[i].offset, Gallop[i].swing, Gallop[i].bend);
+        // wide swings shorten every leg at once, so the body drops to the lowest hoof and only then bounds
+        c.Move(QuadrupedRig.Body, Cycle(len, p => new Vector3(0f, leg * (0.04f * MathF.Max(0f, Wave(p, 0.2f)) - LowestLift(Gallop, p)), 0f)));
         c.Rotate(QuadrupedRig.Body, Cycle(len, p => Pitch(5f * Wave(p, 0.05f))));
         c.Rotate(QuadrupedRig.Neck, Cycle(len, p => Pitch(-8f * Wave(p, 0.05f))));
         c.Rotate(QuadrupedRig.Tail, Cycle(len, p => Pitch(20f + 8f * Wave(p, 0f))));

@@ -87,7 +87,7 @@ public sealed class EventSystem
             }
         }
         ProcessMouseHover(mouseHeld);
-        _navigation.Process();
+        if (!_ui.IsCovered) _navigation.Process();
     }
 
     private void ProcessMouseHover(bool heldAsFinger)

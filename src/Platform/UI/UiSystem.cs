@@ -47,6 +47,12 @@ public sealed class UiSystem : IEarlyFrameSystem, ILateFrameSystem
     public InputState Input { get; }
     public TouchFingers Fingers { get; }
     public InputActions Actions { get; }
+
+    /// <summary>
+    /// A full-screen advertisement lies over the whole UI: keys, the pad and navigation must not press the controls
+    /// hidden under it (its own clicks are routed to it by the host).
+    /// </summary>
+    public bool IsCovered => _engine.Services.TryGet<Services.Ads.HouseAdScreen>(out var ad) && ad.IsVisible;
     public EventSystem Events { get; }
 
     /// <summary>Screen size in pixels (the host keeps it current; 1280×720 headless).</summary>
@@ -170,7 +176,7 @@ public sealed class UiSystem : IEarlyFrameSystem, ILateFrameSystem
     /// <summary>True when a click at the element's centre would reach it (it is not covered by something that takes hits).</summary>
     public bool IsReachable(RectTransform rt)
     {
-        if (rt == null || !rt.SceneObject.ActiveInHierarchy) return false;
+        if (rt == null || !rt.SceneObject.ActiveInHierarchy || IsCovered) return false;
         var hit = Raycast(ScreenCenterOf(rt));
         return hit != null && hit.Transform.IsChildOf(rt.Transform);
     }

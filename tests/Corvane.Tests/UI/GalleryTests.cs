@@ -52,3 +52,39 @@ public class GalleryTests
         Assert.Equal(1f, stick.Horizontal, 2);
     }
 }
+
+public class GalleryCoinFlightTests
+{
+    [Fact]
+    public void Flying_coins_land_on_the_counter_one_by_one_and_a_click_mid_flight_sends_no_more()
+    {
+        var e = new Engine(new EngineOptions { LogSink = new MemoryLogSink(), CatchExceptions = false });
+        using (e)
+        {
+            e.Scenes.Register("Gallery", GalleryScene.Build);
+            e.Scenes.LoadScene("Gallery");
+            e.Step(2);
+            var value = UiTestDriver.Find(e, "GalleryCanvas/Hud/Coins/Value").GetComponent<TextComponent>();
+            var coin = UiTestDriver.Find(e, "GalleryCanvas/FlyingCoin_0");
+            Assert.False(coin.ActiveSelf);
+
+            UiTestDriver.Click(e, "GalleryCanvas/Controls/FlyCoinsButton");
+            e.Step(20);
+            Assert.True(coin.ActiveSelf);
+            UiTestDriver.Click(e, "GalleryCanvas/Controls/FlyCoinsButton");
+            Assert.Equal("12 450", value.Text);
+
+            e.Step(60);   // the first coins are home, the last still on the way
+            Assert.False(coin.ActiveSelf);
+            Assert.NotEqual("12 450", value.Text);
+            e.Step(60);
+            Assert.Equal("12 456", value.Text);
+
+            var title = UiTestDriver.Find(e, "GalleryCanvas/Hud/Title");
+            float a = title.Transform.LocalScale.X;
+            e.Step(12);
+            Assert.NotEqual(a, title.Transform.LocalScale.X);   // the title keeps pulsing
+            Assert.InRange(title.Transform.LocalScale.X, 1f, 1.08f);
+        }
+    }
+}

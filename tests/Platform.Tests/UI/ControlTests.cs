@@ -118,6 +118,45 @@ public class ControlTests
     }
 
     [Fact]
+    public void While_a_full_screen_ad_shows_shortcuts_and_pad_navigation_press_nothing_under_it()
+    {
+        using var ui = new UiFixture();
+        var clicks = new List<string>();
+        var attack = UiFactory.IconButton(ui.Root, "Attack", "attack", UiTheme.Danger, 150f);
+        attack.GetComponent<RectTransform>().Place(Anchor.Center, new Vector2(-300f, 0f), new Vector2(150f));
+        attack.SceneObject.AddComponent(new ActionShortcut { Action = "Attack" });
+        attack.OnClick.AddListener(() => clicks.Add("attack"));
+        var play = UiFactory.Button(ui.Root, "Play", "Play", UiTheme.Primary, new Vector2(200f, 80f));
+        play.GetComponent<RectTransform>().Place(Anchor.Center, new Vector2(300f, 0f), new Vector2(200f, 80f));
+        play.OnClick.AddListener(() => clicks.Add("play"));
+        void Press(Action<bool> set)
+        {
+            set(true);
+            ui.Step();
+            set(false);
+            ui.Step();
+        }
+
+        Press(d => ui.Input.SetGamepadButton(GamepadButton.DpadRight, d));
+        Assert.NotNull(ui.Ui.Events.CurrentSelectedGameObject);
+        var selected = ui.Ui.Events.CurrentSelectedGameObject;
+
+        var ad = Platform.Services.Ads.HouseAdScreen.Of(ui.Engine);
+        ad.Open(new Platform.Services.Ads.HouseAdContent(), 5f, null, null);
+        Press(d => ui.Input.SetKey(Key.J, d));
+        Press(d => ui.Input.SetGamepadButton(GamepadButton.West, d));
+        Press(d => ui.Input.SetGamepadButton(GamepadButton.South, d));
+        Press(d => ui.Input.SetGamepadButton(GamepadButton.DpadRight, d));
+        Assert.Empty(clicks);
+        Assert.Same(selected, ui.Ui.Events.CurrentSelectedGameObject);
+
+        ad.Close();   // the HUD answers again once it is gone
+        Press(d => ui.Input.SetGamepadButton(GamepadButton.South, d));
+        Press(d => ui.Input.SetKey(Key.J, d));
+        Assert.Equal(new[] { selected.Name.ToLowerInvariant(), "attack" }, clicks);
+    }
+
+    [Fact]
     public void The_pad_moves_the_selection_between_reachable_controls_and_confirms_it()
     {
         using var ui = new UiFixture();

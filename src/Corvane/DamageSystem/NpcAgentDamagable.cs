@@ -1,0 +1,22 @@
+using Platform;
+using Platform.NpcAi;
+
+namespace DamageSystem;
+
+/// <summary>
+/// Lets the player's blows reach an NPC: the hit goes through the NPC AI package's damage routine as a blow of the
+/// player's side, from the striking animal, with the package's usual ragdoll push. Sits beside the agent.
+/// </summary>
+public class NpcAgentDamagable : Behaviour, IDamagable
+{
+    private NpcAgent _agent;
+
+    protected override void OnCreate() => _agent = GetComponent<NpcAgent>();
+
+    public void GetDamage(DamageValues damage)
+    {
+        if (!_agent || damage == null) return;
+        var attacker = damage.Damager ? damage.Damager.Transform : null;
+        _agent.TakeDamage(damage.Amount, AttackerKind.Player, attacker, NpcAgent.DefaultRagdollForce);
+    }
+}

@@ -1,0 +1,6 @@
+using Corvane.GameEvents;
+using GameCore;
+
+namespace Corvane.GameEventListeners;
+
+public class GameEventListenerLoot : AGameEventListener<GameEventListenerLoot, Loot, GameEventLoot, ResponseLoot> { }

@@ -1,0 +1,6 @@
+using Platform;
+using Platform.UI;
+
+namespace GameCore;
+
+public class ResponseRectTransform : ResponseList<RectTransform> { }

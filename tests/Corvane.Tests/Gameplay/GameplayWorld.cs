@@ -1,0 +1,147 @@
+using Corvane.Player;
+using GameCore;
+using System.Numerics;
+using Platform;
+using Platform.Text;
+using Platform.UI;
+
+namespace Corvane.Tests.Gameplay;
+
+/// <summary>
+/// A headless engine for one gameplay test: seeded, in-memory store unless given one, fixed wall clock, faults
+/// rethrown. Assets and objects are made the way content makes them: editor data first, then registered or woken.
+/// </summary>
+public sealed class GameplayWorld : IDisposable
+{
+    public GameplayWorld(ISettingsStore store = null)
+    {
+        Log = new MemoryLogSink();
+        Store = store ?? new MemorySettingsStore();
+        Engine = new Engine(new EngineOptions
+        {
+            Seed = 1,
+            Store = Store,
+            WallClock = new ManualWallClock(new DateTime(2026, 1, 1, 12, 0, 0)),
+            LogSink = Log,
+            CatchExceptions = false,
+        });
+    }
+
+    public Engine Engine { get; }
+    public MemoryLogSink Log { get; }
+    public ISettingsStore Store { get; }
+
+    public T Asset<T>(string name, params (string field, object value)[] editorData) where T : DataAsset, new()
+    {
+        var asset = new T { Name = name };
+        foreach (var (field, value) in editorData) asset.Set(field, value);
+        return Engine.Assets.Register(asset);
+    }
+
+    /// <summary>An object with one component whose editor data is filled before it wakes.</summary>
+    public T Component<T>(string objectName, params (string field, object value)[] editorData) where T : Component, new()
+    {
+        return Engine.Lifecycle.Construct(() =>
+        {
+            var o = new SceneObject(objectName);
+            return o.AddComponent(Fill(new T(), editorData));
+        });
+    }
+
+    /// <summary>An object built by <paramref name="build"/>; everything on it wakes once the build is over.</summary>
+    public SceneObject Object(string name, Action<SceneObject> build) => Engine.Lifecycle.Construct(() =>
+    {
+        var o = new SceneObject(name);
+        build(o);
+        return o;
+    });
+
+    public static T Fill<T>(T target, params (string field, object value)[] editorData) where T : class
+    {
+        foreach (var (field, value) in editorData) target.Set(field, value);
+        return target;
+    }
+
+    public IntVariable Int(string name, int value, bool savable = false)
+    {
+        var v = Asset<IntVariable>(name, ("isSavable", savable), ("defaultValue", value));
+        if (!savable) v.Value = value;
+        return v;
+    }
+
+    public FloatVariable Float(string name, float value, bool savable = false)
+    {
+        var v = Asset<FloatVariable>(name, ("isSavable", savable), ("defaultValue", value));
+        if (!savable) v.Value = value;
+        return v;
+    }
+
+    public IntRuntimeSet Ints(string name, params int[] values)
+    {
+        var set = Asset<IntRuntimeSet>(name);
+        foreach (var v in values) set.ToList().Add(v);
+        return set;
+    }
+
+    public FloatRuntimeSet Floats(string name, params float[] values)
+    {
+        var set = Asset<FloatRuntimeSet>(name);
+        foreach (var v in values) set.ToList().Add(v);
+        return set;
+    }
+
+    /// <summary>
+    /// A stat with the default tables: maximum 100 at level 1 and 10 more per level, upgrade price 100 per level.
+    /// The amount starts full unless given.
+    /// </summary>
+    public StatType Stat(string name, float? amount = null, int level = 1, FloatReference current = null)
+    {
+        var maxima = Floats(name + "Maxima", Enumerable.Range(1, 10).Select(l => 90f + 10f * l).ToArray());
+        var prices = Ints(name + "Prices", Enumerable.Range(1, 10).Select(l => 100 * l).ToArray());
+        var stat = Asset<StatType>(name, ("_maxValuesByLevel", maxima), ("_pricesByLevel", prices), ("level", new IntReference(level)),
+            ("current_value", current ?? new FloatReference(amount ?? 90f + 10f * level)));
+        return stat;
+    }
+
+    /// <summary>A HUD canvas with a 0..1 slider and a label, as a bar is built.</summary>
+    public (Slider slider, TextComponent label) Bar(string name) => Engine.Lifecycle.Construct(() =>
+    {
+        var canvas = UiFactory.Canvas(name + "Canvas");
+        var slider = UiFactory.Slider(canvas.Transform, name, Color.White, new Vector2(300f, 40f), 0f);
+        var label = UiFactory.Label(slider.Transform, name + "Text", string.Empty);
+        return (slider, (TextComponent)label);
+    });
+
+    public void Step(int frames = 1, float dt = 1f / 60f) => Engine.Step(frames, dt);
+
+    public void Dispose() => Engine.Dispose();
+}
+
+/// <summary>A folder of its own for one test's settings file, deleted afterwards.</summary>
+public sealed class TempFolder : IDisposable
+{
+    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "gameplay-tests-" + Guid.NewGuid().ToString("N"));
+
+    /// <summary>A store on this folder's file, as a fresh start of the game would open it.</summary>
+    public FileSettingsStore OpenStore() => new(Path, new MemoryLogSink());
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, recursive: true); }
+        catch (DirectoryNotFoundException) { }
+    }
+}
+
+/// <summary>Counts the calls of a response list and keeps the payloads.</summary>
+public sealed class Recorder<T>
+{
+    public readonly List<T> Calls = new();
+    public void Record(T value) => Calls.Add(value);
+    public int Count => Calls.Count;
+}
+
+public sealed class Counter
+{
+    public int Count;
+    public void Hit() => Count++;
+}
