@@ -36,6 +36,10 @@ public static class GameBootstrap
         Content.SingletonContent.Register(engine);
         Content.VariableContent.Register(engine);
         Content.EventContent.Register(engine);
+        Content.StatContent.Register(engine);
+        Content.CombatContent.Register(engine);
+        Content.LootContent.Register(engine);
+        Content.PoolContent.Register(engine);
         Content.MaskContent.Register(engine);
         Content.TargetingContent.Register(engine);
         Content.SingletonContent.StoreFallbackLanguage(engine);

@@ -26,6 +26,16 @@ public static class ContentKit
     /// <summary>A response list a component or asset keeps in an editor field, to wire it: <c>fov.List&lt;ResponseSceneObject&gt;("_onTargetFound").Wire(...)</c>.</summary>
     public static T List<T>(this object owner, string field) where T : class => EditorData.Get<T>(owner, field);
 
+    /// <summary>A new list of kind <typeparamref name="TList"/> wired to call <paramref name="method"/> on <paramref name="target"/>.</summary>
+    public static TList Calling<TList, T>(object target, string method) where TList : ResponseList<T>, new()
+    {
+        var list = new TList();
+        list.Wire(target, method);
+        return list;
+    }
+
+    public static ResponseSceneObject CallingWithObject(object target, string method) => Calling<ResponseSceneObject, SceneObject>(target, method);
+
     /// <summary>The registered asset of kind T with that name; content that names a missing asset is a build fault.</summary>
     public static T Get<T>(this Engine engine, string name) where T : class => engine.Assets.Get<T>(name);
 }

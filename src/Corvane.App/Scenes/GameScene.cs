@@ -19,11 +19,21 @@ public static class GameScene
     public static void Build(Scene scene)
     {
         var engine = Engine.Current;
+        BuildSystems(engine);
         var (terrain, layout) = WorldBuilder.Build(engine);
         var player = PlayerBuilder.Build(engine, terrain, layout);
         AnimalsBuilder.Build(engine, terrain, layout, player.Selector);
         CameraRigBuilder.Build(engine, player.Root);
         var hud = HudBuilder.Build(engine);
         PlayerBuilder.WireHud(engine, player, hud);
+    }
+
+    /// <summary>The scene's shared machinery: the world's pool of pickups.</summary>
+    private static void BuildSystems(Engine engine)
+    {
+        var systems = new SceneObject("Systems");
+        var pool = new SceneObject("WorldPool", systems.Transform);
+        pool.AddComponent(new Pool().Set("data", engine.Assets.Get<PoolSettingsData>("WorldPoolSettings")));
+        pool.AddComponent(new PoolVariableSetter().Set("variable", engine.Assets.Get<PoolVariable>("WorldPool")));
     }
 }

@@ -1,21 +1,25 @@
 using Corvane.App;
 using Corvane.Targeting;
+using GameCore;
 using Platform;
 using Platform.Input;
 using Platform.NpcAi;
 
 namespace Corvane.Tests.Game;
 
+/// <summary>The game played through its input by the bot, headless, on a store a second run opens again.</summary>
 public class PlaythroughTests
 {
-    private static BotScript Play(GameWorld w, string script)
+    private static BotScript Play(GameWorld w, string script, float seconds = 120f)
     {
         var bot = GameBootstrap.CreateBot(w.Engine, script);
         w.Engine.AddSystem(bot);
-        Assert.True(w.StepUntil(() => bot.Finished, 120f), "the bot script did not finish");
+        Assert.True(w.StepUntil(() => bot.Finished, seconds), "the bot script did not finish");
         Assert.Null(bot.Error);
         return bot;
     }
+
+    private static int Int(GameWorld w, string name) => w.Engine.Assets.Get<IntVariable>(name).Value;
 
     [Fact]
     public void Walking_to_the_nearest_wolf_makes_it_the_target()
@@ -26,5 +30,46 @@ public class PlaythroughTests
         var selector = w.Engine.Scenes.FindObjectOfType<TargetSelector>();
         Assert.NotNull(selector.Target);
         Assert.Equal("Wolf", selector.Target.Name);
+    }
+
+    [Fact]
+    public void Killing_a_wolf_and_picking_up_its_loot_pays_coins_and_experience_that_a_restart_keeps()
+    {
+        using var folder = new TempStore();
+        using (var w = new GameWorld(folder.Open()))
+        {
+            Assert.Equal(100, Int(w, "Coins"));
+            Play(w, "walkto-nearest Wolf 30\nattack-until-dead 40\nwait 0.5\ncollect-loot 20\nwait 1.5\n");
+            Assert.DoesNotContain(w.Log.Entries, e => e.Level == LogLevel.Error);
+
+            // two coins of ten, five experience each: level 1 needs ten, so the player is level 2 with none over
+            Assert.Equal(120, Int(w, "Coins"));
+            Assert.Equal(2, Int(w, "PlayerLevel"));
+            Assert.Equal(0, Int(w, "CurrentExperience"));
+            Assert.Equal(1, Int(w, "Hides"));
+            Assert.Contains(AiTargetRegistry.Of(w.Engine).Agents, a => a.Name == "Wolf");   // the other wolves live on
+            w.Engine.Quit();
+        }
+        using var again = new GameWorld(folder.Open());
+        Assert.Equal(120, Int(again, "Coins"));
+        Assert.Equal(2, Int(again, "PlayerLevel"));
+        Assert.Equal(0, Int(again, "CurrentExperience"));
+        Assert.Equal(1, Int(again, "Hides"));
+        Assert.Equal("2", Platform.UI.Testing.UiTestDriver.Find(again.Engine, "HudCanvas/Experience/LevelBadge/Level").GetComponent<Platform.Text.RichLabel>().Text);
+        Assert.Equal("120", Platform.UI.Testing.UiTestDriver.Find(again.Engine, "HudCanvas/Coins/Amount").GetComponent<Platform.Text.RichLabel>().Text);
+    }
+}
+
+/// <summary>A settings file in a folder of its own, opened as a fresh start of the game would.</summary>
+public sealed class TempStore : IDisposable
+{
+    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "corvane-play-" + Guid.NewGuid().ToString("N"));
+
+    public FileSettingsStore Open() => new(Path, new MemoryLogSink());
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, recursive: true); }
+        catch (DirectoryNotFoundException) { }
     }
 }

@@ -1,3 +1,5 @@
+using Corvane.GameEvents;
+using DamageSystem;
 using GameCore;
 using Platform;
 using static Corvane.App.Content.ContentKit;
@@ -11,5 +13,12 @@ public static class EventContent
     {
         // a wild animal died (its object): the player's sensors forget it, tasks count it
         Asset<GameEventSceneObject>(engine, "OnNpcDeath");
+        // a blow landed (the player's or an animal's): allies join the fight
+        Asset<GameEventDamageValues>(engine, "OnHit");
+        // a pickup was collected (its loot kind): the HUD flies its icons, its effect applies
+        Asset<GameEventLoot>(engine, "OnLootPickuped");
+        Asset<GameEvent>(engine, "OnLevelUp");
+        // a stat's amount changed: its HUD bar redraws
+        foreach (var stat in StatContent.Stats) Asset<GameEventFloat>(engine, stat + "Changed");
     }
 }

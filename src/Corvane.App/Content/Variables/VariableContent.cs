@@ -24,7 +24,12 @@ public static class VariableContent
         Float(engine, "SfxVolume", 1f);
         Bool(engine, "Fullscreen", false);
 
+        // the player's faction's friends: the family (the player never hits its unicorns)
+        Int(engine, "FamilyFactionId", 1, savable: false);
+
         // links to scene objects, set while the scene runs
         Variable<TransformVariable, Platform.Transform>(engine, "PlayerTransform", null, savable: false);
+        foreach (var target in new[] { "CoinsTarget", "ExpTarget", "HidesTarget", "HealthBarTarget", "FoodBarTarget", "EnergyBarTarget" })
+            Asset<RectTransformVariable>(engine, target);
     }
 }

@@ -1,7 +1,12 @@
 using System.Numerics;
+using Corvane.Abilities;
 using Corvane.App.Content;
 using Corvane.App.Models;
+using Corvane.Attack;
 using Corvane.NPC;
+using Corvane.Player;
+using DamageSystem;
+using GameCore;
 using Corvane.Targeting;
 using Platform;
 using Platform.Animation;
@@ -28,14 +33,22 @@ public static class AnimalsBuilder
     public const int PlayerFaction = 0, PreyFaction = 2, PredatorFaction = 3;
 
     /// <summary>One kind of wild animal and its numbers.</summary>
+    /// <param name="AggressiveAbove">The player level above which the kind hunts the player (0: always by its behaviour).</param>
+    /// <param name="Drops">The spawn actions of its loot.</param>
     public sealed record Kind(string Name, int Health, int Damage, NpcBehaviour Behaviour, int Faction, float Walk, float Run,
-        Vector3 BodySize, Func<SceneObject, QuadrupedParts> Model);
+        Vector3 BodySize, Func<SceneObject, QuadrupedParts> Model, int AggressiveAbove, string[] Drops);
 
-    public static readonly Kind Rabbit = new("Rabbit", 20, 0, NpcBehaviour.Cautious, PreyFaction, 1.2f, 6f, new(0.25f, 0.3f, 0.4f), o => RabbitModel.Build(o));
-    public static readonly Kind Deer = new("Deer", 40, 5, NpcBehaviour.Passive, PreyFaction, 1.6f, 7f, new(0.4f, 1.1f, 1.2f), o => DeerModel.Build(o));
-    public static readonly Kind Boar = new("Boar", 60, 8, NpcBehaviour.Passive, PreyFaction, 1.3f, 5.5f, new(0.45f, 0.8f, 1.1f), o => BoarModel.Build(o));
-    public static readonly Kind Wolf = new("Wolf", 70, 10, NpcBehaviour.Aggressive, PredatorFaction, 1.6f, 6.5f, new(0.35f, 0.8f, 1.1f), o => WolfModel.Build(o));
-    public static readonly Kind Bear = new("Bear", 180, 18, NpcBehaviour.Aggressive, PredatorFaction, 1.3f, 5.5f, new(0.75f, 1.2f, 1.6f), o => BearModel.Build(o));
+    private static readonly string[] SmallDrops = { "DropMeat", "DropCoin" };
+    private static readonly string[] BigDrops = { "DropMeat", "DropHide", "DropCoin", "DropCoin2" };
+
+    /// <summary>Seconds a body lies before it is cleared away.</summary>
+    public const float CorpseTime = 6f;
+
+    public static readonly Kind Rabbit = new("Rabbit", 20, 0, NpcBehaviour.Cautious, PreyFaction, 1.2f, 6f, new(0.25f, 0.3f, 0.4f), o => RabbitModel.Build(o), 0, SmallDrops);
+    public static readonly Kind Deer = new("Deer", 40, 5, NpcBehaviour.Passive, PreyFaction, 1.6f, 7f, new(0.4f, 1.1f, 1.2f), o => DeerModel.Build(o), 0, SmallDrops);
+    public static readonly Kind Boar = new("Boar", 60, 8, NpcBehaviour.Passive, PreyFaction, 1.3f, 5.5f, new(0.45f, 0.8f, 1.1f), o => BoarModel.Build(o), 4, BigDrops);
+    public static readonly Kind Wolf = new("Wolf", 70, 10, NpcBehaviour.Aggressive, PredatorFaction, 1.6f, 6.5f, new(0.35f, 0.8f, 1.1f), o => WolfModel.Build(o), 0, BigDrops);
+    public static readonly Kind Bear = new("Bear", 180, 18, NpcBehaviour.Aggressive, PredatorFaction, 1.3f, 5.5f, new(0.75f, 1.2f, 1.6f), o => BearModel.Build(o), 5, BigDrops);
 
     public static void Build(Engine engine, Terrain terrain, WorldLayout layout, TargetSelector selector)
     {
@@ -87,6 +100,7 @@ public static class AnimalsBuilder
         float hip = MathF.Max(0.1f, parts.LegFL.Position.Y - position.Y);
         var animal = o.AddComponent(new Animal { WalkSpeed = kind.Walk, RunSpeed = kind.Run, SprintSpeed = kind.Run * 1.3f }.Set("_legLength", hip));
         o.AddComponent(new NavMeshAgent { Radius = MathF.Max(kind.BodySize.X, kind.BodySize.Z * 0.4f), Speed = animal.WalkSpeed });
+        o.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = true, Mass = 60f });
         o.AddComponent(new BoxCollider { Size = kind.BodySize, Center = new Vector3(0f, kind.BodySize.Y * 0.5f + hip * 0.3f, 0f) });
         o.AddComponent(new Platform.Rendering.Outline { Enabled = false, Color = new Color(1f, 0.35f, 0.25f), Width = 0.05f });
         float barHeight = hip + kind.BodySize.Y + 0.5f;
@@ -98,9 +112,45 @@ public static class AnimalsBuilder
             .Set("_detectionRadius", kind.Behaviour == NpcBehaviour.Aggressive ? 9f : 12f)
             .Set("_wanderRadius", 10f));
         HealthBar(o, agent, selector);
-        var dead = o.AddComponent(new DeadAnimal().Set("_onDeath", Engine.Current.Assets.Get<GameCore.GameEventSceneObject>("OnNpcDeath")));
-        agent.OnDeath.Wire(dead, nameof(DeadAnimal.OnDeath));
+        Life(Engine.Current, o, agent, kind);
+        Throwable(o);
         return agent;
+    }
+
+    /// <summary>
+    /// Blows reach its mind; its own blows go out as hits; its death is announced once, drops its loot, makes it no
+    /// target, and the body is cleared away a little later.
+    /// </summary>
+    private static void Life(Engine engine, SceneObject o, NpcAgent agent, Kind kind)
+    {
+        o.AddComponent(new NpcAgentDamagable());
+        o.AddComponent(new DummyAttacAnimationEvent());   // the clips' "Attack" event is the player's; the package strikes on its own
+        if (kind.AggressiveAbove > 0)
+            o.AddComponent(new AgressionByPplayerStats().Set("_playerLevel", engine.Get<IntVariable>("PlayerLevel"))
+                .Set("_aggressiveLevelOn", new IntReference(kind.AggressiveAbove)));
+
+        var dead = o.AddComponent(new DeadAnimal());
+        var corpse = o.AddComponent(new DelayAction().Set("delay", CorpseTime));
+        corpse.List<ResponseList>("action").WireConstant(o, nameof(SceneObject.SetActive), false);
+        var onDeath = new ResponseSceneObject();
+        onDeath.Wire(dead, nameof(DeadAnimal.OnDeath));
+        onDeath.Wire(engine.Get<GameEventSceneObject>("OnNpcDeath"), nameof(GameEventSceneObject.Raise));
+        foreach (var drop in kind.Drops) onDeath.Wire(engine.Get<SpawnAction>(drop), nameof(SpawnAction.InvokeWithGO));
+        onDeath.Wire(corpse, nameof(DelayAction.StartInvokeDelayedAction));
+        var events = o.AddComponent(new OnDeathNPCEvents().Set("_onDeath", onDeath));
+        events.List<DamageEvent>("_onAttack").Wire(engine.Get<GameEventDamageValues>("OnHit"), nameof(GameEventDamageValues.Raise));
+        agent.OnDeath.Wire(events, nameof(OnDeathNPCEvents.OnDeath));
+        agent.OnEndDeathAnimationEvent.Wire(events, nameof(OnDeathNPCEvents.OnDeath));
+    }
+
+    /// <summary>The whirlwind can fling it; it lands on its next ground contact.</summary>
+    private static void Throwable(SceneObject o)
+    {
+        var flyable = o.AddComponent(new Flyable().Set("forceMultiplayer", 10f).Set("heigthForce", 3f));
+        var mind = o.AddComponent(new FlyableNpcAi());
+        flyable.List<ResponseBool>("_onAir").Wire(mind, nameof(FlyableNpcAi.OnAir));
+        var contact = o.AddComponent(new CollisionDetector());
+        contact.List<ResponseCollision>("_onCollided").Wire(flyable, nameof(Flyable.OnDownGround));
     }
 
     private static void HealthBar(SceneObject animal, NpcAgent agent, TargetSelector selector)

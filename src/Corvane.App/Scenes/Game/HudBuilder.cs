@@ -1,6 +1,11 @@
 using System.Numerics;
+using Corvane;
+using Corvane.GameEventListeners;
+using Corvane.GameEvents;
+using Corvane.Player;
 using Corvane.Targeting;
 using GameCore;
+using static Corvane.App.Content.ContentKit;
 using Platform;
 using Platform.Text;
 using Platform.UI;
@@ -23,51 +28,72 @@ public static class HudBuilder
     {
         var hud = new Hud { Canvas = UiFactory.Canvas(CanvasName, sortingOrder: 10) };
         var root = hud.Canvas.Transform;
-        BuildStats(hud, root);
+        BuildStats(engine, hud, root);
         BuildExperience(engine, hud, root);
         BuildCoins(engine, hud, root);
         BuildControls(hud, root);
         BuildTargetMarker(hud, root);
-        hud.FlyingIcons = UiFactory.Rect(root, "FlyingIcons").Stretch().Transform;   // above the bars, under the menu
+        BuildLootFlights(engine, hud, root);   // above the bars, under the menu
         hud.PauseMenu = PauseMenuBuilder.Build(engine, hud, root);
         return hud;
     }
 
-    private static void BuildStats(Hud hud, Transform root)
+    private static void BuildStats(Engine engine, Hud hud, Transform root)
     {
         var column = UiFactory.Rect(root, "Stats").TopLeft(36f, 30f, 470f, 200f);
         hud.StatsColumn = column;
-        hud.HealthBarTarget = StatBar(column.Transform, "Health", "heart", "stat_health", StatHealth, 0);
-        hud.FoodBarTarget = StatBar(column.Transform, "Food", "food", "stat_food", StatFood, 1);
-        hud.EnergyBarTarget = StatBar(column.Transform, "Energy", "energy", "stat_energy", StatEnergy, 2);
+        hud.HealthBarTarget = StatBar(engine, column.Transform, "Health", "heart", "stat_health", StatHealth, 0);
+        hud.FoodBarTarget = StatBar(engine, column.Transform, "Food", "food", "stat_food", StatFood, 1);
+        hud.EnergyBarTarget = StatBar(engine, column.Transform, "Energy", "energy", "stat_energy", StatEnergy, 2);
     }
 
-    /// <summary>One stat row: icon, bar with the stat's name on the left and "current/max" on the right.</summary>
-    private static RectTransform StatBar(Transform column, string name, string icon, string key, Color color, int row)
+    /// <summary>One stat row: icon, bar with the stat's name on the left and "current/max" on the right, following the stat.</summary>
+    private static RectTransform StatBar(Engine engine, Transform column, string name, string icon, string key, Color color, int row)
     {
         var rowRt = UiFactory.Rect(column, name + "Bar").TopLeft(0f, row * 62f, 470f, 54f);
-        var bar = UiFactory.ProgressBar(rowRt.Transform, "Bar", color, new Vector2(400f, 42f));
-        bar.RectTransform.ParentRect.Place(Anchor.Right, Vector2.Zero, new Vector2(404f, 42f), new Vector2(1f, 0.5f));
+        var (slider, barRt) = DisplayBar(rowRt.Transform, "Bar", color, new Vector2(404f, 42f));
+        barRt.Place(Anchor.Right, Vector2.Zero, new Vector2(404f, 42f), new Vector2(1f, 0.5f));
         var iconImage = UiFactory.Icon(rowRt.Transform, "Icon", icon, 58f);
         iconImage.RectTransform.Place(Anchor.Left, Vector2.Zero, new Vector2(58f), new Vector2(0f, 0.5f));
-        var barRt = bar.RectTransform.ParentRect;
         var title = UiKit.Text(barRt.Transform, "Name", key, 26f, UiTheme.Text, TextAlignment.Left, bold: true);
-        title.RectTransform.Stretch(left: 16f, right: 120f);
+        title.RectTransform.Stretch(left: 16f, right: 130f);
         var value = UiFactory.Label(barRt.Transform, "Value", "", 26f, UiTheme.Text, TextAlignment.Right, bold: true);
         value.RectTransform.Stretch(left: 200f, right: 16f);
+
+        var stat = engine.Get<StatType>(name);
+        var bar = barRt.SceneObject.AddComponent(new StatSlider().Set("_stat", stat).Set("_slider", slider).Set("_text", value));
+        var changes = barRt.SceneObject.AddComponent(new GameEventListenerFloat().Set("Event", engine.Get<GameEventFloat>(name + "Changed")));
+        changes.List<ResponseFloat>("Responce").Wire(bar, nameof(StatSlider.OnValueCanged));
+        barRt.SceneObject.AddComponent(new RectTransformVariableSetter().Set("variable", engine.Get<RectTransformVariable>(name + "BarTarget")));
         return barRt;
+    }
+
+    /// <summary>A bar that only shows a value: a dark track and a coloured fill driven by a non-interactive slider.</summary>
+    private static (Slider slider, RectTransform rect) DisplayBar(Transform parent, string name, Color fill, Vector2 size)
+    {
+        var bg = UiFactory.Image(parent, name, UiTheme.Track, size.Y * 0.5f, null, size);
+        bg.RaycastTarget = false;
+        var area = UiFactory.Rect(bg.Transform, "Fill Area").Stretch(4f, 4f, 4f, 4f);
+        var image = UiFactory.Image(area.Transform, "Fill", fill, (size.Y - 8f) * 0.5f);
+        image.RectTransform.Stretch();
+        image.RaycastTarget = false;
+        var slider = bg.SceneObject.AddComponent(new Slider { FillRect = image.RectTransform, Interactable = false, Navigation = NavigationMode.None });
+        slider.SetValueWithoutNotify(1f);
+        return (slider, bg.RectTransform);
     }
 
     private static void BuildExperience(Engine engine, Hud hud, Transform root)
     {
         var group = UiFactory.Rect(root, "Experience").Place(Anchor.Top, new Vector2(0f, -36f), new Vector2(720f, 96f), Anchor.Top);
-        var fill = UiFactory.ProgressBar(group.Transform, "Bar", ExpBlue, new Vector2(600f, 40f), 0f);
-        var barRt = fill.RectTransform.ParentRect;
-        barRt.Place(Anchor.Right, new Vector2(0f, 0f), new Vector2(620f, 40f), new Vector2(1f, 0.5f));
-        hud.ExperienceFill = fill;
+        var (slider, barRt) = DisplayBar(group.Transform, "Bar", ExpBlue, new Vector2(620f, 40f));
+        barRt.Place(Anchor.Right, Vector2.Zero, new Vector2(620f, 40f), new Vector2(1f, 0.5f));
+        slider.SetValueWithoutNotify(0f);
         hud.ExpTarget = barRt;
         hud.ExperienceLabel = UiFactory.Label(barRt.Transform, "Value", "", 26f, UiTheme.Text, TextAlignment.Center, bold: true);
         hud.ExperienceLabel.RectTransform.Stretch();
+        barRt.SceneObject.AddComponent(new ExperienceSlider().Set("ctrl", engine.Get<ExperienceController>("PlayerExperience"))
+            .Set("_experiensValues", hud.ExperienceLabel).Set("_slider", slider));
+        barRt.SceneObject.AddComponent(new RectTransformVariableSetter().Set("variable", engine.Get<RectTransformVariable>("ExpTarget")));
 
         var badge = UiFactory.Panel(group.Transform, "LevelBadge", UiTheme.Secondary, 48f);
         badge.RectTransform.Place(Anchor.Left, Vector2.Zero, new Vector2(96f), new Vector2(0f, 0.5f));
@@ -75,22 +101,29 @@ public static class HudBuilder
         caption.RectTransform.Stretch(top: 10f, bottom: 50f);
         hud.LevelLabel = UiFactory.Label(badge.Transform, "Level", "1", 42f, UiTheme.Text, TextAlignment.Center, bold: true);
         hud.LevelLabel.RectTransform.Stretch(top: 30f, bottom: 4f);
-        hud.LevelLabel.SceneObject.AddComponent(new IntVariableTextSetter().Set("variable", engine.Assets.Get<IntVariable>("PlayerLevel")).Set("stringFormat", "{0}"));
+        hud.LevelLabel.SceneObject.AddComponent(new IntVariableTextSetter().Set("variable", engine.Get<IntVariable>("PlayerLevel")).Set("stringFormat", "{0}"));
     }
 
     private static void BuildCoins(Engine engine, Hud hud, Transform root)
     {
         hud.PauseButton = UiFactory.IconButton(root, "PauseButton", "pause", UiTheme.Neutral, 96f);
         hud.PauseButton.RectTransform().TopRight(36f, 30f, 96f, 96f);
+        (hud.CoinsTarget, hud.CoinsLabel) = Counter(engine, root, "Coins", "coin", "CoinsTarget", 156f, 300f);
+        (hud.HidesTarget, _) = Counter(engine, root, "Hides", "hide", "HidesTarget", 476f, 200f);
+    }
 
-        var pill = UiFactory.Panel(root, "Coins", UiTheme.Panel, 38f);
-        pill.RectTransform.TopRight(156f, 34f, 300f, 84f);
-        var icon = UiFactory.Icon(pill.Transform, "Icon", "coin", 70f);
-        icon.RectTransform.Place(Anchor.Left, new Vector2(12f, 0f), new Vector2(70f), new Vector2(0f, 0.5f));
-        hud.CoinsTarget = icon.RectTransform;
-        hud.CoinsLabel = UiFactory.Label(pill.Transform, "Amount", "", 46f, UiTheme.Text, TextAlignment.Right, bold: true);
-        hud.CoinsLabel.RectTransform.Stretch(left: 90f, right: 26f);
-        hud.CoinsLabel.SceneObject.AddComponent(new IntVariableTextSetter().Set("variable", engine.Assets.Get<IntVariable>("Coins")).Set("stringFormat", "{0}"));
+    /// <summary>A counter pill at the top right: its icon (where flying icons land) and the amount.</summary>
+    private static (RectTransform icon, RichLabel amount) Counter(Engine engine, Transform root, string variable, string icon, string target, float fromRight, float width)
+    {
+        var pill = UiFactory.Panel(root, variable, UiTheme.Panel, 38f);
+        pill.RectTransform.TopRight(fromRight, 34f, width, 84f);
+        var iconImage = UiFactory.Icon(pill.Transform, "Icon", icon, 70f);
+        iconImage.RectTransform.Place(Anchor.Left, new Vector2(12f, 0f), new Vector2(70f), new Vector2(0f, 0.5f));
+        iconImage.SceneObject.AddComponent(new RectTransformVariableSetter().Set("variable", engine.Get<RectTransformVariable>(target)));
+        var amount = UiFactory.Label(pill.Transform, "Amount", "", 46f, UiTheme.Text, TextAlignment.Right, bold: true);
+        amount.RectTransform.Stretch(left: 90f, right: 26f);
+        amount.SceneObject.AddComponent(new IntVariableTextSetter().Set("variable", engine.Get<IntVariable>(variable)).Set("stringFormat", "{0}"));
+        return (iconImage.RectTransform, amount);
     }
 
     private static void BuildControls(Hud hud, Transform root)
@@ -133,6 +166,42 @@ public static class HudBuilder
         distance.RectTransform.Stretch(left: 44f, right: 10f);
         marker.SceneObject.SetActive(false);
         hud.TargetIcon = hud.Canvas.SceneObject.AddComponent(new TargetIcon().Set("_icon", marker.SceneObject).Set("_distanceText", distance));
+    }
+
+    /// <summary>
+    /// Picked-up loot: its icons fly from the middle of the screen to their counters (from the HUD's own pool) and its
+    /// effect applies: meat feeds, a hide is kept, a coin pays coins and the experience of the kill.
+    /// </summary>
+    private static void BuildLootFlights(Engine engine, Hud hud, Transform root)
+    {
+        var layer = UiFactory.Rect(root, "LootFlights", new Vector2(10f));
+        layer.Place(Anchor.Center, new Vector2(0f, -60f), new Vector2(10f), Anchor.Center);
+        hud.FlyingIcons = layer.Transform;
+        var o = layer.SceneObject;
+        o.AddComponent(new Pool().Set("data", engine.Get<PoolSettingsData>("UIPoolSettings")));
+        o.AddComponent(new PoolVariableSetter().Set("variable", engine.Get<PoolVariable>("UIPool")));
+        var collector = o.AddComponent(new LootUICollector().Set("pool", engine.Get<PoolVariable>("UIPool"))
+            .Set("_startSize", 110f).Set("_endSize", 64f).Set("delayStep", 0.35f).Set("durationTime", 0.9f));
+
+        var food = engine.Get<StatType>("Food");
+        var meat = new ResponseList();
+        meat.WireConstant(food, nameof(StatType.Increace), 25);
+        var hide = new ResponseList();
+        hide.Wire(engine.Get<IntVariable>("Hides"), nameof(IntVariable.Increment));
+        var coin = new ResponseList();
+        coin.WireConstant(engine.Get<IntVariable>("Coins"), nameof(IntVariable.ApplyChange), Content.LootContent.CoinValue);
+        coin.WireConstant(engine.Get<ExperienceController>("PlayerExperience"), nameof(ExperienceController.AddExperience), Content.LootContent.CoinExperience);
+        var effects = o.AddComponent(new LootComponentSelector().Set("datas", new List<LootResponseTypeData>
+        {
+            new() { type = engine.Get<Loot>("Loot_Meat"), data = meat },
+            new() { type = engine.Get<Loot>("Loot_Hide"), data = hide },
+            new() { type = engine.Get<Loot>("Loot_Coin"), data = coin },
+        }));
+
+        var picked = o.AddComponent(new GameEventListenerLoot().Set("Event", engine.Get<GameEventLoot>("OnLootPickuped")));
+        var onPicked = picked.List<ResponseLoot>("Responce");
+        onPicked.Wire(collector, nameof(LootUICollector.OnLootPickuped));
+        onPicked.Wire(effects, nameof(LootComponentSelector.Invoke));
     }
 
     private static RectTransform RectTransform(this Component c) => c.GetComponent<RectTransform>();

@@ -1,9 +1,13 @@
 using System.Numerics;
+using Corvane.Abilities;
 using Corvane.App.Content;
 using Corvane.App.Models;
+using Corvane.Attack;
 using Corvane.Player;
 using Corvane.Targeting;
+using DamageSystem;
 using GameCore;
+using Platform.Rendering;
 using Platform;
 using Platform.Animation;
 using Platform.Locomotion;
@@ -39,6 +43,9 @@ public static class PlayerBuilder
         public OutlineTargetSelector Outliner;
         public Fov Eyes;
         public VisibleTargetsReplay Replay;
+        public PlyaerHealth Health;
+        public MeleeAttack Attack;
+        public LootMagnit Magnet;
     }
 
     public static Parts Build(Engine engine, Terrain terrain, WorldLayout layout)
@@ -63,6 +70,11 @@ public static class PlayerBuilder
         player.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         player.AddComponent(new BoxCollider { Size = new Vector3(0.6f, 1.5f, 1.9f), Center = new Vector3(0f, 1.05f, 0.1f) });
         player.AddComponent(new Platform.NpcAi.AiTarget { Faction = AnimalsBuilder.PlayerFaction, BodyRadius = 0.7f });
+
+        Survival(engine, p);
+        Combat(engine, p);
+        Loot(engine, p);
+        Whirlwind(p);
 
         player.AddComponent(new AnimalFallBehaviour().Set("_target", new TransformReference { UseConstant = false, Variable = playerTransform }));
         p.Alignment = player.AddComponent(new AlignmentToTarget().Set("_duration", 0.3f).Set("_transform", new TransformReference(player.Transform)));
@@ -91,6 +103,77 @@ public static class PlayerBuilder
         onDeath.Wire(p.Eyes, nameof(Fov.RemoveTarget));
         onDeath.Wire(p.Selector, nameof(TargetSelector.RemoveTarget));
         return p;
+    }
+
+    /// <summary>Health that blows and hunger take, the needs that drain, and getting up again after a fall.</summary>
+    private static void Survival(Engine engine, Parts p)
+    {
+        var o = p.Root;
+        var health = engine.Get<StatType>("Health");
+        var food = engine.Get<StatType>("Food");
+        var energy = engine.Get<StatType>("Energy");
+        p.Health = o.AddComponent(new PlyaerHealth().Set("_healthStat", health));
+        // drains: food 1 per 3 s, energy 1 per 2.5 s; an empty need hurts; health mends 1 per 4 s
+        Consumer(o, food, 3f, 1f, health, 3);
+        Consumer(o, energy, 2.5f, 1f, health, 2);
+        o.AddComponent(new StatConsumer().Set("_stat", health).Set("consume_time", new FloatReference(4f)).Set("consumeValue", new FloatReference(-1f)));
+        var revival = o.AddComponent(new PlayerRevival().Set("_health", p.Health).Set("_animal", p.Animal).Set("_input", p.Input)
+            .Set("_aiTarget", o.GetComponent<Platform.NpcAi.AiTarget>()).Set("_refill", new[] { health, food, energy }));
+        p.Health.List<ResponseList>("_onDead").Wire(revival, nameof(PlayerRevival.OnDead));
+    }
+
+    private static void Consumer(SceneObject o, StatType stat, float every, float amount, StatType health, int hurt)
+    {
+        var empty = new ResponseList();
+        empty.WireConstant(health, nameof(StatType.Decreace), hurt);
+        o.AddComponent(new StatConsumer().Set("_stat", stat).Set("consume_time", new FloatReference(every))
+            .Set("consumeValue", new FloatReference(amount)).Set("_onStatEmpty", empty));
+    }
+
+    /// <summary>The blow: a reach volume ahead of the chest lists the animals in it; the attack clip's hit frame strikes them.</summary>
+    private static void Combat(Engine engine, Parts p)
+    {
+        var reach = new SceneObject("AttackReach", p.Root.Transform) { Layer = GameLayers.Player };
+        reach.Transform.LocalPosition = new Vector3(0f, 0.9f, 1.2f);
+        reach.AddComponent(new SphereCollider { Radius = 1.6f, IsTrigger = true });
+        p.Attack = reach.AddComponent(new MeleeAttack().Set("_damage", new IntReference(10)));
+        p.Attack.List<DamageEvent>("_onAttack").Wire(engine.Get<GameEventDamageValues>("OnHit"), nameof(GameEventDamageValues.Raise));
+        reach.AddComponent(new CanAttackResolver().Set("_defaultValue", true).Set("_logic", engine.Get<AndLogic>("AttackLogic")));
+        reach.AddComponent(new NpcAiFationChecker().Set("_friendsFactions", engine.Get<IntVariableRuntimeSet>("PlayerFriendFactions")));
+        var npcs = 1 << GameLayers.Npc;
+        var enter = ContentKit.CallingWithObject(p.Attack, nameof(MeleeAttack.AddTarget));
+        var exit = ContentKit.CallingWithObject(p.Attack, nameof(MeleeAttack.RemoveTarget));
+        reach.AddComponent(new TriggerLayersActions()
+            .Set("OnEnterTrigger", new List<LayersAction> { new() { layermask = npcs, action = enter } })
+            .Set("OnExitTrigger", new List<LayersAction> { new() { layermask = npcs, action = exit } }));
+
+        // the attack clip's hit frame ("Attack") strikes; the package's own damage event needs no reaction here
+        var hitFrame = new ResponseList().Wire(p.Attack, nameof(MeleeAttack.MakeAttack));
+        p.Root.AddComponent(new AnimationToAttackProvider().Set("onAttack", hitFrame));
+        p.Root.AddComponent(new DummyAttacAnimationEvent());
+    }
+
+    /// <summary>The loot magnet: pickups within 5 m glide to the horse, whose touch collects them.</summary>
+    private static void Loot(Engine engine, Parts p)
+    {
+        var magnet = new SceneObject("Magnet", p.Root.Transform) { Layer = GameLayers.Player };
+        magnet.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        magnet.AddComponent(new SphereCollider { Radius = 5f, IsTrigger = true });
+        p.Magnet = magnet.AddComponent(new LootMagnit().Set("stopDistance", 0.1f).Set("speed", 10f));
+        var pull = ContentKit.CallingWithObject(p.Magnet, nameof(LootMagnit.OnLootTriggererd));
+        magnet.AddComponent(new TriggerLayersActions().Set("OnEnterTrigger", new List<LayersAction> { new() { layermask = 1 << GameLayers.Loot, action = pull } }));
+    }
+
+    /// <summary>The whirlwind: a faint trail behind the galloping horse; running a full circle flings the animals inside.</summary>
+    private static void Whirlwind(Parts p)
+    {
+        var trail = p.Root.AddComponent(new TrailRenderer
+        {
+            Time = 2.5f, MinVertexDistance = 0.3f, StartWidth = 0.25f, EndWidth = 0f,
+            SharedMaterial = new Material("WhirlTrail", new Color(1f, 1f, 1f, 0.35f)),
+        });
+        var centre = new SceneObject("WhirlCentre");
+        p.Root.AddComponent(new Maelstrom().Set("trail", trail).Set("centerPoint", centre.Transform).Set("_isLoopRate", 1f).Set("_minRadius", 1f));
     }
 
     /// <summary>Connects the HUD's controls and marker to the player's components.</summary>
