@@ -132,7 +132,7 @@ public sealed class BotScript : IEarlyFrameSystem
             var p = new System.Numerics.Vector2(Seconds(w[1]), Seconds(w[2])); int frames = 0;
             return _ => { Input.SetMousePosition(p); Input.SetMouseButton(MouseButton.Left, frames == 0); return frames++ >= 1; };
         });
-        AddCommand("log", w => { var text = string.Join(' ', w.Skip(1)); return _ => { Log.Info("bot: " + text); return true; }; });
+        AddCommand("log", w => { var text = string.Join(' ', w.Skip(1)); return _ => { Log.Info($"bot: {text} (frame {_engine.Clock.FrameCount})"); return true; }; });
         AddCommand("quit", _ => _ => { QuitRequested = true; Finished = true; _engine.Quit(); return true; });
     }
 }

@@ -19,7 +19,7 @@ public static class LootContent
     {
         var picked = engine.Get<GameEventLoot>("OnLootPickuped");
         Kind(engine, "Loot_Meat", picked, ("meat", "FoodBarTarget"));
-        Kind(engine, "Loot_Hide", picked, ("hide", "HidesTarget"));
+        Kind(engine, "Loot_Hide", picked, ("paw", "HidesTarget"));
         Kind(engine, "Loot_Coin", picked, ("coin", "CoinsTarget"), ("exp", "ExpTarget"));
     }
 

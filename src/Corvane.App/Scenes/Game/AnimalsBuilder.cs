@@ -98,7 +98,9 @@ public static class AnimalsBuilder
         var parts = kind.Model(o);
         o.AddComponent(new Animator { CullingMode = AnimatorCullingMode.CullUpdateTransforms });
         float hip = MathF.Max(0.1f, parts.LegFL.Position.Y - position.Y);
-        var animal = o.AddComponent(new Animal { WalkSpeed = kind.Walk, RunSpeed = kind.Run, SprintSpeed = kind.Run * 1.3f }.Set("_legLength", hip));
+        // a hard stop, so a charging animal halts at biting distance instead of running into the horse
+        var animal = o.AddComponent(new Animal { WalkSpeed = kind.Walk, RunSpeed = kind.Run, SprintSpeed = kind.Run * 1.3f }
+            .Set("_legLength", hip).Set("_deceleration", 40f));
         o.AddComponent(new NavMeshAgent { Radius = MathF.Max(kind.BodySize.X, kind.BodySize.Z * 0.4f), Speed = animal.WalkSpeed });
         o.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = true, Mass = 60f });
         o.AddComponent(new BoxCollider { Size = kind.BodySize, Center = new Vector3(0f, kind.BodySize.Y * 0.5f + hip * 0.3f, 0f) });
@@ -110,7 +112,7 @@ public static class AnimalsBuilder
             .Set("_maxHealth", kind.Health).Set("_displayName", kind.Name).Set("_showUI", true).Set("_barHeight", barHeight)
             .Set("_attackDamages", new[] { kind.Damage, kind.Damage, kind.Damage })
             .Set("_detectionRadius", kind.Behaviour == NpcBehaviour.Aggressive ? 9f : 12f)
-            .Set("_wanderRadius", 10f));
+            .Set("_wanderRadius", 10f).Set("_attackRange", 1.5f));
         HealthBar(o, agent, selector);
         Life(Engine.Current, o, agent, kind);
         Throwable(o);

@@ -58,7 +58,7 @@ public static class HudBuilder
         var title = UiKit.Text(barRt.Transform, "Name", key, 26f, UiTheme.Text, TextAlignment.Left, bold: true);
         title.RectTransform.Stretch(left: 16f, right: 130f);
         var value = UiFactory.Label(barRt.Transform, "Value", "", 26f, UiTheme.Text, TextAlignment.Right, bold: true);
-        value.RectTransform.Stretch(left: 200f, right: 16f);
+        value.RectTransform.Stretch(left: 200f, right: 24f);
 
         var stat = engine.Get<StatType>(name);
         var bar = barRt.SceneObject.AddComponent(new StatSlider().Set("_stat", stat).Set("_slider", slider).Set("_text", value));
@@ -84,9 +84,9 @@ public static class HudBuilder
 
     private static void BuildExperience(Engine engine, Hud hud, Transform root)
     {
-        var group = UiFactory.Rect(root, "Experience").Place(Anchor.Top, new Vector2(0f, -36f), new Vector2(720f, 96f), Anchor.Top);
-        var (slider, barRt) = DisplayBar(group.Transform, "Bar", ExpBlue, new Vector2(620f, 40f));
-        barRt.Place(Anchor.Right, Vector2.Zero, new Vector2(620f, 40f), new Vector2(1f, 0.5f));
+        var group = UiFactory.Rect(root, "Experience").Place(Anchor.Top, new Vector2(0f, -36f), new Vector2(620f, 96f), Anchor.Top);
+        var (slider, barRt) = DisplayBar(group.Transform, "Bar", ExpBlue, new Vector2(510f, 40f));
+        barRt.Place(Anchor.Right, Vector2.Zero, new Vector2(510f, 40f), new Vector2(1f, 0.5f));
         slider.SetValueWithoutNotify(0f);
         hud.ExpTarget = barRt;
         hud.ExperienceLabel = UiFactory.Label(barRt.Transform, "Value", "", 26f, UiTheme.Text, TextAlignment.Center, bold: true);
@@ -109,7 +109,8 @@ public static class HudBuilder
         hud.PauseButton = UiFactory.IconButton(root, "PauseButton", "pause", UiTheme.Neutral, 96f);
         hud.PauseButton.RectTransform().TopRight(36f, 30f, 96f, 96f);
         (hud.CoinsTarget, hud.CoinsLabel) = Counter(engine, root, "Coins", "coin", "CoinsTarget", 156f, 300f);
-        (hud.HidesTarget, _) = Counter(engine, root, "Hides", "hide", "HidesTarget", 476f, 200f);
+        // no pelt among the icons: a paw stands for the hides taken from animals
+        (hud.HidesTarget, _) = Counter(engine, root, "Hides", "paw", "HidesTarget", 476f, 180f);
     }
 
     /// <summary>A counter pill at the top right: its icon (where flying icons land) and the amount.</summary>

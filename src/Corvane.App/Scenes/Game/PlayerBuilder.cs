@@ -88,7 +88,7 @@ public static class PlayerBuilder
         lost.Wire(p.Outliner, nameof(OutlineTargetSelector.OnTargetLost));
 
         var eyes = new SceneObject("Eyes", player.Transform);
-        eyes.Transform.LocalPosition = new Vector3(0f, 1.0f, 0.4f);   // chest height: low animals close by stay in the cone
+        eyes.Transform.LocalPosition = new Vector3(0f, 1.0f, 0f);   // the body's middle: animals close at the flank stay in the cone
         p.Eyes = eyes.AddComponent(new Fov()
             .Set("_detectionRate", 0.2f).Set("_viewRadius", 10f).Set("_viewAngle", ViewAngle)
             .Set("_targetMask", engine.Assets.Get<ADetectionMask>("NpcMask"))
