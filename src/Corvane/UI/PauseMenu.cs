@@ -11,6 +11,7 @@ namespace Corvane.UI;
 public class PauseMenu : Behaviour
 {
     private SceneObject _menu;
+    private SceneObject _mainPage;
     private SceneObject _settings;
     private ResponseList _onOpened = new();
     private ResponseList _onClosed = new();
@@ -45,7 +46,7 @@ public class PauseMenu : Behaviour
         _timeScaleBefore = Time.TimeScale;
         Time.TimeScale = 0f;
         _menu.SetActive(true);
-        if (_settings) _settings.SetActive(false);
+        ShowPage(settings: false);
         _onOpened.Invoke();
     }
 
@@ -68,12 +69,16 @@ public class PauseMenu : Behaviour
     public void OpenSettings()
     {
         if (!IsOpen) Open();
-        if (_settings) _settings.SetActive(true);
+        ShowPage(settings: true);
     }
 
-    public void CloseSettings()
+    public void CloseSettings() => ShowPage(settings: false);
+
+    /// <summary>One page at a time: the menu's buttons or the settings over the same dimmed game.</summary>
+    private void ShowPage(bool settings)
     {
-        if (_settings) _settings.SetActive(false);
+        if (_settings) _settings.SetActive(settings);
+        if (_mainPage) _mainPage.SetActive(!settings);
     }
 
     /// <summary>Ends the game; savable values and the settings store are written out on the way.</summary>

@@ -4,7 +4,7 @@ namespace Platform.Input;
 
 /// <summary>
 /// A scripted player: one command per line, run in order, feeding the same input state a keyboard and mouse would.
-/// Built-in commands (times in seconds of game time):
+/// Built-in commands (times in seconds, counted while the game is paused too):
 /// <code>
 /// wait 1.5            # do nothing for 1.5 s
 /// hold W 2            # hold a key for 2 s (key names of <see cref="Key"/>)
@@ -69,7 +69,7 @@ public sealed class BotScript : IEarlyFrameSystem
     public void EarlyUpdate()
     {
         if (Finished) return;
-        float now = _engine.Clock.Time;
+        float now = _engine.Clock.UnscaledTime;   // a script must be able to wait in a menu that stops the game's time
         while (true)
         {
             if (_current == null)

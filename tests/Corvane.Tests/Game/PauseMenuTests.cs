@@ -66,6 +66,8 @@ public class PauseMenuTests
             w.Engine.Scenes.FindObjectOfType<PauseMenu>().OpenSettings();
             w.Step();
             UiTestDriver.Click(w.Engine, "HudCanvas/PauseMenu/Settings/RussianButton");
+            Assert.Equal("Закрыть", TextAt(w, "HudCanvas/PauseMenu/Settings/CloseButton/Label"));
+            UiTestDriver.Click(w.Engine, "HudCanvas/PauseMenu/Settings/CloseButton");
             Assert.Equal("Продолжить", TextAt(w, "HudCanvas/PauseMenu/Panel/ResumeButton/Label"));
             Assert.Equal("Атака", TextAt(w, "HudCanvas/AttackButton/Caption"));
         }

@@ -61,8 +61,9 @@ public static class HudBuilder
         value.RectTransform.Stretch(left: 200f, right: 24f);
 
         var stat = engine.Get<StatType>(name);
-        var bar = barRt.SceneObject.AddComponent(new StatSlider().Set("_stat", stat).Set("_slider", slider).Set("_text", value));
+        // the listener first: showing the bar announces the stat's amount, and the bar must hear that first news
         var changes = barRt.SceneObject.AddComponent(new GameEventListenerFloat().Set("Event", engine.Get<GameEventFloat>(name + "Changed")));
+        var bar = barRt.SceneObject.AddComponent(new StatSlider().Set("_stat", stat).Set("_slider", slider).Set("_text", value));
         changes.List<ResponseFloat>("Responce").Wire(bar, nameof(StatSlider.OnValueCanged));
         barRt.SceneObject.AddComponent(new RectTransformVariableSetter().Set("variable", engine.Get<RectTransformVariable>(name + "BarTarget")));
         return barRt;

@@ -35,9 +35,10 @@ public static class PauseMenuBuilder
 
         var settingsPage = BuildSettings(engine, dim.Transform, hud.Canvas.SceneObject);
 
-        var menu = hud.Canvas.SceneObject.AddComponent(new PauseMenu().Set("_menu", dim.SceneObject).Set("_settings", settingsPage));
+        var menu = hud.Canvas.SceneObject.AddComponent(new PauseMenu().Set("_menu", dim.SceneObject).Set("_mainPage", panel.SceneObject).Set("_settings", settingsPage));
         resume.OnClick.Wire(menu, nameof(PauseMenu.Resume));
         settings.OnClick.Wire(menu, nameof(PauseMenu.OpenSettings));
+        settingsPage.Transform.Find("CloseButton").SceneObject.GetComponent<Button>().OnClick.Wire(menu, nameof(PauseMenu.CloseSettings));
         quit.OnClick.Wire(menu, nameof(PauseMenu.Quit));
         hud.PauseButton.OnClick.Wire(menu, nameof(PauseMenu.Open));
         return menu;
@@ -58,6 +59,8 @@ public static class PauseMenuBuilder
         english.GetComponent<RectTransform>().TopLeft(340f, y - 8f, 230f, 80f);
         var russian = UiKit.TextButton(page.Transform, "RussianButton", "lang_russian", UiTheme.Neutral, new Vector2(230f, 80f), textSize: 34f);
         russian.GetComponent<RectTransform>().TopLeft(590f, y - 8f, 230f, 80f);
+        english.SceneObject.AddComponent(new LanguageChoice().Set("_language", SystemLanguage.English).Set("_face", (Image)english.TargetGraphic));
+        russian.SceneObject.AddComponent(new LanguageChoice().Set("_language", SystemLanguage.Russian).Set("_face", (Image)russian.TargetGraphic));
         if (manager)
         {
             english.OnClick.WireConstant(manager, nameof(LocalizationManager.SetLanguage), SystemLanguage.English);
@@ -81,7 +84,6 @@ public static class PauseMenuBuilder
         var back = UiKit.TextButton(page.Transform, "CloseButton", "btn_close", UiTheme.Primary, new Vector2(340f, 96f), "back");
         back.GetComponent<RectTransform>().Place(Anchor.Bottom, new Vector2(0f, 36f), new Vector2(340f, 96f), Anchor.Bottom);
         page.SceneObject.SetActive(false);
-        back.OnClick.WireConstant(page.SceneObject, nameof(SceneObject.SetActive), false);
         return page.SceneObject;
     }
 
