@@ -19,7 +19,29 @@ public class StatSlider : Behaviour
 
     protected override void OnEnable()
     {
-        if (_stat) _stat.InitializeOnEnabledScene();
+        if (!_stat) return;
+        Prepare(_stat.Max_value);
+        _stat.InitializeOnEnabledScene();
+    }
+
+    /// <summary>Makes the texts of every whole amount up to the maximum ahead, the amounts the drains step through.</summary>
+    private void Prepare(float max)
+    {
+        if (!(max > 0f) || max > MaxCachedTexts) return;
+        for (int v = 0; v <= (int)max; v++) TextOf(v, max);
+    }
+
+    // The stats drain every few seconds; a text made once per (amount, maximum) keeps those frames free of garbage.
+    private const int MaxCachedTexts = 4096;
+    private readonly Dictionary<long, string> _texts = new();
+
+    private string TextOf(float current, float max)
+    {
+        long key = ((long)BitConverter.SingleToInt32Bits(current) << 32) | (uint)BitConverter.SingleToInt32Bits(max);
+        if (_texts.TryGetValue(key, out var text)) return text;
+        text = string.Format(CultureInfo.InvariantCulture, "{0:F0}/{1:F0}", current, max);
+        if (_texts.Count < MaxCachedTexts) _texts[key] = text;
+        return text;
     }
 
     /// <summary>Wired to the stat's value list.</summary>
@@ -28,7 +50,7 @@ public class StatSlider : Behaviour
         if (_stat)
         {
             if (_slider) _slider.Value = _stat.Percentage;
-            if (_text) _text.Text = string.Format(CultureInfo.InvariantCulture, "{0:F0}/{1:F0}", _stat.Current_value, _stat.Max_value);
+            if (_text) _text.Text = TextOf(_stat.Current_value, _stat.Max_value);
         }
         _onValueCanged.Invoke(value);
     }

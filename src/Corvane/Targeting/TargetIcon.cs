@@ -21,7 +21,11 @@ public class TargetIcon : Behaviour
 
     public Transform Target => _target ? _target : null;
 
-    protected override void OnCreate() => _camera = Camera.Main;
+    protected override void OnCreate()
+    {
+        _camera = Camera.Main;
+        DistanceTexts.Prepare(50f);
+    }
 
     public void Show(Transform target)
     {
@@ -65,6 +69,12 @@ internal static class DistanceTexts
     public const string Format = "{0:F1} m";
     private const int CachedTenths = 5000;   // up to 500 m
     [ThreadStatic] private static string[] _texts;
+
+    /// <summary>Makes the texts up to <paramref name="metres"/> ahead, the distances a target in view is usually at.</summary>
+    public static void Prepare(float metres)
+    {
+        for (float m = 0f; m <= metres; m += 0.1f) Of(m);
+    }
 
     public static string Of(float metres)
     {
