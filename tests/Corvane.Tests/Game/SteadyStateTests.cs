@@ -2,6 +2,14 @@ using Platform.Input;
 
 namespace Corvane.Tests.Game;
 
+/// <summary>
+/// Alone, because engines on other test threads share the process's caches (models, animation controllers,
+/// method lookups) and would make this thread's count depend on their timing.
+/// </summary>
+[CollectionDefinition("Alone", DisableParallelization = true)]
+public sealed class AloneCollection { }
+
+[Collection("Alone")]
 public class SteadyStateTests
 {
     [Fact]
