@@ -8,7 +8,7 @@ namespace Corvane.Targeting;
 /// one leaves. While a target is held, arriving candidates are ignored and not recorded; after it is lost the next
 /// target is the next body that arrives.
 /// </summary>
-public class TargetSelector : Behaviour
+public class TargetSelector : Behaviour, Corvane.Attack.ITargetCollector
 {
     private SelectionStrategy _strategy;
     private ResponseTransform _OnTargetFound = new();
