@@ -37,7 +37,7 @@ public class NpcHealthBarView : Behaviour
         bool wanted = bar.Visible && (targeted || _agent.Health < _agent.MaxHealth);
         if (wanted)
         {
-            if (!_camera || !_camera.IsActiveAndEnabled) _camera = FindCamera();
+            if (!_camera || !_camera.IsActiveAndEnabled) _camera = Camera.Main;
             wanted = _camera && Vector3.DistanceSquared(_camera.Transform.Position, Transform.Position) < _showWithin * _showWithin;
         }
         if (_panel.ActiveSelf != wanted) _panel.SetActive(wanted);
@@ -47,12 +47,5 @@ public class NpcHealthBarView : Behaviour
         _panel.Transform.Position = at;
         var look = at - _camera.Transform.Position;
         if (look.LengthSquared() > 1e-4f) _panel.Transform.Rotation = MathEx.LookRotation(look);
-    }
-
-    private Camera FindCamera()
-    {
-        var all = Camera.All(Engine);
-        for (int i = 0; i < all.Count; i++) if (all[i].CompareTag(Camera.MainCameraTag)) return all[i];
-        return all.Count > 0 ? all[0] : null;
     }
 }

@@ -42,5 +42,5 @@ public class AnimalJoystick : Behaviour
 
     private readonly CameraHeading _heading = new();
 
-    private Vector3 CameraRelative(float h, float v) => _heading.Direction(Engine, h, v);
+    private Vector3 CameraRelative(float h, float v) => _heading.Direction(h, v);
 }

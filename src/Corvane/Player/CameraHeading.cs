@@ -12,10 +12,10 @@ internal sealed class CameraHeading
 {
     private Camera _camera;
 
-    public Vector3 Direction(Engine engine, float h, float v)
+    public Vector3 Direction(float h, float v)
     {
         var dir = new Vector3(h, 0f, v);
-        var cam = Find(engine);
+        var cam = Find();
         if (cam != null)
         {
             var f = cam.Transform.Forward;
@@ -29,13 +29,9 @@ internal sealed class CameraHeading
         return dir.LengthSquared() > 1f ? Vector3.Normalize(dir) : dir;
     }
 
-    private Camera Find(Engine engine)
+    private Camera Find()
     {
-        if (_camera && _camera.IsActiveAndEnabled) return _camera;
-        _camera = null;
-        var all = Camera.All(engine);
-        for (int i = 0; i < all.Count && _camera == null; i++) if (all[i].CompareTag(Camera.MainCameraTag)) _camera = all[i];
-        if (_camera == null && all.Count > 0) _camera = all[0];
+        if (!_camera || !_camera.IsActiveAndEnabled) _camera = Camera.Main;
         return _camera;
     }
 }

@@ -180,6 +180,7 @@ public static class HudBuilder
         layer.Place(Anchor.Center, new Vector2(0f, -60f), new Vector2(10f), Anchor.Center);
         hud.FlyingIcons = layer.Transform;
         var o = layer.SceneObject;
+        o.AddComponent(new Corvane.UI.ScreenPointFollower().Set("_target", new TransformReference { UseConstant = false, Variable = engine.Get<TransformVariable>("PlayerTransform") }));
         o.AddComponent(new Pool().Set("data", engine.Get<PoolSettingsData>("UIPoolSettings")));
         o.AddComponent(new PoolVariableSetter().Set("variable", engine.Get<PoolVariable>("UIPool")));
         var collector = o.AddComponent(new LootUICollector().Set("pool", engine.Get<PoolVariable>("UIPool"))
