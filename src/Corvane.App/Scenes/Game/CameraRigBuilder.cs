@@ -25,7 +25,7 @@ public static class CameraRigBuilder
         cam.Transform.LocalRotation = MathEx.LookRotation(new Vector3(0f, 1.6f, 3f) - CameraOffset);
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 55f;
-        camera.FarClip = 420f;
+        camera.FarClip = 300f;
         // far plane for every layer except the small props and the grass, which stop early
         var distances = new float[Layers.Count];
         distances[Content.GameLayers.SmallProps] = 60f;

@@ -20,8 +20,8 @@ public static class WorldBuilder
     public static (Terrain terrain, WorldLayout layout) Build(Engine engine)
     {
         var settings = RenderSettings.Of(engine);
-        settings.FogStart = 110f;
-        settings.FogEnd = 400f;
+        settings.FogStart = 90f;
+        settings.FogEnd = 290f;
 
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = MathEx.Euler(45f, -35f, 0f);
