@@ -253,7 +253,7 @@ public sealed class Animator : Behaviour
         float speed = s.Speed;
         if (s.SpeedParameter != null)
         {
-            int i = _controller.ParameterIndex(StringToHash(s.SpeedParameter));
+            int i = _controller.ParameterIndex(s.SpeedParameterHash);
             if (i >= 0) speed *= _values[i];
         }
         return speed;

@@ -25,7 +25,10 @@ public sealed class NavMeshAgent : Behaviour
     private float _lastPlanTime = float.NegativeInfinity;
     private Vector3 _velocity, _desired;
     private NavAgentSystem _system;
-    private readonly NavMeshAgent[] _neighbours = new NavMeshAgent[8];
+    private const int MaxNeighbours = 8;
+    private const int SeparationEvery = 3;
+    private Vector3 _separation;
+    private int _separationFrame = int.MinValue / 2;
 
     public float Speed { get; set; } = 3.5f;
     public float Acceleration { get; set; } = 8f;
@@ -110,6 +113,7 @@ public sealed class NavMeshAgent : Behaviour
         _onMesh = true;
         _velocity = Vector3.Zero;
         _desired = Vector3.Zero;
+        ForgetSurroundings();
         ResetPath();
         return true;
     }
@@ -128,6 +132,7 @@ public sealed class NavMeshAgent : Behaviour
         _velocity = Vector3.Zero;
         _desired = Vector3.Zero;
         _onMesh = false;
+        ForgetSurroundings();
         ResetPath();
     }
 
@@ -156,13 +161,33 @@ public sealed class NavMeshAgent : Behaviour
         // a body moved by someone else is kept on the mesh here, after it has moved
         if (UpdatePosition || !_onMesh) return;
         var pos = Transform.Position;
-        if (_mesh.TryCell(pos, out int x, out int z) && NavMeshData.InMask(AreaMask, _mesh.Areas[z * _mesh.Width + x])) return;
+        if (!_mesh.TryCell(pos, out int x, out int z)) { _keptCell = -1; }
+        else
+        {
+            // still in the cell found walkable last time (the usual case): no need to look the mesh up again
+            int cell = z * _mesh.Width + x;
+            if (cell == _keptCell && AreaMask == _keptMask && ReferenceEquals(_mesh, _keptMesh)) return;
+            if (NavMeshData.InMask(AreaMask, _mesh.Areas[cell])) { _keptCell = cell; _keptMask = AreaMask; _keptMesh = _mesh; return; }
+            _keptCell = -1;
+        }
         if (_mesh.Query.SampleNearest(pos, 2f, AreaMask, 0, out var hit))
             Transform.Position = new Vector3(hit.position.X, pos.Y, hit.position.Z);
     }
 
+    private int _keptCell = -1, _keptMask;
+    private NavMeshData _keptMesh;
+
+    private void ForgetSurroundings()
+    {
+        _keptCell = -1;
+        _keptMesh = null;
+        _separation = Vector3.Zero;
+        _separationFrame = int.MinValue / 2;
+    }
+
     private void FindMesh()
     {
+        ForgetSurroundings();
         var world = NavMeshWorld.Of(Engine);
         _meshVersion = world.Version;
         var pos = Transform.Position;
@@ -210,21 +235,15 @@ public sealed class NavMeshAgent : Behaviour
     private Vector3 Separation()
     {
         if (SeparationWeight <= 0f) return Vector3.Zero;
-        var pos = Transform.Position;
-        int n = _system.Neighbours(this, Radius * 2f + 1.5f, _neighbours, Engine.Clock.FrameCount);
-        var push = Vector3.Zero;
-        for (int i = 0; i < n; i++)
+        // worked out every few frames, staggered across the herd: bodies drift apart slowly, and the neighbour walk is
+        // the agents' dearest per-frame step once a crowd is large
+        int frame = Engine.Clock.FrameCount;
+        if (frame - _separationFrame >= SeparationEvery || ((frame + InstanceId) & int.MaxValue) % SeparationEvery == 0)
         {
-            var other = _neighbours[i];
-            var away = Flat(pos - other.Transform.Position);
-            float dist = away.Length();
-            float reach = Radius + other.Radius + 0.25f;
-            if (dist >= reach) continue;
-            // two agents on the same spot part along a direction that depends on who they are, not on chance
-            if (dist < 1e-3f) { away = new Vector3(InstanceId < other.InstanceId ? 1f : -1f, 0f, 0f); dist = 1f; }
-            push += away / dist * ((reach - dist) / reach);
+            _separationFrame = frame;
+            _separation = _system.Separation(this, Transform.Position, Radius * 2f + 1.5f, MaxNeighbours, frame);
         }
-        return push * (SeparationWeight * MathF.Max(Speed, 1f));
+        return _separation * (SeparationWeight * MathF.Max(Speed, 1f));
     }
 
     /// <summary>The step's end, slid along the mesh's edge when it would leave the mesh.</summary>
