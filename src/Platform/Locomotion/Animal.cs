@@ -323,7 +323,8 @@ public sealed class Animal : Behaviour, IAnimatorListener
 
     private void Animate()
     {
-        if (_animator == null || _speed == _animatedSpeed) return;
+        // a change the eye cannot see in the gait is not worth the animator's parameter look-ups
+        if (_animator == null || _speed == _animatedSpeed || (_speed != 0f && MathF.Abs(_speed - _animatedSpeed) < 0.01f * _runSpeed)) return;
         _animatedSpeed = _speed;
         float norm = _speed / _runSpeed;
         _animator.SetFloat(QuadrupedAnimation.SpeedHash, norm);

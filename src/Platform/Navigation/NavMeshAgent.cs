@@ -25,6 +25,7 @@ public sealed class NavMeshAgent : Behaviour
     private float _lastPlanTime = float.NegativeInfinity;
     private Vector3 _velocity, _desired;
     private NavAgentSystem _system;
+    private NavMeshWorld _world;   // kept, as looking a service up is a dictionary walk every agent paid every frame
     private const int MaxNeighbours = 8;
     private const int SeparationEvery = 3;
     private Vector3 _separation;
@@ -121,6 +122,7 @@ public sealed class NavMeshAgent : Behaviour
     protected override void OnEnable()
     {
         _system = NavAgentSystem.Of(Engine);
+        _world = NavMeshWorld.Of(Engine);
         _system.Add(this);
         _meshVersion = -1;
         FindMesh();
@@ -138,7 +140,7 @@ public sealed class NavMeshAgent : Behaviour
 
     protected override void OnUpdate()
     {
-        if (_meshVersion != NavMeshWorld.Of(Engine).Version || !_onMesh) FindMesh();
+        if (_meshVersion != _world.Version || !_onMesh) FindMesh();
         if (!_onMesh) { _desired = Vector3.Zero; _velocity = Vector3.Zero; return; }
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;

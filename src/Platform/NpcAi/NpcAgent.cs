@@ -567,7 +567,10 @@ public sealed class NpcAgent : Behaviour, IAiTarget, IDamageReceiver, IAnimatorL
         dir.Y = 0f;
         if (dir.LengthSquared() < 1e-4f) return;
         float rate = _animal != null ? _animal.TurnSpeed : _nav.AngularSpeed;
-        Transform.Rotation = MathEx.RotateTowards(Transform.Rotation, MathEx.LookRotation(dir, Vector3.UnitY), rate * Time.DeltaTime);
+        var want = MathEx.LookRotation(dir, Vector3.UnitY);
+        var now = Transform.Rotation;
+        // already facing it: no write, as every write dirties the whole rig under the body
+        if (MathF.Abs(Quaternion.Dot(now, want)) < 0.999999f) Transform.Rotation = MathEx.RotateTowards(now, want, rate * Time.DeltaTime);
         if (_animal != null) _animal.Move(Vector3.Zero, false);
     }
 
