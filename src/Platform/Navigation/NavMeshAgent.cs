@@ -70,11 +70,23 @@ public sealed class NavMeshAgent : Behaviour
         get
         {
             if (!HasPath) return 0f;
-            var p = Transform.Position;
-            float sum = Flat(_path[_corner] - p).Length();
-            for (int i = _corner + 1; i < _path.CornerCount; i++) sum += Flat(_path[i] - _path[i - 1]).Length();
-            return sum;
+            return Flat(_path[_corner] - Transform.Position).Length() + LengthAfterCorner();
         }
+    }
+
+    private int _afterVersion = -1, _afterCorner = -1;
+    private float _afterLength;
+
+    // the path beyond the corner steered for only changes with the path or the corner: it is summed once, not every frame
+    private float LengthAfterCorner()
+    {
+        if (_afterVersion == _path.Version && _afterCorner == _corner) return _afterLength;
+        float sum = 0f;
+        for (int i = _corner + 1; i < _path.CornerCount; i++) sum += Flat(_path[i] - _path[i - 1]).Length();
+        _afterVersion = _path.Version;
+        _afterCorner = _corner;
+        _afterLength = sum;
+        return sum;
     }
 
     /// <summary>Asks for a path to <paramref name="target"/>. False when the agent is not on the mesh or the value is not a point.</summary>
