@@ -339,8 +339,30 @@ public sealed class Animal : Behaviour, IAnimatorListener
     {
         if (_ground != null && EngineObject.IsAlive(_ground)) return _ground.TryGetGround(p, out hit);
         if (!_terrain || !_terrain.IsActiveAndEnabled || _terrain.Data == null || !_terrain.Contains(p)) _terrain = TerrainGround.TerrainAt(Engine, p);
-        return TerrainGround.TryGetGround(_terrain, p, out hit);
+        var data = _terrain != null ? _terrain.Data : null;
+        if (data == null) return TerrainGround.TryGetGround(_terrain, p, out hit);
+        // a frame starts where the last one ended, which was sampled then: asked again, that answer is given back
+        // while the terrain is as it was
+        var origin = _terrain.Transform.Position;
+        if (p == _sampledAt && ReferenceEquals(data, _sampledData) && data.Version == _sampledVersion && origin == _sampledOrigin
+            && _sampled.WaterLevel == data.WaterLevel + origin.Y)
+        {
+            hit = _sampled;
+            return true;
+        }
+        bool found = TerrainGround.TryGetGround(_terrain, p, out hit);
+        _sampledAt = found ? p : new Vector3(float.NaN);
+        _sampled = hit;
+        _sampledData = data;
+        _sampledVersion = data.Version;
+        _sampledOrigin = origin;
+        return found;
     }
+
+    private Vector3 _sampledAt = new(float.NaN), _sampledOrigin;
+    private GroundHit _sampled;
+    private World.TerrainData _sampledData;
+    private int _sampledVersion;
 
     private bool AnimatorReady => _animator != null && _animator.IsActiveAndEnabled && _animator.Controller != null;
 
