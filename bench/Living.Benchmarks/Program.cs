@@ -8,7 +8,8 @@ public static class Program
     /// <summary>
     /// "--quick" measures straight away: steady-state allocations over 1,000 frames and the cost of 200 against 2,000
     /// agents (median of three runs, and once with the two worlds stepped in turn so a busy machine slows both alike),
-    /// then the path and nearest-point queries. Anything else goes to BenchmarkDotNet.
+    /// then the path and nearest-point queries. "--soak AGENTS FRAMES" runs one world alone, for a profiler to watch.
+    /// Anything else goes to BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
     {
