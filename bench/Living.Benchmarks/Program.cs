@@ -8,11 +8,13 @@ public static class Program
     /// <summary>
     /// "--quick" measures straight away: steady-state allocations over 1,000 frames and the cost of 200 against 2,000
     /// agents (median of three runs, and once with the two worlds stepped in turn so a busy machine slows both alike),
-    /// then the path and nearest-point queries. Anything else goes to BenchmarkDotNet.
+    /// then the path and nearest-point queries. "--soak AGENTS FRAMES" runs one world alone, for a profiler to watch.
+    /// Anything else goes to BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--quick") return Quick();
+        if (args.Length > 2 && args[0] == "--soak") return Soak(int.Parse(args[1]), int.Parse(args[2]));
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
@@ -47,6 +49,17 @@ public static class Program
         Console.WriteLine($"nearest point:    {Time(q.NearestPoint, 20000) * 1000:0.0} µs, {Bytes(q.NearestPoint, 20000)} bytes per query");
         q.Cleanup();
         return bytes == 0 ? 0 : 1;
+    }
+
+    /// <summary>Runs one world for a while with nothing else going on, for a profiler to watch.</summary>
+    private static int Soak(int agents, int frames)
+    {
+        using var world = new LivingWorld(agents);
+        world.WarmUp();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) world.Frame();
+        Console.WriteLine($"{agents} agents: {sw.Elapsed.TotalMilliseconds / frames:0.000} ms/frame");
+        return 0;
     }
 
     private static (double msPerFrame, long bytes, string stats) Measure(int agents, float size)

@@ -75,6 +75,7 @@ public sealed class Animator : Behaviour
     /// </summary>
     public void Rebind()
     {
+        UnsteppedTime = 0f;
         if (_controller == null) { _bound = false; return; }
         var paths = _controller.BindingPaths;
         int n = paths.Count;
@@ -196,6 +197,7 @@ public sealed class Animator : Behaviour
         if (!_bound) return;
         var state = _controller.FindState(stateHash);
         if (state == null) { WarnOnce(stateHash, $"State with hash {stateHash} could not be found."); return; }
+        UnsteppedTime = 0f;   // time held back belonged to the state being left
         FinishTransition();
         Exit(_current);
         Enter(state, normalizedTime);
@@ -253,7 +255,7 @@ public sealed class Animator : Behaviour
         float speed = s.Speed;
         if (s.SpeedParameter != null)
         {
-            int i = _controller.ParameterIndex(StringToHash(s.SpeedParameter));
+            int i = _controller.ParameterIndex(s.SpeedParameterHash);
             if (i >= 0) speed *= _values[i];
         }
         return speed;
@@ -420,6 +422,8 @@ public sealed class Animator : Behaviour
     // ----- pose -----
 
     private bool _writePose = true;
+    /// <summary>Time the animator system has held back from a culled animator; it is stepped by it later.</summary>
+    internal float UnsteppedTime;
     private bool _culled;
 
     private void Pose()

@@ -111,7 +111,14 @@ public sealed class AnimatorState
     public AnimationClip Clip { get; }
     public float Speed { get; set; } = 1f;
     /// <summary>A float parameter that multiplies <see cref="Speed"/> (so a walk's steps can follow the body's pace); null for none.</summary>
-    public string SpeedParameter { get; set; }
+    public string SpeedParameter
+    {
+        get => _speedParameter;
+        set { _speedParameter = value; SpeedParameterHash = Animator.StringToHash(value); }
+    }
+    private string _speedParameter;
+    // hashed once here rather than on every animator's every step
+    internal int SpeedParameterHash { get; private set; }
     public List<AnimatorTransition> Transitions { get; } = new();
     /// <summary>Hooks each animator gets its own copy of, called when it enters, plays and leaves this state.</summary>
     public List<StateMachineBehaviour> Behaviours { get; } = new();

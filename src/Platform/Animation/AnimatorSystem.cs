@@ -7,6 +7,9 @@ namespace Platform.Animation;
 internal sealed class AnimatorSystem : IFrameSystem
 {
     private readonly List<Animator> _animators = new();
+    // an animal no camera sees only needs its states and events kept going, not every frame: it is stepped every few
+    // frames (staggered across the herd) by the time gone since, so its hit frames land at most that late
+    private const int CulledStepEvery = 3;
     private bool _running;
     private bool _holes;
 
@@ -22,7 +25,9 @@ internal sealed class AnimatorSystem : IFrameSystem
 
     public void Add(Animator a)
     {
-        if (!_animators.Contains(a)) _animators.Add(a);
+        if (_animators.Contains(a)) return;
+        a.UnsteppedTime = 0f;
+        _animators.Add(a);
     }
 
     public void Remove(Animator a)
@@ -37,7 +42,9 @@ internal sealed class AnimatorSystem : IFrameSystem
     public void Update()
     {
         float dt = Time.DeltaTime;
-        var view = AnimatorView.Of(Engine.Current);
+        var engine = Engine.Current;
+        var view = AnimatorView.Of(engine);
+        int frame = engine.Clock.FrameCount;
         _running = true;
         try
         {
@@ -46,7 +53,14 @@ internal sealed class AnimatorSystem : IFrameSystem
                 var a = _animators[i];
                 if (a is null) continue;
                 bool write = a.CullingMode == AnimatorCullingMode.AlwaysAnimate || view.Sees(a.Transform.Position);
-                try { a.Step(dt, write); }
+                float step = a.UnsteppedTime + dt;
+                if (!write && ((frame + a.InstanceId) & int.MaxValue) % CulledStepEvery != 0)
+                {
+                    a.UnsteppedTime = step;
+                    continue;
+                }
+                a.UnsteppedTime = 0f;
+                try { a.Step(step, write); }
                 catch (Exception ex) { a.Engine.ReportException(ex, a); }
             }
         }

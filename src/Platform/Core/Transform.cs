@@ -16,6 +16,8 @@ public sealed class Transform : Component
     private readonly List<Transform> _children = new();
 
     private bool _dirty = true;
+    // every child is dirty (so, as a clean node has only clean ancestors, the whole subtree is): marking can stop here
+    private bool _childrenAllDirty;
     private Matrix4x4 _localToWorld;
     private Quaternion _worldRotation;
     private Vector3 _lossyScale;
@@ -311,7 +313,10 @@ public sealed class Transform : Component
     {
         if (_dirty) return;
         _dirty = true;
+        // a moving animal is moved every frame while nothing reads its parts: their subtree is already dirty
+        if (_childrenAllDirty) return;
         foreach (var c in _children) c.MarkDirty();
+        _childrenAllDirty = true;
     }
 
     private void Refresh()
@@ -329,6 +334,7 @@ public sealed class Transform : Component
             _localToWorld = local * _parent.LocalToWorld;
             _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
             _lossyScale = _parent.LossyScale * _localScale;
+            _parent._childrenAllDirty = false;
         }
         _dirty = false;
     }

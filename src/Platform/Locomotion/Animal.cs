@@ -222,19 +222,25 @@ public sealed class Animal : Behaviour, IAnimatorListener
             float angle = MathEx.Angle(fwd, want);
             // a sharp turn is taken nearly on the spot, as an animal would
             if (angle > 45f) target *= MathF.Max(0.15f, MathF.Cos(angle * MathEx.Deg2Rad));
-            Transform.Rotation = MathEx.RotateTowards(Transform.Rotation, MathEx.LookRotation(want, Vector3.UnitY), _turnSpeed * dt);
+            // already facing the way: leave the body alone, as every write dirties the whole rig under it
+            if (angle > 0.01f) Transform.Rotation = MathEx.RotateTowards(Transform.Rotation, MathEx.LookRotation(want, Vector3.UnitY), _turnSpeed * dt);
         }
         if (IsAttacking) target *= 0.2f;
         _speed = MathEx.MoveTowards(_speed, target, (target > _speed ? _acceleration : _deceleration) * dt);
 
         var step = Flat(Transform.Forward) * (_speed * dt);
+        GroundHit under;
+        bool moved = false;
         if (step.LengthSquared() > 0f)
         {
-            var next = Passable(pos, here, step);
-            if (next == pos) _speed = 0f;
+            // the step's end was sampled while checking it, so the ground there is not looked up twice
+            var next = Passable(pos, here, step, out under);
+            moved = next != pos;
+            if (!moved) _speed = 0f;
             pos = next;
         }
-        if (!Ground(pos, out var under)) return;
+        else under = default;
+        if (!moved && !Ground(pos, out under)) return;
         if (pos.Y - under.Height > _stepDown + _speed * dt)
         {
             // the ground fell away faster than a step: walked off an edge
@@ -268,23 +274,24 @@ public sealed class Animal : Behaviour, IAnimatorListener
         return MathEx.LerpUnclamped(_walkSpeed, _runSpeed, (amount - 0.5f) / 0.5f);
     }
 
-    /// <summary>Where the step may end: straight on, else sliding along one axis, else nowhere (a cliff face or deep water).</summary>
-    private Vector3 Passable(Vector3 pos, in GroundHit here, Vector3 step)
+    /// <summary>Where the step may end: straight on, else sliding along one axis, else nowhere (a cliff face or deep water); with the ground there.</summary>
+    private Vector3 Passable(Vector3 pos, in GroundHit here, Vector3 step, out GroundHit there)
     {
-        if (CanStep(pos, here, pos + step)) return pos + step;
+        if (CanStep(pos, here, pos + step, out there)) return pos + step;
         var alongX = new Vector3(step.X, 0f, 0f);
         var alongZ = new Vector3(0f, 0f, step.Z);
         bool xFirst = MathF.Abs(step.X) >= MathF.Abs(step.Z);
-        if (CanStep(pos, here, pos + (xFirst ? alongX : alongZ))) return pos + (xFirst ? alongX : alongZ);
-        if (CanStep(pos, here, pos + (xFirst ? alongZ : alongX))) return pos + (xFirst ? alongZ : alongX);
+        if (CanStep(pos, here, pos + (xFirst ? alongX : alongZ), out there)) return pos + (xFirst ? alongX : alongZ);
+        if (CanStep(pos, here, pos + (xFirst ? alongZ : alongX), out there)) return pos + (xFirst ? alongZ : alongX);
         return pos;
     }
 
-    private bool CanStep(Vector3 from, in GroundHit here, Vector3 to)
+    private bool CanStep(Vector3 from, in GroundHit here, Vector3 to, out GroundHit there)
     {
+        there = default;
         float run = Flat(to - from).Length();
         if (run < 1e-6f) return false;
-        if (!Ground(to, out var there)) return false;
+        if (!Ground(to, out there)) return false;
         if (there.WaterLevel - there.Height > _maxWadeDepth && there.Height < here.Height) return false;
         float rise = there.Height - here.Height;
         return rise <= run * MathF.Tan(_maxSlope * MathEx.Deg2Rad);
@@ -316,7 +323,8 @@ public sealed class Animal : Behaviour, IAnimatorListener
 
     private void Animate()
     {
-        if (_animator == null || _speed == _animatedSpeed) return;
+        // a change the eye cannot see in the gait is not worth the animator's parameter look-ups
+        if (_animator == null || _speed == _animatedSpeed || (_speed != 0f && MathF.Abs(_speed - _animatedSpeed) < 0.01f * _runSpeed)) return;
         _animatedSpeed = _speed;
         float norm = _speed / _runSpeed;
         _animator.SetFloat(QuadrupedAnimation.SpeedHash, norm);
@@ -331,8 +339,30 @@ public sealed class Animal : Behaviour, IAnimatorListener
     {
         if (_ground != null && EngineObject.IsAlive(_ground)) return _ground.TryGetGround(p, out hit);
         if (!_terrain || !_terrain.IsActiveAndEnabled || _terrain.Data == null || !_terrain.Contains(p)) _terrain = TerrainGround.TerrainAt(Engine, p);
-        return TerrainGround.TryGetGround(_terrain, p, out hit);
+        var data = _terrain != null ? _terrain.Data : null;
+        if (data == null) return TerrainGround.TryGetGround(_terrain, p, out hit);
+        // a frame starts where the last one ended, which was sampled then: asked again, that answer is given back
+        // while the terrain is as it was
+        var origin = _terrain.Transform.Position;
+        if (p == _sampledAt && ReferenceEquals(data, _sampledData) && data.Version == _sampledVersion && origin == _sampledOrigin
+            && _sampled.WaterLevel == data.WaterLevel + origin.Y)
+        {
+            hit = _sampled;
+            return true;
+        }
+        bool found = TerrainGround.TryGetGround(_terrain, p, out hit);
+        _sampledAt = found ? p : new Vector3(float.NaN);
+        _sampled = hit;
+        _sampledData = data;
+        _sampledVersion = data.Version;
+        _sampledOrigin = origin;
+        return found;
     }
+
+    private Vector3 _sampledAt = new(float.NaN), _sampledOrigin;
+    private GroundHit _sampled;
+    private World.TerrainData _sampledData;
+    private int _sampledVersion;
 
     private bool AnimatorReady => _animator != null && _animator.IsActiveAndEnabled && _animator.Controller != null;
 

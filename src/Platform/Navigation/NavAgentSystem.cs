@@ -11,7 +11,7 @@ internal sealed class NavAgentSystem
 {
     private readonly List<NavMeshAgent> _agents = new();
     private readonly SpatialGrid _grid = new(4f);
-    private NavMeshAgent[] _byId = new NavMeshAgent[64];
+    private Body[] _bodies = new Body[64];
     private int _gridFrame = -1;
     private int _budgetFrame = -1;
     private int _searchesLeft;
@@ -32,30 +32,52 @@ internal sealed class NavAgentSystem
         return true;
     }
 
-    /// <summary>The other agents whose bodies are within reach of <paramref name="agent"/>, from the positions at the start of this frame's agent updates.</summary>
-    public int Neighbours(NavMeshAgent agent, float reach, Span<NavMeshAgent> results, int frame)
+    /// <summary>
+    /// The push that keeps <paramref name="agent"/> (standing at <paramref name="pos"/>) out of the bodies of the other
+    /// agents within <paramref name="reach"/>, from the positions at the start of this frame's agent updates. It reads
+    /// only the grid's own copies of positions and radii, never the other agents themselves.
+    /// </summary>
+    public Vector3 Separation(NavMeshAgent agent, Vector3 pos, float reach, int maxNeighbours, int frame)
     {
         if (_gridFrame != frame) Rebuild(frame);
-        Span<int> ids = stackalloc int[results.Length + 1];
-        int n = _grid.Query(agent.Transform.Position, reach, ids);
-        int count = 0;
-        for (int i = 0; i < n && count < results.Length; i++)
+        Span<int> ids = stackalloc int[maxNeighbours + 1];
+        int n = _grid.Query(pos, reach, ids);
+        int self = agent.InstanceId;
+        float radius = agent.Radius;
+        var push = Vector3.Zero;
+        for (int i = 0; i < n; i++)
         {
-            var other = _byId[ids[i]];
-            if (!ReferenceEquals(other, agent)) results[count++] = other;
+            int id = ids[i];
+            ref readonly var other = ref _bodies[id];
+            if (other.InstanceId == self) continue;
+            var at = _grid.PositionOf(id);
+            var away = new Vector3(pos.X - at.X, 0f, pos.Z - at.Z);
+            float dist = away.Length();
+            float limit = radius + other.Radius + 0.25f;
+            if (dist >= limit) continue;
+            // two agents on the same spot part along a direction that depends on who they are, not on chance
+            if (dist < 1e-3f) { away = new Vector3(self < other.InstanceId ? 1f : -1f, 0f, 0f); dist = 1f; }
+            push += away / dist * ((limit - dist) / limit);
         }
-        return count;
+        return push;
+    }
+
+    private struct Body
+    {
+        public int InstanceId;
+        public float Radius;
     }
 
     private void Rebuild(int frame)
     {
         _gridFrame = frame;
         _grid.Clear();
-        if (_byId.Length < _agents.Count) _byId = new NavMeshAgent[Math.Max(_agents.Count, _byId.Length * 2)];
+        if (_bodies.Length < _agents.Count) _bodies = new Body[Math.Max(_agents.Count, _bodies.Length * 2)];
         for (int i = 0; i < _agents.Count; i++)
         {
-            int id = _grid.Insert(_agents[i].Transform.Position);
-            _byId[id] = _agents[i];
+            var a = _agents[i];
+            int id = _grid.Insert(a.Transform.Position);
+            _bodies[id] = new Body { InstanceId = a.InstanceId, Radius = a.Radius };
         }
     }
 }

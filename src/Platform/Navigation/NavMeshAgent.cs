@@ -25,7 +25,11 @@ public sealed class NavMeshAgent : Behaviour
     private float _lastPlanTime = float.NegativeInfinity;
     private Vector3 _velocity, _desired;
     private NavAgentSystem _system;
-    private readonly NavMeshAgent[] _neighbours = new NavMeshAgent[8];
+    private NavMeshWorld _world;   // kept, as looking a service up is a dictionary walk every agent paid every frame
+    private const int MaxNeighbours = 8;
+    private const int SeparationEvery = 3;
+    private Vector3 _separation;
+    private int _separationFrame = int.MinValue / 2;
 
     public float Speed { get; set; } = 3.5f;
     public float Acceleration { get; set; } = 8f;
@@ -66,11 +70,23 @@ public sealed class NavMeshAgent : Behaviour
         get
         {
             if (!HasPath) return 0f;
-            var p = Transform.Position;
-            float sum = Flat(_path[_corner] - p).Length();
-            for (int i = _corner + 1; i < _path.CornerCount; i++) sum += Flat(_path[i] - _path[i - 1]).Length();
-            return sum;
+            return Flat(_path[_corner] - Transform.Position).Length() + LengthAfterCorner();
         }
+    }
+
+    private int _afterVersion = -1, _afterCorner = -1;
+    private float _afterLength;
+
+    // the path beyond the corner steered for only changes with the path or the corner: it is summed once, not every frame
+    private float LengthAfterCorner()
+    {
+        if (_afterVersion == _path.Version && _afterCorner == _corner) return _afterLength;
+        float sum = 0f;
+        for (int i = _corner + 1; i < _path.CornerCount; i++) sum += Flat(_path[i] - _path[i - 1]).Length();
+        _afterVersion = _path.Version;
+        _afterCorner = _corner;
+        _afterLength = sum;
+        return sum;
     }
 
     /// <summary>Asks for a path to <paramref name="target"/>. False when the agent is not on the mesh or the value is not a point.</summary>
@@ -110,6 +126,7 @@ public sealed class NavMeshAgent : Behaviour
         _onMesh = true;
         _velocity = Vector3.Zero;
         _desired = Vector3.Zero;
+        ForgetSurroundings();
         ResetPath();
         return true;
     }
@@ -117,6 +134,7 @@ public sealed class NavMeshAgent : Behaviour
     protected override void OnEnable()
     {
         _system = NavAgentSystem.Of(Engine);
+        _world = NavMeshWorld.Of(Engine);
         _system.Add(this);
         _meshVersion = -1;
         FindMesh();
@@ -128,12 +146,13 @@ public sealed class NavMeshAgent : Behaviour
         _velocity = Vector3.Zero;
         _desired = Vector3.Zero;
         _onMesh = false;
+        ForgetSurroundings();
         ResetPath();
     }
 
     protected override void OnUpdate()
     {
-        if (_meshVersion != NavMeshWorld.Of(Engine).Version || !_onMesh) FindMesh();
+        if (_meshVersion != _world.Version || !_onMesh) FindMesh();
         if (!_onMesh) { _desired = Vector3.Zero; _velocity = Vector3.Zero; return; }
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
@@ -156,13 +175,33 @@ public sealed class NavMeshAgent : Behaviour
         // a body moved by someone else is kept on the mesh here, after it has moved
         if (UpdatePosition || !_onMesh) return;
         var pos = Transform.Position;
-        if (_mesh.TryCell(pos, out int x, out int z) && NavMeshData.InMask(AreaMask, _mesh.Areas[z * _mesh.Width + x])) return;
+        if (!_mesh.TryCell(pos, out int x, out int z)) { _keptCell = -1; }
+        else
+        {
+            // still in the cell found walkable last time (the usual case): no need to look the mesh up again
+            int cell = z * _mesh.Width + x;
+            if (cell == _keptCell && AreaMask == _keptMask && ReferenceEquals(_mesh, _keptMesh)) return;
+            if (NavMeshData.InMask(AreaMask, _mesh.Areas[cell])) { _keptCell = cell; _keptMask = AreaMask; _keptMesh = _mesh; return; }
+            _keptCell = -1;
+        }
         if (_mesh.Query.SampleNearest(pos, 2f, AreaMask, 0, out var hit))
             Transform.Position = new Vector3(hit.position.X, pos.Y, hit.position.Z);
     }
 
+    private int _keptCell = -1, _keptMask;
+    private NavMeshData _keptMesh;
+
+    private void ForgetSurroundings()
+    {
+        _keptCell = -1;
+        _keptMesh = null;
+        _separation = Vector3.Zero;
+        _separationFrame = int.MinValue / 2;
+    }
+
     private void FindMesh()
     {
+        ForgetSurroundings();
         var world = NavMeshWorld.Of(Engine);
         _meshVersion = world.Version;
         var pos = Transform.Position;
@@ -210,21 +249,15 @@ public sealed class NavMeshAgent : Behaviour
     private Vector3 Separation()
     {
         if (SeparationWeight <= 0f) return Vector3.Zero;
-        var pos = Transform.Position;
-        int n = _system.Neighbours(this, Radius * 2f + 1.5f, _neighbours, Engine.Clock.FrameCount);
-        var push = Vector3.Zero;
-        for (int i = 0; i < n; i++)
+        // worked out every few frames, staggered across the herd: bodies drift apart slowly, and the neighbour walk is
+        // the agents' dearest per-frame step once a crowd is large
+        int frame = Engine.Clock.FrameCount;
+        if (frame - _separationFrame >= SeparationEvery || ((frame + InstanceId) & int.MaxValue) % SeparationEvery == 0)
         {
-            var other = _neighbours[i];
-            var away = Flat(pos - other.Transform.Position);
-            float dist = away.Length();
-            float reach = Radius + other.Radius + 0.25f;
-            if (dist >= reach) continue;
-            // two agents on the same spot part along a direction that depends on who they are, not on chance
-            if (dist < 1e-3f) { away = new Vector3(InstanceId < other.InstanceId ? 1f : -1f, 0f, 0f); dist = 1f; }
-            push += away / dist * ((reach - dist) / reach);
+            _separationFrame = frame;
+            _separation = _system.Separation(this, Transform.Position, Radius * 2f + 1.5f, MaxNeighbours, frame);
         }
-        return push * (SeparationWeight * MathF.Max(Speed, 1f));
+        return _separation * (SeparationWeight * MathF.Max(Speed, 1f));
     }
 
     /// <summary>The step's end, slid along the mesh's edge when it would leave the mesh.</summary>

@@ -47,13 +47,17 @@ public sealed class NavMeshPath
         Status = NavMeshPathStatus.PathInvalid;
     }
 
-    internal void Clear() => CornerCount = 0;
+    internal void Clear() { CornerCount = 0; Version++; }
 
     internal void Add(Vector3 corner)
     {
         if (CornerCount == _corners.Length) Array.Resize(ref _corners, CornerCount * 2);
         _corners[CornerCount++] = corner;
+        Version++;
     }
+
+    /// <summary>Bumped on every change of the corners, so what is worked out from them can be kept until then.</summary>
+    internal int Version { get; private set; }
 
     internal void CopyFrom(NavMeshPath other)
     {

@@ -13,10 +13,14 @@ public sealed class SpatialGrid
     private readonly float _cellSize;
     private readonly int _tableMask;
     private readonly int[] _heads;
-    private int[] _next = new int[64];
-    private int[] _cellX = new int[64];
-    private int[] _cellZ = new int[64];
-    private Vector3[] _positions = new Vector3[64];
+    // one record per point, so walking a bucket's chain touches one cache line per point instead of one per array
+    private Entry[] _entries = new Entry[64];
+
+    private struct Entry
+    {
+        public Vector3 Position;
+        public int CellX, CellZ, Next;
+    }
 
     public SpatialGrid(float cellSize, int tableBits = 12)
     {
@@ -39,25 +43,19 @@ public sealed class SpatialGrid
     public int Insert(Vector3 position)
     {
         int id = Count++;
-        if (id == _next.Length)
-        {
-            int size = id * 2;
-            Array.Resize(ref _next, size);
-            Array.Resize(ref _cellX, size);
-            Array.Resize(ref _cellZ, size);
-            Array.Resize(ref _positions, size);
-        }
+        if (id == _entries.Length) Array.Resize(ref _entries, id * 2);
         int cx = Cell(position.X), cz = Cell(position.Z);
         int bucket = Bucket(cx, cz);
-        _cellX[id] = cx;
-        _cellZ[id] = cz;
-        _positions[id] = position;
-        _next[id] = _heads[bucket];
+        ref var e = ref _entries[id];
+        e.Position = position;
+        e.CellX = cx;
+        e.CellZ = cz;
+        e.Next = _heads[bucket];
         _heads[bucket] = id;
         return id;
     }
 
-    public Vector3 PositionOf(int id) => _positions[id];
+    public Vector3 PositionOf(int id) => _entries[id].Position;
 
     /// <summary>
     /// Writes the ids of the points within <paramref name="radius"/> (horizontally) of <paramref name="center"/> into
@@ -70,15 +68,19 @@ public sealed class SpatialGrid
         float r2 = radius * radius;
         int x0 = Cell(center.X - radius), x1 = Cell(center.X + radius);
         int z0 = Cell(center.Z - radius), z1 = Cell(center.Z + radius);
+        var entries = _entries;
         for (int cz = z0; cz <= z1; cz++)
             for (int cx = x0; cx <= x1; cx++)
             {
-                for (int id = _heads[Bucket(cx, cz)]; id >= 0; id = _next[id])
+                for (int id = _heads[Bucket(cx, cz)]; id >= 0;)
                 {
-                    if (_cellX[id] != cx || _cellZ[id] != cz) continue;
-                    float dx = _positions[id].X - center.X, dz = _positions[id].Z - center.Z;
+                    ref readonly var e = ref entries[id];
+                    int here = id;
+                    id = e.Next;
+                    if (e.CellX != cx || e.CellZ != cz) continue;
+                    float dx = e.Position.X - center.X, dz = e.Position.Z - center.Z;
                     if (dx * dx + dz * dz > r2) continue;
-                    results[found++] = id;
+                    results[found++] = here;
                     if (found == results.Length) return found;
                 }
             }

@@ -15,6 +15,7 @@ public sealed class NpcAgent : Behaviour, IAiTarget, IDamageReceiver, IAnimatorL
 {
     public const float DefaultRagdollForce = 100f;
     private const float HitDelayWithoutAnimal = 0.45f;
+    private const float ChaseFollowInterval = 0.1f;
 
     // ----- editor data -----
     private NpcBehaviour _behaviour = NpcBehaviour.Passive;
@@ -64,7 +65,7 @@ public sealed class NpcAgent : Behaviour, IAiTarget, IDamageReceiver, IAnimatorL
     private NpcCombatState _combat;
     private bool _attacking;
     private int _attackIndex;
-    private float _nextThink, _nextAttack, _fleeUntil, _pauseUntil, _hitTimer = -1f;
+    private float _nextThink, _nextChase, _nextAttack, _fleeUntil, _pauseUntil, _hitTimer = -1f;
     private bool _hasWanderGoal;
     private Vector3 _home, _wanderGoal;
 
@@ -445,10 +446,12 @@ public sealed class NpcAgent : Behaviour, IAiTarget, IDamageReceiver, IAnimatorL
             _combat = NpcCombatState.Chasing;
             _nav.IsStopped = false;
             _nav.StoppingDistance = reach * 0.8f;
-            // the destination follows the quarry once it has moved a little, not every frame
+            // the destination follows the quarry a few times a second once it has moved a little, not every frame:
+            // each follow costs a line-of-sight trace and a mesh look-up, and a crowd of hunters made that the dearest step
             var at = target.Transform.Position;
             bool planned = _nav.HasPath || _nav.PathPending;
-            if ((!planned || !(Vector3.DistanceSquared(at, _chasedTo) < 0.09f)) && _nav.SetDestination(at)) _chasedTo = at;
+            bool due = !planned || (now >= _nextChase && !(Vector3.DistanceSquared(at, _chasedTo) < 0.09f));
+            if (due && _nav.SetDestination(at)) { _chasedTo = at; _nextChase = now + ChaseFollowInterval; }
             return;
         }
         _combat = NpcCombatState.Attacking;
@@ -567,7 +570,10 @@ public sealed class NpcAgent : Behaviour, IAiTarget, IDamageReceiver, IAnimatorL
         dir.Y = 0f;
         if (dir.LengthSquared() < 1e-4f) return;
         float rate = _animal != null ? _animal.TurnSpeed : _nav.AngularSpeed;
-        Transform.Rotation = MathEx.RotateTowards(Transform.Rotation, MathEx.LookRotation(dir, Vector3.UnitY), rate * Time.DeltaTime);
+        var want = MathEx.LookRotation(dir, Vector3.UnitY);
+        var now = Transform.Rotation;
+        // already facing it: no write, as every write dirties the whole rig under the body
+        if (MathF.Abs(Quaternion.Dot(now, want)) < 0.999999f) Transform.Rotation = MathEx.RotateTowards(now, want, rate * Time.DeltaTime);
         if (_animal != null) _animal.Move(Vector3.Zero, false);
     }
 

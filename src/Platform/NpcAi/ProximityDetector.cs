@@ -14,7 +14,6 @@ public sealed class ProximityDetector : Behaviour, IRadiusDetector
     private readonly List<SceneObject> _inside = new(MaxSeen);
     private readonly List<SceneObject> _found = new(MaxSeen);
     private readonly IAiTarget[] _scratch = new IAiTarget[MaxSeen];
-    private float _nextCheck = -1f;
 
     public event Action<SceneObject> OnEnterRadius;
     public event Action<SceneObject> OnExitRadius;
@@ -24,15 +23,13 @@ public sealed class ProximityDetector : Behaviour, IRadiusDetector
     /// <summary>Who is inside now, as last reported.</summary>
     public IReadOnlyList<SceneObject> Inside => _inside;
 
-    protected override void OnEnable() => _nextCheck = Engine.Clock.Time + Engine.Random.Range(0f, _interval);
+    internal float Interval => _interval;
+    internal int ScheduleSlot = -1;   // its place in the engine's detector schedule, -1 while off it
 
-    protected override void OnUpdate()
-    {
-        float now = Engine.Clock.Time;
-        if (now < _nextCheck) return;
-        _nextCheck = now + _interval;
-        Check();
-    }
+    // checked by the schedule rather than from an update of its own: most frames it has nothing to do
+    protected override void OnEnable() => ProximitySchedule.Of(Engine).Add(this, Engine.Clock.Time + Engine.Random.Range(0f, _interval));
+
+    protected override void OnDisable() => ProximitySchedule.Of(Engine).Remove(this);
 
     /// <summary>Looks now and reports the changes since the last look.</summary>
     public void Check()

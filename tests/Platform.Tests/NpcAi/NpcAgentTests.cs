@@ -223,4 +223,39 @@ public class NpcAgentTests
         Assert.Equal(new[] { $"in {a.SceneObject.InstanceId}", $"out {a.SceneObject.InstanceId}", $"in {b.SceneObject.InstanceId}" }, log);
         Assert.Empty(eye.Inside);
     }
+
+    [Fact]
+    public void Detectors_switched_off_by_another_detector_mid_check_stay_silent_until_switched_back_on()
+    {
+        using var w = new NpcWorld();
+        var target = w.Target(new Vector3(2f, 0f, 2f));
+        var eyes = new ProximityDetector[4];
+        var seen = new int[4];
+        for (int i = 0; i < eyes.Length; i++)
+        {
+            int k = i;
+            eyes[i] = new SceneObject("Eye " + i).AddComponent(new ProximityDetector { Radius = 10f });
+            eyes[i].OnEnterRadius += _ => seen[k]++;
+        }
+        // whoever sees the target first switches all the others off, in the middle of the frame's checks
+        for (int i = 0; i < eyes.Length; i++)
+        {
+            int k = i;
+            eyes[i].OnEnterRadius += _ => { for (int j = 0; j < eyes.Length; j++) if (j != k) eyes[j].enabled = false; };
+        }
+
+        w.Step(30);
+        Assert.Equal(1, seen.Sum());
+        int first = Array.IndexOf(seen, 1);
+
+        eyes[first].enabled = false;
+        EngineObject.DestroyImmediate(target.SceneObject);
+        var other = w.Target(new Vector3(-2f, 0f, 2f));
+        int back = (first + 1) % eyes.Length;
+        eyes[back].enabled = true;
+        w.Step(30);
+        Assert.Equal(1, seen[back]);
+        Assert.Equal(2, seen.Sum());
+        Assert.Contains(other.SceneObject, eyes[back].Inside);
+    }
 }
