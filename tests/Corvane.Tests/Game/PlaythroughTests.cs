@@ -1,5 +1,6 @@
 using Corvane.App;
 using Corvane.Targeting;
+using Corvane.Tests.Gameplay;
 using GameCore;
 using Platform;
 using Platform.Input;
@@ -35,8 +36,8 @@ public class PlaythroughTests
     [Fact]
     public void Killing_a_wolf_and_picking_up_its_loot_pays_coins_and_experience_that_a_restart_keeps()
     {
-        using var folder = new TempStore();
-        using (var w = new GameWorld(folder.Open()))
+        using var folder = new TempFolder();
+        using (var w = new GameWorld(folder.OpenStore()))
         {
             Assert.Equal(100, Int(w, "Coins"));
             Play(w, "walkto-nearest Wolf 30\nattack-until-dead 40\nwait 0.5\ncollect-loot 20\nwait 1.5\n");
@@ -50,26 +51,12 @@ public class PlaythroughTests
             Assert.Contains(AiTargetRegistry.Of(w.Engine).Agents, a => a.Name == "Wolf");   // the other wolves live on
             w.Engine.Quit();
         }
-        using var again = new GameWorld(folder.Open());
+        using var again = new GameWorld(folder.OpenStore());
         Assert.Equal(120, Int(again, "Coins"));
         Assert.Equal(2, Int(again, "PlayerLevel"));
         Assert.Equal(0, Int(again, "CurrentExperience"));
         Assert.Equal(1, Int(again, "Hides"));
         Assert.Equal("2", Platform.UI.Testing.UiTestDriver.Find(again.Engine, "HudCanvas/Experience/LevelBadge/Level").GetComponent<Platform.Text.RichLabel>().Text);
         Assert.Equal("120", Platform.UI.Testing.UiTestDriver.Find(again.Engine, "HudCanvas/Coins/Amount").GetComponent<Platform.Text.RichLabel>().Text);
-    }
-}
-
-/// <summary>A settings file in a folder of its own, opened as a fresh start of the game would.</summary>
-public sealed class TempStore : IDisposable
-{
-    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "corvane-play-" + Guid.NewGuid().ToString("N"));
-
-    public FileSettingsStore Open() => new(Path, new MemoryLogSink());
-
-    public void Dispose()
-    {
-        try { Directory.Delete(Path, recursive: true); }
-        catch (DirectoryNotFoundException) { }
     }
 }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Corvane.Tests.Game;
+using Corvane.Tests.Gameplay;
 using GameCore;
 using Platform;
 using Platform.Services.Device;
@@ -10,9 +10,9 @@ public class LocalizationManagerTests
 {
     private const string Table = "Key\tEnglish\tRussian\nplay\tPlay\tИграть\nquit\tQuit\tВыход\ntwo_lines\tOne<br>Two\tОдин<br>Два\n";
 
-    private static (PlayTestEngine world, LocalizationManager manager) Make(string table = Table, string device = "en-GB")
+    private static (GameplayWorld world, LocalizationManager manager) Make(string table = Table, string device = "en-GB")
     {
-        var world = new PlayTestEngine();
+        var world = new GameplayWorld();
         GameEnvironment.Of(world.Engine).Culture = new CultureInfo(device);
         world.Engine.Assets.RegisterResource("translations", () => new TextAsset("translations", table));
         var manager = world.Asset<LocalizationManager>("LocalizationManager");
@@ -163,7 +163,7 @@ public class SingletonDataTests
     [Fact]
     public void The_asset_is_found_at_Data_and_its_type_name_and_every_access_calls_InitOnLoaded()
     {
-        using var world = new PlayTestEngine();
+        using var world = new GameplayWorld();
         int made = 0;
         world.Engine.Assets.RegisterResource("Data/Counted", () => { made++; return new Counted { Name = "Counted" }; });
 
@@ -179,7 +179,7 @@ public class SingletonDataTests
     [Fact]
     public void A_destroyed_asset_is_loaded_again_and_a_missing_one_is_reported_once()
     {
-        using var world = new PlayTestEngine();
+        using var world = new GameplayWorld();
         Assert.Null(Counted.instance);
         Assert.Null(Counted.instance);
         Assert.Single(world.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Data/Counted"));
@@ -197,12 +197,12 @@ public class SingletonDataTests
     public void A_second_engine_on_the_same_thread_gets_its_own_asset()
     {
         Counted first;
-        using (var one = new PlayTestEngine())
+        using (var one = new GameplayWorld())
         {
             one.Engine.Assets.RegisterResource("Data/Counted", () => new Counted { Name = "Counted" });
             first = Counted.instance;
         }
-        using var two = new PlayTestEngine();
+        using var two = new GameplayWorld();
         two.Engine.Assets.RegisterResource("Data/Counted", () => new Counted { Name = "Counted" });
 
         Assert.NotSame(first, Counted.instance);

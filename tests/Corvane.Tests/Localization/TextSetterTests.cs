@@ -1,5 +1,5 @@
 using System.Globalization;
-using Corvane.Tests.Game;
+using Corvane.Tests.Gameplay;
 using GameCore;
 using Platform;
 using Platform.Services.Device;
@@ -11,7 +11,7 @@ namespace Corvane.Tests.Localization;
 public class TextSetterTests
 {
     /// <summary>A label object under a canvas with the given components, built and woken like content would.</summary>
-    private static T Label<T>(PlayTestEngine world, bool plainToo, params (string field, object value)[] data) where T : Component, new()
+    private static T Label<T>(GameplayWorld world, bool plainToo, params (string field, object value)[] data) where T : Component, new()
     {
         return world.Engine.Lifecycle.Construct(() =>
         {
@@ -27,7 +27,7 @@ public class TextSetterTests
     [Fact]
     public void The_coin_counter_shows_the_sprite_and_the_amount_and_follows_every_change_in_both_labels()
     {
-        using var world = new PlayTestEngine();
+        using var world = new GameplayWorld();
         var coins = world.Asset<IntVariable>("Coins").Init(250);
         var setter = Label<IntVariableTextSetter>(world, plainToo: true, ("variable", coins), ("stringFormat", "<sprite name=coin>{0}"));
 
@@ -41,7 +41,7 @@ public class TextSetterTests
     [Fact]
     public void A_disabled_label_does_not_follow_and_shows_the_current_value_once_enabled_again()
     {
-        using var world = new PlayTestEngine();
+        using var world = new GameplayWorld();
         var level = world.Asset<IntVariable>("PlayerLevel").Init(1);
         var setter = Label<IntVariableTextSetter>(world, false, ("variable", level));
 
@@ -62,7 +62,7 @@ public class TextSetterTests
         CultureInfo.CurrentCulture = new CultureInfo("de-DE");
         try
         {
-            using var world = new PlayTestEngine();
+            using var world = new GameplayWorld();
             var v = world.Asset<FloatVariable>("Speed");
             v.Value = value;
             var setter = Label<TextFlaotVariableSetter>(world, false, ("variable", v), ("stringFormat", format));
@@ -74,7 +74,7 @@ public class TextSetterTests
     [Fact]
     public void A_time_span_shows_its_stored_text_form()
     {
-        using var world = new PlayTestEngine();
+        using var world = new GameplayWorld();
         var v = world.Asset<TimeSpanVariable>("Countdown");
         v.Value = new TimeSpan(1, 2, 3);
         var setter = Label<TimeSpanVariablesSetter>(world, false, ("variable", v));
@@ -84,7 +84,7 @@ public class TextSetterTests
     [Fact]
     public void A_format_asking_for_more_values_than_it_has_is_logged_once_and_shows_the_plain_value()
     {
-        using var world = new PlayTestEngine();
+        using var world = new GameplayWorld();
         var coins = world.Asset<IntVariable>("Coins").Init(5);
         var setter = Label<IntVariableTextSetter>(world, false, ("variable", coins), ("stringFormat", "{0} of {1}"));
         coins.Value = 6;
@@ -96,7 +96,7 @@ public class TextSetterTests
     [Fact]
     public void Several_variables_fill_their_placeholders_in_list_order_and_redraw_on_any_change()
     {
-        using var world = new PlayTestEngine();
+        using var world = new GameplayWorld();
         var done = world.Asset<IntVariable>("Done").Init(3);
         var goal = world.Asset<IntVariable>("Goal").Init(10);
         var extra = world.Asset<IntVariable>("Extra").Init(7);
@@ -115,7 +115,7 @@ public class TextSetterTests
     [Fact]
     public void SetIntValueAsText_writes_once_without_following()
     {
-        using var world = new PlayTestEngine();
+        using var world = new GameplayWorld();
         var coins = world.Asset<IntVariable>("Coins").Init(40);
         var setter = Label<SetIntValueAsText>(world, false, ("_foramt", "+{0}"));
         setter.Set(coins);
@@ -128,7 +128,7 @@ public class TextSetterTests
     [Fact]
     public void A_translated_label_follows_a_language_change_at_once_and_a_new_key()
     {
-        using var world = new PlayTestEngine();
+        using var world = new GameplayWorld();
         GameEnvironment.Of(world.Engine).Culture = new CultureInfo("en-US");
         world.Engine.Assets.RegisterResource("Data/LocalizationManager", () =>
         {

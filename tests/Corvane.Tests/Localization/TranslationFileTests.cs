@@ -1,3 +1,4 @@
+using Corvane.Tests.Gameplay;
 using Corvane.App;
 using GameCore;
 using Platform;
@@ -11,7 +12,7 @@ public class TranslationFileTests
     [Fact]
     public void Every_key_of_the_shipped_table_has_an_English_and_a_Russian_text_and_appears_once()
     {
-        using var world = new Game.PlayTestEngine();
+        using var world = new GameplayWorld();
         GameBootstrap.RegisterContent(world.Engine);
         var manager = LocalizationManager.instance;
         Assert.NotNull(manager);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvane.Player;
 using Corvane.Tests.Game;
+using Corvane.Tests.Gameplay;
 using GameCore;
 using Platform;
 using Platform.Tweens;
@@ -9,9 +10,9 @@ namespace Corvane.Tests.Player;
 
 public class AlignmentToTargetTests
 {
-    private static (PlayTestEngine world, AlignmentToTarget align, Transform body) Make(float duration = 0.3f)
+    private static (GameplayWorld world, AlignmentToTarget align, Transform body) Make(float duration = 0.3f)
     {
-        var world = new PlayTestEngine();
+        var world = new GameplayWorld();
         var align = world.Engine.Lifecycle.Construct(() =>
         {
             var o = new SceneObject("Player");
@@ -25,8 +26,8 @@ public class AlignmentToTargetTests
     {
         var (world, align, body) = Make();
         using var _ = world;
-        var first = world.Object("Wolf", new Vector3(10, 0, 0)).Transform;
-        var second = world.Object("Deer", new Vector3(0, 0, -10)).Transform;
+        var first = world.Spot("Wolf", new Vector3(10, 0, 0)).Transform;
+        var second = world.Spot("Deer", new Vector3(0, 0, -10)).Transform;
 
         align.OnTargetFound(first);
         align.OnTargetFound(second);   // the first one is held until it is lost
@@ -42,7 +43,7 @@ public class AlignmentToTargetTests
     {
         var (world, align, body) = Make();
         using var _ = world;
-        align.OnTargetFound(world.Object("Bird", new Vector3(0, 10, 10)).Transform);
+        align.OnTargetFound(world.Spot("Bird", new Vector3(0, 10, 10)).Transform);
 
         align.OnAttack();
         world.Step(30);
@@ -55,12 +56,12 @@ public class AlignmentToTargetTests
     {
         var (world, align, body) = Make();
         using var _ = world;
-        var wolf = world.Object("Wolf", new Vector3(10, 0, 0));
+        var wolf = world.Spot("Wolf", new Vector3(10, 0, 0));
         align.OnAttack();
         Assert.Equal(0, TweenRunner.Of(world.Engine).ActiveCount);
 
         align.OnTargetFound(wolf.Transform);
-        align.OnTargetLost(world.Object("Other").Transform);   // someone else leaving changes nothing
+        align.OnTargetLost(world.Spot("Other").Transform);   // someone else leaving changes nothing
         Assert.Same(wolf.Transform, align.Target);
         align.OnTargetLost(wolf);
         align.OnAttack();
@@ -86,8 +87,8 @@ public class AnimalFallBehaviourTests
     [Fact]
     public void Accepting_the_return_puts_the_animal_where_it_stood_before_its_first_frame()
     {
-        using var world = new PlayTestEngine();
-        var player = world.Object("Player", new Vector3(3, 20, 4));
+        using var world = new GameplayWorld();
+        var player = world.Spot("Player", new Vector3(3, 20, 4));
         var variable = world.Asset<TransformVariable>("PlayerTransform");
         variable.Value = player.Transform;
         world.Component<AnimalFallBehaviour>("Fall", ("_target", new TransformReference { UseConstant = false, Variable = variable }));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvane.Player;
 using Corvane.Tests.Game;
+using Corvane.Tests.Gameplay;
 using GameCore;
 using Platform;
 using Platform.Input;
@@ -17,8 +18,8 @@ public class CameraRotateZoomTests
     [InlineData(0.3f, 0.2f, 0.3f)] // too little of either to count as vertical
     public void The_rig_turns_by_the_sideways_swipe_one_degree_per_pixel(float dx, float dy, float degrees)
     {
-        using var world = new PlayTestEngine();
-        var rig = world.Object("CameraRig");
+        using var world = new GameplayWorld();
+        var rig = world.Spot("CameraRig");
         world.Component<CameraRotateZoom>("Swipe", ("_rotateTarget", rig.Transform));
         var input = InputState.Of(world.Engine);
         TouchFingers.Of(world.Engine);   // the UI makes it in the game
@@ -33,8 +34,8 @@ public class CameraRotateZoomTests
     [Fact]
     public void A_right_button_drag_turns_the_rig_like_a_finger()
     {
-        using var world = new PlayTestEngine();
-        var rig = world.Object("CameraRig");
+        using var world = new GameplayWorld();
+        var rig = world.Spot("CameraRig");
         world.Component<CameraRotateZoom>("Swipe", ("_rotateTarget", rig.Transform));
         var input = InputState.Of(world.Engine);
         TouchFingers.Of(world.Engine);   // the UI makes it in the game
@@ -52,9 +53,9 @@ public class CameraRotateZoomTests
 
 public class CharacterMoverTests
 {
-    private static (PlayTestEngine world, CharacterMover mover, Rigidbody body, List<float> rates) Make()
+    private static (GameplayWorld world, CharacterMover mover, Rigidbody body, List<float> rates) Make()
     {
-        var world = new PlayTestEngine();
+        var world = new GameplayWorld();
         var rates = new List<float>();
         var rateList = new ResponseFloat();
         rateList.AddListener(rates.Add);
@@ -133,7 +134,7 @@ public class CharacterJumperTests
     [Fact]
     public void Jumping_twice_before_landing_applies_one_jump_and_landing_allows_the_next()
     {
-        using var world = new PlayTestEngine();
+        using var world = new GameplayWorld();
         int starts = 0;
         var started = new ResponseList();
         started.AddListener(() => starts++);
@@ -145,7 +146,7 @@ public class CharacterJumperTests
             rb.UseGravity = false;
             return rb;
         });
-        var aim = world.Object("Aim", new Vector3(0, 2, 1));
+        var aim = world.Spot("Aim", new Vector3(0, 2, 1));
         var jumper = world.Component<CharacterJumper>("Jumper", ("_targetRigidbody", body), ("jump_target", aim.Transform), ("_onStartJumping", started));
         jumper.jump_speed = 3f;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Corvane.Tests.Game;
+using Corvane.Tests.Gameplay;
 using GameCore;
 using Platform;
 using Platform.Physics;
@@ -13,7 +13,7 @@ public class FieldOfViewTests
 
     private sealed class Fixture : IDisposable
     {
-        public readonly PlayTestEngine World = new();
+        public readonly GameplayWorld World = new();
         public readonly Fov Eyes;
         public readonly List<string> Heard = new();
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvane.Targeting;
 using Corvane.Tests.Game;
+using Corvane.Tests.Gameplay;
 using Platform;
 using Platform.Rendering;
 using Platform.Text;
@@ -12,7 +13,7 @@ public class TargetIconTests
 {
     private sealed class Fixture : IDisposable
     {
-        public readonly PlayTestEngine World = new();
+        public readonly GameplayWorld World = new();
         public readonly TargetIcon Icon;
         public readonly SceneObject Marker;
         public readonly RichLabel Text;
@@ -43,7 +44,7 @@ public class TargetIconTests
     public void A_target_ahead_shows_its_distance_with_one_decimal_and_the_marker_sits_on_its_screen_point()
     {
         using var f = new Fixture();
-        var wolf = f.World.Object("Wolf", new Vector3(0, 0, 12.34f));
+        var wolf = f.World.Spot("Wolf", new Vector3(0, 0, 12.34f));
 
         f.Icon.Show(wolf.Transform);
         f.World.Step();
@@ -59,7 +60,7 @@ public class TargetIconTests
     {
         using var f = new Fixture();
         var a = 50f * MathEx.Deg2Rad;
-        var wolf = f.World.Object("Wolf", new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * 10f);
+        var wolf = f.World.Spot("Wolf", new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * 10f);
 
         f.Icon.Show(wolf.Transform);
         f.World.Step();
@@ -79,7 +80,7 @@ public class TargetIconTests
     public void A_target_destroyed_while_shown_hides_the_marker()
     {
         using var f = new Fixture();
-        var wolf = f.World.Object("Wolf", new Vector3(0, 0, 8));
+        var wolf = f.World.Spot("Wolf", new Vector3(0, 0, 8));
         f.Icon.Show(wolf.Transform);
         f.World.Step();
 
@@ -93,7 +94,7 @@ public class TargetIconTests
     public void Following_a_moving_target_allocates_nothing_once_its_distances_were_seen()
     {
         using var f = new Fixture();
-        var wolf = f.World.Object("Wolf", new Vector3(0, 0, 5));
+        var wolf = f.World.Spot("Wolf", new Vector3(0, 0, 5));
         f.Icon.Show(wolf.Transform);
         for (int i = 0; i < 60; i++) { wolf.Transform.Position = new Vector3(0, 0, 5 + i * 0.1f); f.World.Step(); }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvane.Targeting;
 using Corvane.Tests.Game;
+using Corvane.Tests.Gameplay;
 using GameCore;
 using Platform;
 
@@ -10,14 +11,14 @@ public class TargetSelectorTests
 {
     private sealed class Fixture : IDisposable
     {
-        public readonly PlayTestEngine World = new();
+        public readonly GameplayWorld World = new();
         public readonly TargetSelector Selector;
         public readonly NearTargetSelectionStrategy Strategy;
         public readonly List<string> Heard = new();
 
         public Fixture()
         {
-            var player = World.Object("Player");
+            var player = World.Spot("Player");
             var variable = World.Asset<TransformVariable>("PlayerTransform");
             variable.Value = player.Transform;
             Strategy = World.Asset<NearTargetSelectionStrategy>("NearTarget", ("_player", variable));
@@ -28,7 +29,7 @@ public class TargetSelectorTests
             Selector = World.Component<TargetSelector>("Selector", ("_strategy", Strategy), ("_OnTargetFound", found), ("_OnTargetLost", lost));
         }
 
-        public Transform Animal(string name, float distance) => World.Object(name, new Vector3(distance, 0, 0)).Transform;
+        public Transform Animal(string name, float distance) => World.Spot(name, new Vector3(distance, 0, 0)).Transform;
 
         public void Dispose() => World.Dispose();
     }
@@ -84,7 +85,7 @@ public class TargetSelectorTests
         using var f = new Fixture();
         var far = f.Animal("Far", 9);
         var tieA = f.Animal("TieA", 4);
-        var tieB = f.World.Object("TieB", new Vector3(0, 0, -4)).Transform;
+        var tieB = f.World.Spot("TieB", new Vector3(0, 0, -4)).Transform;
         f.Strategy.AddTarget(far);
         f.Strategy.AddTarget(tieA);
         f.Strategy.AddTarget(tieB);
@@ -100,7 +101,7 @@ public class OutlineTargetSelectorTests
     [Fact]
     public void The_found_target_lights_up_and_losing_any_target_switches_the_remembered_outline_off()
     {
-        using var world = new PlayTestEngine();
+        using var world = new GameplayWorld();
         var selector = world.Component<OutlineTargetSelector>("Outliner");
         var wolf = world.Engine.Lifecycle.Construct(() =>
         {
@@ -108,7 +109,7 @@ public class OutlineTargetSelectorTests
             o.AddComponent(new Platform.Rendering.Outline { Enabled = false });
             return o;
         });
-        var rock = world.Object("Rock");
+        var rock = world.Spot("Rock");
         var outline = wolf.GetComponent<Platform.Rendering.Outline>();
 
         selector.OnTargetFound(wolf);
