@@ -2,13 +2,12 @@ using System.Numerics;
 using Platform;
 using Platform.NpcAi;
 using Platform.Rendering;
-using Platform.Text;
 using Platform.UI;
 
 namespace Corvane.NPC;
 
 /// <summary>
-/// Shows an animal's name and health over its head on a small world-space panel that faces the camera: while the
+/// Shows an animal's kind and health over its head on a small world-space panel that faces the camera: while the
 /// animal is alive and its bar is on, and only near the camera (far bars would be unreadable clutter). The bar
 /// appears once the animal is hurt or is the player's target, so a quiet meadow shows no bars.
 /// </summary>
@@ -17,17 +16,11 @@ public class NpcHealthBarView : Behaviour
     private NpcAgent _agent;
     private SceneObject _panel;
     private Image _fill;
-    private RichLabel _name;
-    private float _showWithin = 28f;
+    private float _showWithin = 22f;   // farther, the name would be smaller than a player can read
     private Corvane.Targeting.TargetSelector _selector;
     private Camera _camera;
 
     public bool IsShown => _panel && _panel.ActiveSelf;
-
-    protected override void OnStart()
-    {
-        if (_agent && _name != null) _name.Text = _agent.HealthBar.Name;
-    }
 
     protected override void OnLateUpdate()
     {

@@ -33,3 +33,17 @@ public class TranslationFileTests
         Assert.True(seen.Count > 40);
     }
 }
+
+public class GameTextsTests
+{
+    [Fact]
+    public void Every_translated_label_of_the_game_scene_has_its_key_in_the_shipped_table()
+    {
+        using var w = new Game.GameWorld();
+        var manager = LocalizationManager.instance;
+        var labels = w.Engine.Scenes.FindObjectsOfType<LocalizeTextComponent>(includeInactive: true);
+        Assert.True(labels.Count > 20);
+        foreach (var label in labels)
+            Assert.True(manager.Keys.ContainsKey(label.ID ?? ""), $"{label.Name} shows \"{label.ID}\", which the table does not have");
+    }
+}

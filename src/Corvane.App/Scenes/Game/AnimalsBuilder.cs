@@ -161,12 +161,12 @@ public static class AnimalsBuilder
         canvas.Transform.SetParent(animal.Transform, worldPositionStays: false);
         canvas.Transform.LocalScale = new Vector3(0.01f);
         canvas.RectTransform.SizeDelta = new Vector2(300f, 100f);
-        var name = UiFactory.Label(canvas.Transform, "Name", agent.Name, 40f, bold: true);
+        var name = UiKit.Text(canvas.Transform, "Name", "npc_" + agent.Name.ToLowerInvariant(), 40f, bold: true);
         name.RectTransform.Place(Anchor.Top, Vector2.Zero, new Vector2(300f, 50f), Anchor.Top);
         var fill = UiFactory.ProgressBar(canvas.Transform, "Health", UiTheme.Danger, new Vector2(260f, 30f));
         fill.RectTransform.ParentRect.Place(Anchor.Bottom, new Vector2(0f, 8f), new Vector2(260f, 30f), Anchor.Bottom);
         canvas.SceneObject.SetActive(false);
         animal.AddComponent(new NpcHealthBarView().Set("_agent", agent).Set("_panel", canvas.SceneObject).Set("_fill", fill)
-            .Set("_name", name).Set("_selector", selector));
+            .Set("_selector", selector));
     }
 }
