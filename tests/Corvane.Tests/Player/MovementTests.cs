@@ -162,3 +162,32 @@ public class CharacterJumperTests
         Assert.Equal(new Vector3(0, 6, 3), body.Velocity);
     }
 }
+
+public class CollisionDetectorTests
+{
+    [Fact]
+    public void A_body_landing_on_the_ground_reports_the_contact_once()
+    {
+        using var world = new GameplayWorld();
+        var hits = new List<Collision>();
+        var list = new ResponseCollision();
+        list.AddListener(hits.Add);
+        world.Engine.Lifecycle.Construct(() =>
+        {
+            var ground = new SceneObject("Ground");
+            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent(new BoxCollider { Size = new Vector3(20f, 1f, 20f) });
+            var ball = new SceneObject("Ball");
+            ball.Transform.Position = new Vector3(0f, 1f, 0f);
+            ball.AddComponent(new SphereCollider { Radius = 0.5f });
+            ball.AddComponent<Rigidbody>();
+            ball.AddComponent(new CollisionDetector().Set("_onCollided", list));
+            return ball;
+        });
+
+        world.Step(90, 0.02f);
+
+        Assert.Single(hits);
+        Assert.Equal("Ground", hits[0].SceneObject.Name);
+    }
+}

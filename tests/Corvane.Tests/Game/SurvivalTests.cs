@@ -1,0 +1,62 @@
+using Corvane.Player;
+using Corvane.UI;
+using GameCore;
+using Platform;
+using Platform.Hosting;
+using Platform.Locomotion;
+using Platform.UI.Testing;
+
+namespace Corvane.Tests.Game;
+
+public class SurvivalTests
+{
+    [Fact]
+    public void A_player_whose_health_runs_out_falls_and_stands_up_again_with_full_stats()
+    {
+        using var w = new GameWorld();
+        var health = w.Engine.Assets.Get<StatType>("Health");
+        var food = w.Engine.Assets.Get<StatType>("Food");
+        var player = w.Engine.Scenes.FindWithTag("Player");
+        food.Decreace(60);
+
+        health.Decreace(health.Current_value);
+        w.Step();
+        Assert.True(player.GetComponent<PlyaerHealth>().IsDead);
+        Assert.False(player.GetComponent<PlayerInput>().Enabled);
+        Assert.True(player.GetComponent<Animal>().IsDead);
+
+        w.Step(200);
+        Assert.False(player.GetComponent<PlyaerHealth>().IsDead);
+        Assert.True(player.GetComponent<PlayerInput>().Enabled);
+        Assert.False(player.GetComponent<Animal>().IsDead);
+        Assert.Equal(health.Max_value, health.Current_value, 0);
+        Assert.InRange(food.Current_value, food.Max_value - 1f, food.Max_value);   // refilled, then one bite of hunger
+    }
+
+    [Fact]
+    public void The_needs_drain_over_time_and_the_bars_say_so()
+    {
+        using var w = new GameWorld();
+        w.Step(60 * 7);   // seven seconds: two bites of hunger, two of tiredness
+        var food = w.Engine.Assets.Get<StatType>("Food");
+        Assert.Equal(98f, food.Current_value);
+        Assert.Equal("98/100", UiTestDriver.Find(w.Engine, "HudCanvas/Stats/FoodBar/Bar/Value").GetComponent<Platform.Text.RichLabel>().Text);
+    }
+
+    [Fact]
+    public void The_full_screen_switch_is_remembered_and_asked_of_the_window()
+    {
+        var store = new MemorySettingsStore();
+        using (var w = new GameWorld(store))
+        {
+            w.Engine.Scenes.FindObjectOfType<PauseMenu>().OpenSettings();
+            w.Step();
+            UiTestDriver.Click(w.Engine, "HudCanvas/PauseMenu/Settings/FullscreenToggle");
+            Assert.True(GameWindow.Of(w.Engine).IsFullscreen);
+            w.Engine.Quit();
+        }
+        using var again = new GameWorld(store);
+        Assert.True(again.Engine.Assets.Get<BoolVariable>("Fullscreen").Value);
+        Assert.True(GameWindow.Of(again.Engine).IsFullscreen);
+    }
+}
