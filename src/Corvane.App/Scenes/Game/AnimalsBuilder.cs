@@ -66,7 +66,7 @@ public static class AnimalsBuilder
         Herd(root, terrain, rng, Wolf, start + away * 70f - Side(away) * 25f, 3, 4f, selector);
         Herd(root, terrain, rng, Rabbit, start - away * 20f - Side(away) * 25f, 4, 8f, selector);
         Herd(root, terrain, rng, Deer, start + Side(away) * 45f, 4, 10f, selector);
-        Herd(root, terrain, rng, Bear, start + away * 95f + Side(away) * 30f, 1, 1f, selector);
+        Herd(root, terrain, rng, Bear, start + away * 80f + Side(away) * 12f, 1, 1f, selector);
     }
 
     /// <summary>From the start point toward the middle of the map: the way the player first looks.</summary>
