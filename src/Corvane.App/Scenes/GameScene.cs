@@ -28,12 +28,13 @@ public static class GameScene
         PlayerBuilder.WireHud(engine, player, hud);
     }
 
-    /// <summary>The scene's shared machinery: the world's pool of pickups.</summary>
+    /// <summary>The scene's shared machinery: the world's pool of pickups and the sound.</summary>
     private static void BuildSystems(Engine engine)
     {
         var systems = new SceneObject("Systems");
         var pool = new SceneObject("WorldPool", systems.Transform);
         pool.AddComponent(new Pool().Set("data", engine.Assets.Get<PoolSettingsData>("WorldPoolSettings")));
         pool.AddComponent(new PoolVariableSetter().Set("variable", engine.Assets.Get<PoolVariable>("WorldPool")));
+        AudioBuilder.Build(engine, systems.Transform);
     }
 }

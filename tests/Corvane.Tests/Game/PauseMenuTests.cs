@@ -93,6 +93,19 @@ public class PauseMenuTests
         Assert.Equal(20f * MathF.Log10(music.Value), db, 2);
     }
 
+    [Fact]
+    public void The_music_plays_through_the_music_group_so_its_volume_governs_it()
+    {
+        using var w = new GameWorld();
+        var music = UiTestDriver.Find(w.Engine, "Systems/Audio/Music").GetComponent<AudioSource>();
+        Assert.True(music.IsPlaying);
+        var mixer = AudioSystem.Of(w.Engine).Mixer;
+        Assert.Same(mixer.Music, music.OutputGroup);
+        w.Engine.Assets.Get<FloatVariable>("MusicVolume").Value = 0.5f;
+        w.Step();
+        Assert.Equal(0.5f, mixer.Gain(mixer.Music), 2);
+    }
+
     [Theory]
     [InlineData(0.5f, -6.0206f)]
     [InlineData(1f, 0f)]

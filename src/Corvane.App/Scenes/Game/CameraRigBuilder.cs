@@ -24,6 +24,7 @@ public static class CameraRigBuilder
         cam.Transform.LocalPosition = CameraOffset;
         cam.Transform.LocalRotation = MathEx.LookRotation(new Vector3(0f, 1.6f, 3f) - CameraOffset);
         var camera = cam.AddComponent<Camera>();
+        cam.AddComponent<Platform.Audio.AudioListener>();
         camera.FieldOfView = 55f;
         camera.FarClip = 300f;
         // far plane for every layer except the small props and the grass, which stop early
