@@ -52,8 +52,19 @@ public sealed class Lifecycle
 
     internal void EndConstruction()
     {
-        if (--_constructing == 0) WakeConstructed();
+        if (--_constructing != 0) return;
+        WakeConstructed();
+        if (_lateComponents.Count == 0) return;
+        var late = _lateComponents.ToArray();
+        _lateComponents.Clear();
+        foreach (var c in late)
+            if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy) WakeComponent(c);
     }
+
+    private readonly List<Component> _lateComponents = new();
+
+    /// <summary>A component added during a build to an object that was awake before it.</summary>
+    internal void WakeAfterConstruction(Component c) => _lateComponents.Add(c);
 
     private readonly List<SceneObject> _constructed = new();
 

@@ -108,7 +108,11 @@ public sealed class SceneObject : EngineObject
     {
         if (component.SceneObject != null) throw new InvalidOperationException("That component already belongs to an object.");
         AttachComponent(component);
-        if (_activeInHierarchy && !Engine.Lifecycle.IsConstructing) Engine.Lifecycle.WakeComponent(component);
+        if (!_activeInHierarchy) return component;
+        // An object that is already awake wakes its new component now, or, during a build, when the build ends;
+        // objects made by the build wake with it.
+        if (!Engine.Lifecycle.IsConstructing) Engine.Lifecycle.WakeComponent(component);
+        else if (Transform.Created) Engine.Lifecycle.WakeAfterConstruction(component);
         return component;
     }
 

@@ -138,4 +138,16 @@ public class LifecycleTests
         t.Step(5);
         Assert.Equal(new[] { "begin" }, w2.Log);
     }
+
+    [Fact]
+    public void A_component_added_during_a_build_to_an_object_that_was_already_awake_wakes_when_the_build_ends()
+    {
+        using var t = new TestEngine();
+        Recorder.Calls = new();
+        var awake = new SceneObject("awake");
+        new Template("tpl", root => awake.AddComponent(new Recorder { Id = "late" })).Instantiate();
+        Assert.Equal(new[] { "late:create", "late:enable" }, Recorder.Calls);
+        t.Step();
+        Assert.Contains("late:start", Recorder.Calls);
+    }
 }
