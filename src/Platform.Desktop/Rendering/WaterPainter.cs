@@ -43,8 +43,8 @@ internal sealed class WaterPainter : IDisposable
             col = mix(col, sky, fresnel * 0.35);
             float ndl = max(dot(n, -lightDir), 0.0);
             col *= 0.75 + 0.35 * ndl;
-            float spec = pow(max(dot(reflect(lightDir, n), v), 0.0), 90.0);
-            col += lightColor * spec * 0.8;
+            float glint = pow(max(dot(reflect(lightDir, n), v), 0.0), 90.0);
+            col += lightColor * glint * 0.8;
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(col, fogColor, fog * (2.0 - fog)), mix(0.78, 0.95, fresnel));
         }
