@@ -4,8 +4,11 @@ using ETexture = Platform.Rendering.Texture;
 
 namespace Platform.Desktop.Rendering;
 
-/// <summary>Our textures on the GPU, uploaded once per version; null stands for raylib's 1×1 white texture.</summary>
-internal sealed class GpuTextures : IDisposable
+/// <summary>
+/// Our textures on the GPU, uploaded once per version; null stands for raylib's 1×1 white texture. The UI asks for
+/// mipmapped uploads, so icons drawn small stay smooth; the world's textures follow their own smooth flag.
+/// </summary>
+internal sealed class GpuTextures(bool mipmapped = false) : IDisposable
 {
     private readonly Dictionary<ETexture, (Texture2D tex, int version)> _cache = new(ReferenceEqualityComparer.Instance);
 
@@ -21,14 +24,22 @@ internal sealed class GpuTextures : IDisposable
         return tex;
     }
 
-    private static unsafe Texture2D Upload(ETexture t)
+    private unsafe Texture2D Upload(ETexture t)
     {
         fixed (byte* p = t.Pixels)
         {
             var image = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var tex = LoadTextureFromImage(image);
-            SetTextureFilter(tex, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-            SetTextureWrap(tex, TextureWrap.Clamp);
+            if (mipmapped)
+            {
+                GenTextureMipmaps(ref tex);
+                SetTextureFilter(tex, TextureFilter.Trilinear);
+            }
+            else
+            {
+                SetTextureFilter(tex, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+                SetTextureWrap(tex, TextureWrap.Clamp);
+            }
             return tex;
         }
     }

@@ -11,7 +11,7 @@ namespace Platform.Desktop.UI;
 internal sealed unsafe class UiPainter : IDisposable
 {
     private readonly Fonts _fonts;
-    private readonly UiTextures _textures = new();
+    private readonly Rendering.GpuTextures _textures = new(mipmapped: true);
     private readonly Vector2[] _fan = new Vector2[8];
 
     public UiPainter(Fonts fonts) => _fonts = fonts;
