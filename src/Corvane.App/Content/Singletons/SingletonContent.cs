@@ -15,6 +15,7 @@ public static class SingletonContent
             manager.ParseTranslations();
             return manager;
         });
+        engine.Assets.RegisterResource(DebugLogSettings.resourcePath, static () => new DebugLogSettings { Name = DebugLogSettings.typeName });
     }
 
     /// <summary>
