@@ -102,7 +102,9 @@ public class ObjectInstancing : Behaviour
         if (spacing + spacingRange <= 0f || _template == null) return;
 
         int k = 1;
-        for (float d = 0f; d <= spline.Length; k++)
+        // a copy due right at the end is kept although the measured length may fall a hair short of it
+        float end = spline.Length + 1e-3f;
+        for (float d = 0f; d <= end; k++)
         {
             var sample = spline.GetSampleAtDistance(d);
             var copy = _template.Instantiate(holder);
