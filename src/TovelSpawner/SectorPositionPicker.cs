@@ -49,7 +49,9 @@ public class SectorPositionPicker : DataAsset, IPositionPicker
         for (int i = 0; i < MaxAttempts; i++)
         {
             var offset = Rng.InsideUnitSphere * _radius;
-            if (InSector(origin + offset) && NavMesh.SamplePosition(origin + offset, out var hit, _radius + 1f, areas)) return hit.position;
+            // the point found on the mesh must lie in the cone too: a high point in the cone can drop to one behind
+            if (InSector(origin + offset) && NavMesh.SamplePosition(origin + offset, out var hit, _radius + 1f, areas) && InSector(hit.position))
+                return hit.position;
         }
         return origin;
     }
