@@ -31,6 +31,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
     private readonly SkyPainter _sky = new();
     private readonly EffectsPainter _effects;
     private readonly RenderList _list = new();
+    private readonly MultisampleTarget _multisample = new();
     private readonly Matrix4x4[] _boneMatrices = new Matrix4x4[WorldShaders.MaxBones];
     private Raylib_cs.Material _material;
 
@@ -43,6 +44,18 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         _effects = new EffectsPainter(_textures);
         _material = LoadMaterialDefault();
     }
+
+    /// <summary>Samples per pixel to draw with (1: off); the host sets it from the stored choice and the renderer.</summary>
+    public int Samples { get; set; } = 1;
+
+    /// <summary>Samples per pixel the last frame was really drawn with.</summary>
+    public int ActualSamples => _multisample.Samples;
+
+    /// <summary>The driver's name for the renderer, to pick the default multisampling.</summary>
+    public string RendererName => _multisample.RendererName;
+
+    /// <summary>Samples for a stored or given choice on this renderer (off on a software one, 4 on a card by default).</summary>
+    public int SamplesFor(int choice) => MultisampleSetting.Resolve(choice, MultisampleSetting.IsSoftwareRenderer(RendererName));
 
     /// <summary>What the last frame drew (the culled lists and their vertex counts).</summary>
     public RenderList List => _list;
@@ -69,6 +82,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         var cam = Camera.Main;
 
         BeginDrawing();
+        _multisample.Begin(Samples, GetRenderWidth(), GetRenderHeight());
         if (cam != null)
         {
             _sky.DrawBackground(cam, settings, DirectionalLight.Sun(_engine), w, h);
@@ -79,6 +93,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         for (int i = 0; i < _modules.Count; i++) _modules[i].Draw2D();
         DrawOverlay();
         for (int i = 0; i < _modules.Count; i++) _modules[i].DrawTop();
+        _multisample.Resolve();
         EndDrawing();
         _meshes.EndFrame();
         LastRenderMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
@@ -285,6 +300,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _multisample.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _water.Dispose();
