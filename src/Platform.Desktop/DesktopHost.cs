@@ -52,7 +52,7 @@ public sealed class DesktopHost
         var modules = DesktopModules.Create();
         foreach (var m in modules) m.Attach(context);
         var renderer = new Rendering.SceneRenderer(_engine, context, modules);
-        _engine.AddSystem(renderer);
+        _engine.Pipeline.Add(FramePhase.Render, SystemOrder.Render.Scene, renderer);
         _engine.Services.Add(renderer);
         ApplyMultisampling(renderer);
         var input = new DesktopInput();
@@ -100,7 +100,7 @@ public sealed class DesktopHost
             if (_options.Frames != null) Log.Info($"Median frame time {FrameTimes.Median():F2} ms over {frame} frames.");
             _engine.Quit();
             foreach (var m in modules) m.Detach();
-            _engine.RemoveSystem(renderer);
+            _engine.Pipeline.Remove(renderer);
             renderer.Dispose();
             fonts.Dispose();   // GPU resources go before the context does
             CloseWindow();
