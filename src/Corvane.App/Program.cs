@@ -1,6 +1,7 @@
 using Platform;
 using Platform.Desktop;
 using Platform.Hosting;
+using Corvane.Features;
 
 namespace Corvane.App;
 
@@ -33,7 +34,7 @@ public static class Program
         var log = new ConsoleLogSink();
         string storeDir = cmd.StoreDirectory ?? FileSettingsStore.DefaultDirectory(AppName);
         var store = new FileSettingsStore(storeDir, log);
-        using var engine = GameBootstrap.CreateEngine(cmd, store, log, headless);
+        using var engine = GameBootstrap.CreateEngine(cmd.Seed, store, log, headless);
         string scene = GameBootstrap.StartScene(engine, cmd.Scene);
         if (scene == null)
         {
