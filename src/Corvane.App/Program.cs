@@ -66,6 +66,7 @@ public static class Program
             Frames = cmd.Frames,
             ScreenshotPath = cmd.ScreenshotPath,
             Fullscreen = cmd.Fullscreen,
+            Msaa = cmd.Msaa,
         });
         return host.Run(_ => engine.Scenes.LoadScene(scene));
     }
