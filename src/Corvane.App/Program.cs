@@ -1,6 +1,7 @@
 using Platform;
 using Platform.Desktop;
 using Platform.Hosting;
+using Corvane.Features;
 
 namespace Corvane.App;
 
@@ -35,7 +36,7 @@ public static class Program
         using var logFile = new FileLogSink(Path.Combine(storeDir, "corvane.log"));
         var log = new FanOutLogSink(new ConsoleLogSink(), logFile);
         var store = new FileSettingsStore(storeDir, log);
-        using var engine = GameBootstrap.CreateEngine(cmd, store, log, headless);
+        using var engine = GameBootstrap.CreateEngine(cmd.Seed, store, log, headless);
         string scene = GameBootstrap.StartScene(engine, cmd.Scene);
         if (scene == null)
         {
