@@ -90,6 +90,7 @@ public class TaskInfoView : Behaviour, ITaskListener
             _missionsSystem.StartNewMission();
             if (_missionsSystem.IsActive && _missionsSystem.Mission.Task != null) Bind(_missionsSystem.Mission.Task);
         }
+        if (_task == null) Refresh();
         SetStatus(_missionsSystem == null || !_missionsSystem.IsActive);
         if (_animation) _animation.Show();
         CancelHideTimer();

@@ -46,8 +46,9 @@ public class TaskInfoViewExperienceAnimation : Behaviour
         float stepTime = _duration * step;
         for (int i = 0; i < count; i++)
         {
-            float from = _progress.Value;
-            TweenEngine.Float(from, from - step, stepTime, _write).OnStart(_startStep).OnComplete(_endStep);
+            // each step from where the last one should have ended, so frame timing never adds up into drift
+            float from = 1f - i * step;
+            TweenEngine.Float(from, Math.Max(0f, from - step), stepTime, _write).OnStart(_startStep).OnComplete(_endStep);
             yield return Wait.Seconds(stepTime);
         }
         yield return null;
