@@ -16,6 +16,8 @@ public sealed class CommandLine
     public bool Fullscreen { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
+    /// <summary>Multisampling for this run: 1 (off), 2 or 4; 0 for the renderer's default; null for the stored choice.</summary>
+    public int? Msaa { get; private set; }
 
     public const string Usage = """
         Usage: CorvaneGame [options]
@@ -28,6 +30,8 @@ public sealed class CommandLine
           --bot FILE          feed scripted input from FILE (see docs/bot.md)
           --size WxH          window size (default 1280x720)
           --fullscreen        start in full screen
+          --msaa off|2|4|auto multisampling for this run (default: the stored choice; auto: off on a
+                              software renderer, 4 on a graphics card)
           --help              show this text
         """;
 
@@ -59,6 +63,10 @@ public sealed class CommandLine
                     case "--screenshot": c.ScreenshotPath = Next(); break;
                     case "--bot": c.BotScript = Next(); break;
                     case "--fullscreen": c.Fullscreen = true; break;
+                    case "--msaa":
+                        if (!Platform.Rendering.MultisampleSetting.TryParse(Next(), out int msaa)) throw new FormatException("--msaa takes off, 2, 4 or auto.");
+                        c.Msaa = msaa;
+                        break;
                     case "--size":
                     {
                         var parts = Next().Split('x', 'X');

@@ -21,6 +21,7 @@ public static class GameBootstrap
                 DataDirectory = (store as FileSettingsStore)?.FilePath is string f ? Path.GetDirectoryName(f) : null,
             },
         });
+        Platform.Hosting.StandardSystems.Install(engine);
         Platform.Services.EngineServices.Install(engine);
         Platform.Audio.SoundBank.Of(engine);
         RegisterContent(engine);

@@ -48,7 +48,7 @@ public static class Program
                 Console.Error.WriteLine($"error: the bot script '{cmd.BotScript}' does not exist.");
                 return 2;
             }
-            engine.AddSystem(GameBootstrap.CreateBot(engine, File.ReadAllText(cmd.BotScript)));
+            engine.Pipeline.Add(FramePhase.Early, SystemOrder.Early.Bot, GameBootstrap.CreateBot(engine, File.ReadAllText(cmd.BotScript)));
         }
 
         if (headless)
@@ -66,6 +66,7 @@ public static class Program
             Frames = cmd.Frames,
             ScreenshotPath = cmd.ScreenshotPath,
             Fullscreen = cmd.Fullscreen,
+            Msaa = cmd.Msaa,
         });
         return host.Run(_ => engine.Scenes.LoadScene(scene));
     }

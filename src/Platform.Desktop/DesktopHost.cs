@@ -36,7 +36,7 @@ public sealed class DesktopHost
     public int Run(Action<DesktopContext> onWindowReady = null)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(_options.Width, _options.Height, _options.Title);
         if (!IsWindowReady())
         {
@@ -52,8 +52,9 @@ public sealed class DesktopHost
         var modules = DesktopModules.Create();
         foreach (var m in modules) m.Attach(context);
         var renderer = new Rendering.SceneRenderer(_engine, context, modules);
-        _engine.AddSystem(renderer);
+        _engine.Pipeline.Add(FramePhase.Render, SystemOrder.Render.Scene, renderer);
         _engine.Services.Add(renderer);
+        ApplyMultisampling(renderer);
         var input = new DesktopInput();
         var inputState = InputState.Of(_engine);
         var overlay = Overlay2D.Of(_engine);
@@ -87,6 +88,7 @@ public sealed class DesktopHost
                 if (inputState.GetKeyDown(Key.F3)) ShowFrameTimes = !ShowFrameTimes;
                 if (ShowFrameTimes) DrawFrameTimes(overlay);
 
+                if (_options.Msaa == null) ApplyMultisampling(renderer);
                 _engine.Tick(dt);
                 frame++;
 
@@ -98,7 +100,7 @@ public sealed class DesktopHost
             if (_options.Frames != null) Log.Info($"Median frame time {FrameTimes.Median():F2} ms over {frame} frames.");
             _engine.Quit();
             foreach (var m in modules) m.Detach();
-            _engine.RemoveSystem(renderer);
+            _engine.Pipeline.Remove(renderer);
             renderer.Dispose();
             fonts.Dispose();   // GPU resources go before the context does
             CloseWindow();
@@ -107,6 +109,21 @@ public sealed class DesktopHost
     }
 
     private bool _mouseWasDown;
+    private int _msaaChoice = -1;
+
+    /// <summary>
+    /// The option given for this run wins; otherwise the stored choice (the settings screen writes it), read again
+    /// whenever it changes, with the renderer's default for "auto".
+    /// </summary>
+    private void ApplyMultisampling(Rendering.SceneRenderer renderer)
+    {
+        int choice = _options.Msaa ?? MultisampleSetting.Read(_engine.Store);
+        if (choice == _msaaChoice) return;
+        bool first = _msaaChoice < 0;
+        _msaaChoice = choice;
+        renderer.Samples = renderer.SamplesFor(choice);
+        if (first) Log.Info($"Multisampling {(renderer.Samples > 1 ? renderer.Samples + "x" : "off")} on {renderer.RendererName}.");
+    }
 
     /// <summary>The game's full-screen switch (the settings screen) meets the real window here.</summary>
     private void ApplyWindowRequests()

@@ -292,7 +292,7 @@ public sealed class Lifecycle
         }
     }
 
-    internal void RunList(BehaviourList list, int phase)
+    internal void RunList(BehaviourList list, BehaviourPhase phase)
     {
         list.BeginPass();
         try
@@ -305,8 +305,8 @@ public sealed class Lifecycle
                 {
                     switch (phase)
                     {
-                        case 0: b.RunUpdate(); break;
-                        case 1: b.RunFixedStep(); break;
+                        case BehaviourPhase.Update: b.RunUpdate(); break;
+                        case BehaviourPhase.FixedStep: b.RunFixedStep(); break;
                         default: b.RunLateUpdate(); break;
                     }
                 }

@@ -76,7 +76,7 @@ public sealed partial class SceneManager
         if (_asyncLoader == null)
         {
             _asyncLoader = new AsyncSceneLoader(this);
-            _engine.AddSystem(_asyncLoader);
+            _engine.Pipeline.Add(FramePhase.Early, SystemOrder.Early.SceneLoading, _asyncLoader);
         }
         var op = new SceneLoadOperation(_builds[buildIndex].name, buildIndex);
         _asyncLoader.Enqueue(op);

@@ -38,8 +38,9 @@ public sealed class UiSystem : IEarlyFrameSystem, ILateFrameSystem
     public static UiSystem Of(Engine engine)
     {
         if (engine.Services.TryGet<UiSystem>(out var ui)) return ui;
-        ui = new UiSystem(engine);   // its constructor registers input and fingers first, so they update before it
-        engine.AddSystem(ui);
+        ui = new UiSystem(engine);
+        engine.Pipeline.Add(FramePhase.Early, SystemOrder.Early.Ui, ui);
+        engine.Pipeline.Add(FramePhase.Late, SystemOrder.Late.Ui, ui);
         return engine.Services.Add(ui);
     }
 

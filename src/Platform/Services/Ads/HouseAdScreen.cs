@@ -26,8 +26,8 @@ public sealed class HouseAdScreen : IFrameSystem
     private static HouseAdScreen Make(Engine engine)
     {
         var screen = engine.Services.Add(new HouseAdScreen(engine));
-        engine.AddSystem(screen);
-        engine.AddSystem(new HouseAdScreenView(screen, Rendering.Overlay2D.Of(engine)));
+        engine.Pipeline.Add(FramePhase.Frame, SystemOrder.Frame.AdScreen, screen);
+        engine.Pipeline.Add(FramePhase.Late, SystemOrder.Late.AdScreenView, new HouseAdScreenView(screen, Rendering.Overlay2D.Of(engine)));
         return screen;
     }
 
