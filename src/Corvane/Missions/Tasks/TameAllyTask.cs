@@ -9,7 +9,7 @@ namespace Corvane.MissionSystem;
 /// </summary>
 public class TameAllyTask : AMonoTask
 {
-    private Behaviour _allyPathNavigation;
+    private Corvane.Ally.AllyPathNavigation _allyPathNavigation;
     private TransformRuntimeSet _allies;
     private TransformVariable _player;
     private GameEventTransform _showNavigation;
