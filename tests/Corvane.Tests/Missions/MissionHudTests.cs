@@ -37,7 +37,7 @@ public class MissionHudTests
             c.Button = UiFactory.Button(canvas.Transform, "MissionButton", "", Color.White, new Vector2(100f));
             var bar = UiFactory.Image(c.Rect.Transform, "CardBar", Color.White);
             bar.Type = ImageType.Filled;
-            c.Bar = bar.SceneObject.AddComponent<ImageFillProgressor>();
+            c.Bar = bar.SceneObject.AddComponent(new ImageFillProgressor().Set("_image", bar));
             c.Description = UiFactory.Label(c.Rect.Transform, "Description", "");
             c.Count = UiFactory.Label(c.Rect.Transform, "Count", "");
             c.Status = UiFactory.Image(c.Rect.Transform, "Status", Color.White);
@@ -173,8 +173,8 @@ public class MissionHudTests
         w.Object("Card", o =>
         {
             o.AddComponent<RectTransform>();
-            o.AddComponent(new Image { Type = ImageType.Filled });
-            bar = o.AddComponent<ImageFillProgressor>();
+            var image = o.AddComponent(new Image { Type = ImageType.Filled });
+            bar = o.AddComponent(new ImageFillProgressor().Set("_image", image));
             animation = o.AddComponent<TaskInfoViewExperienceAnimation>();
         });
         var ends = new List<float>();
