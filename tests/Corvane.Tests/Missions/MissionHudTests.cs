@@ -1,5 +1,5 @@
 using System.Numerics;
-using Corvane.App.Content;
+using Corvane.Features;
 using Corvane.MissionSystem;
 using Corvane.Tests.Gameplay;
 using Corvane.UI;

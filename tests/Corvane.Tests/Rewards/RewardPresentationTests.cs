@@ -1,5 +1,5 @@
 using System.Numerics;
-using Corvane.App.Content;
+using Corvane.Features;
 using Corvane.Audio;
 using Corvane.Rewards;
 using Corvane.RuntimeSet;
