@@ -23,6 +23,7 @@ public static class GameFeatures
         new HudFeature(),
         new PauseFeature(),
         new Audio.AudioFeature(),
+        new Transport.TransportFeature(),
         new DevScenesFeature(),
     };
 }
