@@ -80,7 +80,6 @@ public sealed class DesktopHost
                 if (_options.Frames != null) dt = 1f / 60f;
 
                 input.Read(inputState);
-                RouteClickToHouseAd(inputState);
                 overlay.ScreenSize = new System.Numerics.Vector2(GetScreenWidth(), GetScreenHeight());
                 foreach (var m in modules) m.BeforeFrame();
                 if (inputState.GetKeyDown(Key.F11) || (inputState.GetKey(Key.LeftAlt) && inputState.GetKeyDown(Key.Enter))) ToggleFullscreen();
@@ -108,7 +107,6 @@ public sealed class DesktopHost
         return 0;
     }
 
-    private bool _mouseWasDown;
     private int _msaaChoice = -1;
 
     /// <summary>
@@ -132,17 +130,6 @@ public sealed class DesktopHost
         window.HasWindow = true;
         if (window.TakeRequest() is bool wanted && wanted != IsWindowFullscreen()) ToggleFullscreen();
         window.IsFullscreen = IsWindowFullscreen();
-    }
-
-    /// <summary>A full-screen advertisement sits above everything: a click on it goes to it and not to the game.</summary>
-    private void RouteClickToHouseAd(InputState input)
-    {
-        bool down = input.GetMouseButton(Input.MouseButton.Left);
-        bool pressed = down && !_mouseWasDown;
-        _mouseWasDown = down;
-        if (!_engine.Services.TryGet<Platform.Services.Ads.HouseAdScreen>(out var ad) || !ad.IsVisible) return;
-        if (pressed) ad.Click(input.MousePosition);
-        input.SetMouseButton(Input.MouseButton.Left, false);
     }
 
     /// <summary>The frame-time counter (F3): median and last frame in milliseconds, and draw calls.</summary>
