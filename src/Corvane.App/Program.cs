@@ -31,8 +31,10 @@ public static class Program
             return 1;
         }
 
-        var log = new ConsoleLogSink();
         string storeDir = cmd.StoreDirectory ?? FileSettingsStore.DefaultDirectory(AppName);
+        // the console shows the debug colours; the file beside the settings keeps the same lines as plain text
+        using var logFile = new FileLogSink(Path.Combine(storeDir, "corvane.log"));
+        var log = new FanOutLogSink(new ConsoleLogSink(), logFile);
         var store = new FileSettingsStore(storeDir, log);
         using var engine = GameBootstrap.CreateEngine(cmd.Seed, store, log, headless);
         string scene = GameBootstrap.StartScene(engine, cmd.Scene);

@@ -24,6 +24,7 @@ public sealed class ProjectFeature : GameFeature
             manager.ParseTranslations();
             return manager;
         });
+        engine.Assets.RegisterResource(DebugLogSettings.resourcePath, static () => new DebugLogSettings { Name = DebugLogSettings.typeName });
     }
 
     public override void Build(FeatureContent content)
