@@ -16,6 +16,8 @@ public sealed class CommandLine
     public bool Fullscreen { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
+    public bool Realtime { get; private set; }
+    public bool TraceSaves { get; private set; }
 
     public const string Usage = """
         Usage: CorvaneGame [options]
@@ -28,6 +30,8 @@ public sealed class CommandLine
           --bot FILE          feed scripted input from FILE (see docs/bot.md)
           --size WxH          window size (default 1280x720)
           --fullscreen        start in full screen
+          --realtime          with --headless: run at the pace of a window (60 frames a second)
+          --trace-saves       log every write of the progress (for the reliability trials)
           --help              show this text
         """;
 
@@ -59,6 +63,8 @@ public sealed class CommandLine
                     case "--screenshot": c.ScreenshotPath = Next(); break;
                     case "--bot": c.BotScript = Next(); break;
                     case "--fullscreen": c.Fullscreen = true; break;
+                    case "--realtime": c.Realtime = true; break;
+                    case "--trace-saves": c.TraceSaves = true; break;
                     case "--size":
                     {
                         var parts = Next().Split('x', 'X');

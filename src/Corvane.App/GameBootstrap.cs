@@ -25,6 +25,7 @@ public static class GameBootstrap
         Platform.Audio.SoundBank.Of(engine);
         RegisterContent(engine);
         RegisterScenes(engine);
+        Corvane.Saving.SaveProblemNotice.Install(engine);
         return engine;
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Corvane.App.Content;
 using Corvane.Targeting;
@@ -28,8 +27,9 @@ public static class GameBotCommands
     {
         bot.AddCommand("walkto-nearest", w =>
         {
-            string kind = w.Length > 1 ? w[1] : throw new FormatException("walkto-nearest needs a kind of animal, for example Wolf");
-            float limit = Seconds(w, 2, 30f);
+            BotArgs.Count(w, 1, 2, "walkto-nearest KIND [SECONDS], for example walkto-nearest Wolf 30");
+            string kind = w[1];
+            float limit = BotArgs.Seconds(w, 2, 30f);
             NpcAgent goal = null;
             return t =>
             {
@@ -42,7 +42,8 @@ public static class GameBotCommands
 
         bot.AddCommand("attack-until-dead", w =>
         {
-            float limit = Seconds(w, 1, 30f);
+            BotArgs.Count(w, 0, 1, "attack-until-dead [SECONDS]");
+            float limit = BotArgs.Seconds(w, 1, 30f);
             NpcAgent target = null;
             float nextBlow = 0f;
             int frames = 0;
@@ -66,7 +67,8 @@ public static class GameBotCommands
 
         bot.AddCommand("collect-loot", w =>
         {
-            float limit = Seconds(w, 1, 20f);
+            BotArgs.Count(w, 0, 1, "collect-loot [SECONDS]");
+            float limit = BotArgs.Seconds(w, 1, 20f);
             return t =>
             {
                 var loot = NearestLoot(engine, LootRadius);
@@ -76,9 +78,6 @@ public static class GameBotCommands
             };
         });
     }
-
-    private static float Seconds(string[] w, int index, float fallback) =>
-        w.Length > index ? float.Parse(w[index], NumberStyles.Float, CultureInfo.InvariantCulture) : fallback;
 
     private static bool GiveUp(BotScript bot, string why)
     {
