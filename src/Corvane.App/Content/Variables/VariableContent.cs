@@ -12,16 +12,15 @@ public static class VariableContent
 {
     public static void Register(Engine engine)
     {
-        // progress
-        Int(engine, "Coins", 100);
-        Int(engine, "PlayerLevel", 1);
-        Int(engine, "CurrentExperience", 0);
-        Int(engine, "Hides", 0);
+        // progress; a damaged save's number outside these ranges loads as the nearest one inside
+        IntIn(engine, "Coins", 100, min: 0);
+        IntIn(engine, "PlayerLevel", 1, min: 1);
+        IntIn(engine, "CurrentExperience", 0, min: 0);
+        IntIn(engine, "Hides", 0, min: 0);
 
         // settings
-        Float(engine, "MasterVolume", 1f);
-        Float(engine, "MusicVolume", 1f);
-        Float(engine, "SfxVolume", 1f);
+        foreach (var volume in new[] { "MasterVolume", "MusicVolume", "SfxVolume" })
+            FloatIn(engine, volume, 1f, 0f, 1f);
         Bool(engine, "Fullscreen", false);
 
         // the player's faction's friends: the family (the player never hits its unicorns)
