@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Corvane.App.Scenes;
+using Corvane.DevScenes;
 using Platform;
 using Platform.Desktop;
 using Platform.Desktop.Rendering;
@@ -21,7 +21,7 @@ internal sealed class EngineSide : IDisposable
         _fonts = Fonts.Load(null);
         var context = new DesktopContext(Engine, _fonts);
         _renderer = new SceneRenderer(Engine, context, new List<IDesktopModule>());
-        Engine.AddSystem(_renderer);
+        Engine.Pipeline.Add(FramePhase.Render, SystemOrder.Render.Scene, _renderer);
         Engine.Tick(1f / 60f);
         StaticBatches = 0;
         foreach (var r in MeshRenderer.All(Engine))

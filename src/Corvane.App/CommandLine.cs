@@ -18,6 +18,8 @@ public sealed class CommandLine
     public int Height { get; private set; } = 720;
     public bool Realtime { get; private set; }
     public bool TraceSaves { get; private set; }
+    /// <summary>Multisampling for this run: 1 (off), 2 or 4; 0 for the renderer's default; null for the stored choice.</summary>
+    public int? Msaa { get; private set; }
 
     public const string Usage = """
         Usage: CorvaneGame [options]
@@ -32,6 +34,8 @@ public sealed class CommandLine
           --fullscreen        start in full screen
           --realtime          with --headless: run at the pace of a window (60 frames a second)
           --trace-saves       log every write of the progress (for the reliability trials)
+          --msaa off|2|4|auto multisampling for this run (default: the stored choice; auto: off on a
+                              software renderer, 4 on a graphics card)
           --help              show this text
         """;
 
@@ -65,6 +69,10 @@ public sealed class CommandLine
                     case "--fullscreen": c.Fullscreen = true; break;
                     case "--realtime": c.Realtime = true; break;
                     case "--trace-saves": c.TraceSaves = true; break;
+                    case "--msaa":
+                        if (!Platform.Rendering.MultisampleSetting.TryParse(Next(), out int msaa)) throw new FormatException("--msaa takes off, 2, 4 or auto.");
+                        c.Msaa = msaa;
+                        break;
                     case "--size":
                     {
                         var parts = Next().Split('x', 'X');

@@ -2,6 +2,7 @@ using System.Globalization;
 using Platform;
 using Platform.Desktop;
 using Platform.Hosting;
+using Corvane.Features;
 
 namespace Corvane.App;
 
@@ -52,11 +53,14 @@ public static class Program
             return 2;
         }
 
-        var log = new ConsoleLogSink();
         string storeDir = cmd.StoreDirectory ?? FileSettingsStore.DefaultDirectory(AppName);
+        // the folder is ours only while we hold its lock: a second game, or a folder we cannot use, gets no log file there
         using var folderLock = SaveFolderLock.Acquire(storeDir);
+        // the console shows the debug colours; the file beside the settings keeps the same lines as plain text
+        using var logFile = folderLock.IsHeld ? new FileLogSink(Path.Combine(storeDir, "corvane.log")) : null;
+        ILogSink log = logFile != null ? new FanOutLogSink(new ConsoleLogSink(), logFile) : new ConsoleLogSink();
         var store = new FileSettingsStore(storeDir, log, folderLock.Problem);
-        using var engine = GameBootstrap.CreateEngine(cmd, store, log, headless);
+        using var engine = GameBootstrap.CreateEngine(cmd.Seed, store, log, headless);
         string scene = GameBootstrap.StartScene(engine, cmd.Scene);
         if (scene == null)
         {
@@ -72,7 +76,7 @@ public static class Program
                 Console.Error.WriteLine($"error: {cmd.BotScript}: {bad}");
                 return 2;
             }
-            engine.AddSystem(bot);
+            engine.Pipeline.Add(FramePhase.Early, SystemOrder.Early.Bot, bot);
         }
 
         var autosave = Autosave.Of(engine);
@@ -95,6 +99,7 @@ public static class Program
             Frames = cmd.Frames,
             ScreenshotPath = cmd.ScreenshotPath,
             Fullscreen = cmd.Fullscreen,
+            Msaa = cmd.Msaa,
         });
         // the display is gone: the frame loop will never come back, so the progress is written from here
         host.OnDisplayLost = () => { engine.Quit(); };

@@ -45,7 +45,7 @@ public sealed class DesktopHost
     public int Run(Action<DesktopContext> onWindowReady = null)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         // a window far larger than the screen ends in an X error, so open a modest one and then grow it to fit
         InitWindow(Math.Min(_options.Width, FirstWidth), Math.Min(_options.Height, FirstHeight), _options.Title);
         if (!IsWindowReady())
@@ -64,8 +64,9 @@ public sealed class DesktopHost
         var modules = DesktopModules.Create();
         foreach (var m in modules) m.Attach(context);
         var renderer = new Rendering.SceneRenderer(_engine, context, modules);
-        _engine.AddSystem(renderer);
+        _engine.Pipeline.Add(FramePhase.Render, SystemOrder.Render.Scene, renderer);
         _engine.Services.Add(renderer);
+        ApplyMultisampling(renderer);
         var input = new DesktopInput();
         var inputState = InputState.Of(_engine);
         var overlay = Overlay2D.Of(_engine);
@@ -91,7 +92,6 @@ public sealed class DesktopHost
                 if (_options.Frames != null) dt = 1f / 60f;
 
                 input.Read(inputState);
-                RouteClickToHouseAd(inputState);
                 overlay.ScreenSize = new System.Numerics.Vector2(GetScreenWidth(), GetScreenHeight());
                 foreach (var m in modules) m.BeforeFrame();
                 if (inputState.GetKeyDown(Key.F11) || (inputState.GetKey(Key.LeftAlt) && inputState.GetKeyDown(Key.Enter))) ToggleFullscreen();
@@ -99,6 +99,7 @@ public sealed class DesktopHost
                 if (inputState.GetKeyDown(Key.F3)) ShowFrameTimes = !ShowFrameTimes;
                 if (ShowFrameTimes) DrawFrameTimes(overlay);
 
+                if (_options.Msaa == null) ApplyMultisampling(renderer);
                 _engine.Tick(dt);
                 frame++;
 
@@ -110,7 +111,7 @@ public sealed class DesktopHost
             if (_options.Frames != null) Log.Info($"Median frame time {FrameTimes.Median():F2} ms over {frame} frames.");
             _engine.Quit();
             foreach (var m in modules) m.Detach();
-            _engine.RemoveSystem(renderer);
+            _engine.Pipeline.Remove(renderer);
             renderer.Dispose();
             fonts.Dispose();   // GPU resources go before the context does
             CloseWindow();
@@ -134,7 +135,21 @@ public sealed class DesktopHost
         if (w != GetScreenWidth() || h != GetScreenHeight()) SetWindowSize(w, h);
     }
 
-    private bool _mouseWasDown;
+    private int _msaaChoice = -1;
+
+    /// <summary>
+    /// The option given for this run wins; otherwise the stored choice (the settings screen writes it), read again
+    /// whenever it changes, with the renderer's default for "auto".
+    /// </summary>
+    private void ApplyMultisampling(Rendering.SceneRenderer renderer)
+    {
+        int choice = _options.Msaa ?? MultisampleSetting.Read(_engine.Store);
+        if (choice == _msaaChoice) return;
+        bool first = _msaaChoice < 0;
+        _msaaChoice = choice;
+        renderer.Samples = renderer.SamplesFor(choice);
+        if (first) Log.Info($"Multisampling {(renderer.Samples > 1 ? renderer.Samples + "x" : "off")} on {renderer.RendererName}.");
+    }
 
     /// <summary>The game's full-screen switch (the settings screen) meets the real window here.</summary>
     private void ApplyWindowRequests()
@@ -143,17 +158,6 @@ public sealed class DesktopHost
         window.HasWindow = true;
         if (window.TakeRequest() is bool wanted && wanted != IsWindowFullscreen()) ToggleFullscreen();
         window.IsFullscreen = IsWindowFullscreen();
-    }
-
-    /// <summary>A full-screen advertisement sits above everything: a click on it goes to it and not to the game.</summary>
-    private void RouteClickToHouseAd(InputState input)
-    {
-        bool down = input.GetMouseButton(Input.MouseButton.Left);
-        bool pressed = down && !_mouseWasDown;
-        _mouseWasDown = down;
-        if (!_engine.Services.TryGet<Platform.Services.Ads.HouseAdScreen>(out var ad) || !ad.IsVisible) return;
-        if (pressed) ad.Click(input.MousePosition);
-        input.SetMouseButton(Input.MouseButton.Left, false);
     }
 
     /// <summary>The frame-time counter (F3): median and last frame in milliseconds, and draw calls.</summary>

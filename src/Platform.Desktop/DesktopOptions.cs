@@ -11,4 +11,6 @@ public sealed class DesktopOptions
     public string ScreenshotPath { get; init; }
     public bool Fullscreen { get; init; }
     public int TargetFps { get; init; } = 60;
+    /// <summary>Multisampling for this run (1, 2 or 4); null: the stored choice, or the renderer's default.</summary>
+    public int? Msaa { get; init; }
 }

@@ -33,7 +33,7 @@ public sealed class SaveProblemNotice : ILateFrameSystem
     public static void Install(Engine engine)
     {
         if (engine.Store is not FileSettingsStore store || engine.Services.TryGet<SaveProblemNotice>(out _)) return;
-        engine.AddSystem(engine.Services.Add(new SaveProblemNotice(engine, store)));
+        engine.Pipeline.Add(FramePhase.Late, SystemOrder.Late.SaveNotice, engine.Services.Add(new SaveProblemNotice(engine, store)));
     }
 
     /// <summary>The problem on screen now, or null.</summary>

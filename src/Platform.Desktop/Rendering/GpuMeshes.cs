@@ -71,7 +71,7 @@ internal sealed class GpuMeshes : IDisposable
         const int MaxVerts = 65535 - 3;
         var smooth = SmoothNormals(mesh);
         var result = new List<Raylib_cs.Mesh>();
-        var idx = mesh.Indices;
+        var idx = Weld(mesh);
         int start = 0;
         while (start < idx.Length)
         {
@@ -91,10 +91,33 @@ internal sealed class GpuMeshes : IDisposable
                 }
                 end += 3;
             }
-            result.Add(UploadPiece(mesh, smooth, order, map, start, end));
+            result.Add(UploadPiece(mesh, smooth, idx, order, map, start, end));
             start = end;
         }
         return result.ToArray();
+    }
+
+    private readonly record struct VertexKey(Vector3 Position, Vector3 Normal, Platform.Color Color, Vector2 Uv, int Bone, float Skin);
+
+    /// <summary>
+    /// The mesh's triangles with every vertex replaced by the first one identical in everything the GPU sees, so the
+    /// two triangles of a flat quad share their corners: the same look with about a third fewer vertices to shade.
+    /// </summary>
+    private static int[] Weld(EMesh mesh)
+    {
+        var first = new Dictionary<VertexKey, int>(mesh.Vertices.Length);
+        var same = new int[mesh.Vertices.Length];
+        for (int i = 0; i < same.Length; i++)
+        {
+            var key = new VertexKey(mesh.Vertices[i], mesh.Normals != null ? mesh.Normals[i] : Vector3.UnitY,
+                mesh.Colors != null ? mesh.Colors[i] : Platform.Color.White, mesh.Uvs != null ? mesh.Uvs[i] : Vector2.Zero,
+                mesh.BoneIndices != null ? mesh.BoneIndices[i] : -1, mesh.SkinMask?[i] ?? 0f);
+            if (!first.TryAdd(key, i)) same[i] = first[key];
+            else same[i] = i;
+        }
+        var idx = new int[mesh.Indices.Length];
+        for (int i = 0; i < idx.Length; i++) idx[i] = same[mesh.Indices[i]];
+        return idx;
     }
 
     /// <summary>Per vertex, the average of the normals of every vertex at the same place (and on the same bone).</summary>
@@ -116,7 +139,7 @@ internal sealed class GpuMeshes : IDisposable
         return result;
     }
 
-    private static Raylib_cs.Mesh UploadPiece(EMesh mesh, Vector3[] smooth, List<int> order, Dictionary<int, int> map, int start, int end)
+    private static unsafe Raylib_cs.Mesh UploadPiece(EMesh mesh, Vector3[] smooth, int[] indices, List<int> order, Dictionary<int, int> map, int start, int end)
     {
         var m = new Raylib_cs.Mesh(order.Count, (end - start) / 3);
         m.AllocVertices(); m.AllocNormals(); m.AllocColors(); m.AllocTexCoords(); m.AllocTexCoords2(); m.AllocTangents(); m.AllocIndices();
@@ -139,8 +162,16 @@ internal sealed class GpuMeshes : IDisposable
             uv2[i] = mesh.BoneIndices != null ? new Vector2(mesh.BoneIndices[s], mesh.SkinMask?[s] ?? 0f) : new Vector2(0f, 1f);
             tan[i] = new Vector4(smooth[s], 0f);
         }
-        for (int i = start; i < end; i++) ix[i - start] = (ushort)map[mesh.Indices[i]];
+        for (int i = start; i < end; i++) ix[i - start] = (ushort)map[indices[i]];
         UploadMesh(ref m, false);
+        // the GPU has its copy; ours would only sit in memory for as long as the mesh is loaded (the indices stay:
+        // raylib draws a mesh without them as a plain triangle list)
+        MemFree(m.Vertices); m.Vertices = null;
+        MemFree(m.Normals); m.Normals = null;
+        MemFree(m.Colors); m.Colors = null;
+        MemFree(m.TexCoords); m.TexCoords = null;
+        MemFree(m.TexCoords2); m.TexCoords2 = null;
+        MemFree(m.Tangents); m.Tangents = null;
         return m;
     }
 

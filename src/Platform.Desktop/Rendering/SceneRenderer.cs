@@ -30,12 +30,10 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
     private readonly WaterPainter _water = new();
     private readonly SkyPainter _sky = new();
     private readonly EffectsPainter _effects;
-    private readonly Dictionary<Terrain, (EMesh mesh, int version)> _terrainMeshes = new();
-    private readonly List<(Renderer r, float dist)> _transparent = new();
+    private readonly RenderList _list = new();
+    private readonly MultisampleTarget _multisample = new();
     private readonly Matrix4x4[] _boneMatrices = new Matrix4x4[WorldShaders.MaxBones];
-    private readonly IComparer<(Renderer r, float dist)> _farToNear = Comparer<(Renderer r, float dist)>.Create(static (a, b) => b.dist.CompareTo(a.dist));
     private Raylib_cs.Material _material;
-    private ViewFrustum _frustum;
 
     public SceneRenderer(Engine engine, DesktopContext context, List<IDesktopModule> modules)
     {
@@ -46,6 +44,21 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         _effects = new EffectsPainter(_textures);
         _material = LoadMaterialDefault();
     }
+
+    /// <summary>Samples per pixel to draw with (1: off); the host sets it from the stored choice and the renderer.</summary>
+    public int Samples { get; set; } = 1;
+
+    /// <summary>Samples per pixel the last frame was really drawn with.</summary>
+    public int ActualSamples => _multisample.Samples;
+
+    /// <summary>The driver's name for the renderer, to pick the default multisampling.</summary>
+    public string RendererName => _multisample.RendererName;
+
+    /// <summary>Samples for a stored or given choice on this renderer (off on a software one, 4 on a card by default).</summary>
+    public int SamplesFor(int choice) => MultisampleSetting.Resolve(choice, MultisampleSetting.IsSoftwareRenderer(RendererName));
+
+    /// <summary>What the last frame drew (the culled lists and their vertex counts).</summary>
+    public RenderList List => _list;
 
     /// <summary>Draw calls of the last frame (meshes, batches and the sky).</summary>
     public int DrawCalls { get; private set; }
@@ -69,6 +82,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         var cam = Camera.Main;
 
         BeginDrawing();
+        _multisample.Begin(Samples, GetRenderWidth(), GetRenderHeight());
         if (cam != null)
         {
             _sky.DrawBackground(cam, settings, DirectionalLight.Sun(_engine), w, h);
@@ -79,20 +93,10 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         for (int i = 0; i < _modules.Count; i++) _modules[i].Draw2D();
         DrawOverlay();
         for (int i = 0; i < _modules.Count; i++) _modules[i].DrawTop();
+        _multisample.Resolve();
         EndDrawing();
         _meshes.EndFrame();
-        ForgetDestroyedTerrains();
         LastRenderMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-    }
-
-    private readonly List<Terrain> _goneTerrains = new();
-
-    private void ForgetDestroyedTerrains()
-    {
-        if (_terrainMeshes.Count == 0) return;
-        foreach (var terrain in _terrainMeshes.Keys) if (terrain == null) _goneTerrains.Add(terrain);   // destroyed objects compare equal to null
-        for (int i = 0; i < _goneTerrains.Count; i++) _terrainMeshes.Remove(_goneTerrains[i]);
-        _goneTerrains.Clear();
     }
 
     private void Draw3D(Camera cam, RenderSettings settings)
@@ -108,7 +112,6 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         };
         _context.Camera3D = camera;
         Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
-        _frustum = ViewFrustum.FromCamera(cam);
 
         var sun = DirectionalLight.Sun(_engine);
         var lightDir = sun != null ? ToGl(sun.Direction) : Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
@@ -123,30 +126,25 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         if (settings.Clouds)
             DrawMesh(_sky.Clouds, SkyPainter.CloudPlacement(camPos, _engine.Clock.UnscaledTime), Platform.Color.White, null, unlit: true);
 
-        var terrains = Terrain.All(_engine);
-        for (int i = 0; i < terrains.Count; i++)
-            if (terrains[i].Data != null) DrawMesh(TerrainMesh(terrains[i]), terrains[i].Transform.LocalToWorld, Platform.Color.White, null, unlit: false);
-
-        _transparent.Clear();
-        DrawMeshRenderers(cam, camPos);
-        DrawSkinned(cam, camPos);
+        _list.Build(_engine, cam);
+        DrawTerrain();
+        DrawMeshRenderers();
+        DrawSkinned();
         DrawOutlines(camPos);
 
-        _effects.DrawShadows(_engine, camPos, ShadowDistance, _frustum);
+        _effects.DrawShadows(_engine, camPos, ShadowDistance, _list.Frustum);
         DrawCalls++;
 
         BeginAlpha();
+        var terrains = Terrain.All(_engine);
         for (int i = 0; i < terrains.Count; i++)
             if (terrains[i].Data != null && float.IsFinite(terrains[i].Data.WaterLevel)) { _water.Draw(terrains[i]); DrawCalls++; }
-        if (_transparent.Count > 0)
-        {
-            _transparent.Sort(_farToNear);
-            for (int i = 0; i < _transparent.Count; i++) DrawTransparent(_transparent[i].r);
-        }
+        var transparent = _list.Transparent;
+        for (int i = 0; i < transparent.Count; i++) DrawTransparent(transparent[i].Renderer);
         EndBlendMode();
 
         BeginAlpha();
-        _effects.DrawParticles(_engine, t.Right, t.Up, _frustum);
+        _effects.DrawParticles(_engine, t.Right, t.Up, _list.Frustum);
         _effects.DrawTrails(_engine, camPos);
         _effects.DrawWorldQuads(WorldQuads.Of(_engine));
         EndBlendMode();
@@ -155,51 +153,40 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         EndMode3D();
     }
 
-    /// <summary>In the camera's layers, inside the view and nearer than the layer's cull distance (measured to the sphere's surface).</summary>
-    private bool Visible(Camera cam, int layer, Vector3 camPos, Vector3 centre, float radius, out float dist)
+    private void DrawTerrain()
     {
-        dist = 0f;
-        if (!Layers.Contains(cam.CullingMask, layer)) return false;
-        if (!_frustum.Intersects(centre, radius)) return false;
-        var table = cam.LayerCullDistances;
-        float limit = table[layer] > 0 ? table[layer] : cam.FarClip;
-        dist = Vector3.Distance(centre, camPos);
-        return dist - radius <= limit;
+        var tiles = _list.Terrain;
+        for (int i = 0; i < tiles.Count; i++)
+            DrawMesh(tiles[i].Mesh, tiles[i].Terrain.Transform.LocalToWorld, Platform.Color.White, null, unlit: false, _shaders.Terrain);
     }
 
-    private void DrawMeshRenderers(Camera cam, Vector3 camPos)
+    private void DrawMeshRenderers()
     {
-        var renderers = MeshRenderer.All(_engine);
-        for (int i = 0; i < renderers.Count; i++)
+        var opaque = _list.Opaque;
+        for (int i = 0; i < opaque.Count; i++)
         {
-            var r = renderers[i];
-            if (r.Mesh == null || !r.SceneObject.ActiveInHierarchy) continue;
-            var b = r.WorldBounds;
-            if (!Visible(cam, r.SceneObject.Layer, camPos, b.Center, b.Extents.Length(), out float dist)) continue;
+            var r = (MeshRenderer)opaque[i].Renderer;
             var mat = r.SharedMaterial;
-            if (mat != null && mat.IsTransparent) { _transparent.Add((r, dist)); continue; }
+            float fade = opaque[i].Fade;
+            if (fade < 1f) WorldShaders.SetFade(_shaders.Static, fade);
             DrawMesh(r.Mesh, r.Transform.LocalToWorld, mat?.Color ?? Platform.Color.White, mat?.MainTexture, mat?.Unlit ?? false);
+            if (fade < 1f) WorldShaders.SetFade(_shaders.Static, 1f);
         }
     }
 
-    private void DrawSkinned(Camera cam, Vector3 camPos)
+    private void DrawSkinned()
     {
-        var renderers = SkinnedMeshRenderer.All(_engine);
-        for (int i = 0; i < renderers.Count; i++)
+        var skinned = _list.Skinned;
+        for (int i = 0; i < skinned.Count; i++)
         {
-            var r = renderers[i];
-            if (r.Mesh == null || !r.SceneObject.ActiveInHierarchy) continue;
-            var (centre, radius) = r.LocalSphere;
-            var m = r.Transform.LocalToWorld;
-            if (!Visible(cam, r.SceneObject.Layer, camPos, Vector3.Transform(centre, m), radius * MaxScale(m), out float dist)) continue;
+            var r = (SkinnedMeshRenderer)skinned[i].Renderer;
             var mat = r.SharedMaterial;
-            if (mat != null && mat.IsTransparent) { _transparent.Add((r, dist)); continue; }
+            float fade = skinned[i].Fade;
+            if (fade < 1f) WorldShaders.SetFade(_shaders.Skinned, fade);
             DrawSkinnedMesh(r, mat?.Color ?? Platform.Color.White, mat?.MainTexture);
+            if (fade < 1f) WorldShaders.SetFade(_shaders.Skinned, 1f);
         }
     }
-
-    private static float MaxScale(in Matrix4x4 m) =>
-        MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
     private void DrawOutlines(Vector3 camPos)
     {
@@ -249,14 +236,6 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         BeginBlendMode(BlendMode.CustomSeparate);
     }
 
-    private EMesh TerrainMesh(Terrain terrain)
-    {
-        if (_terrainMeshes.TryGetValue(terrain, out var e) && e.version == terrain.Data.Version) return e.mesh;
-        var mesh = TerrainMesher.Build(terrain.Data);
-        _terrainMeshes[terrain] = (mesh, terrain.Data.Version);
-        return mesh;
-    }
-
     private unsafe void Bind(WorldShaders.Program program, Platform.Color tint, Platform.Rendering.Texture texture)
     {
         _material.Shader = program.Shader;
@@ -264,18 +243,21 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         _material.Maps[0].Texture = _textures.Get(texture);
     }
 
-    public void DrawMesh(EMesh mesh, Matrix4x4 world, Platform.Color tint, Platform.Rendering.Texture texture, bool unlit)
+    public void DrawMesh(EMesh mesh, Matrix4x4 world, Platform.Color tint, Platform.Rendering.Texture texture, bool unlit) =>
+        DrawMesh(mesh, world, tint, texture, unlit, _shaders.Static);
+
+    private void DrawMesh(EMesh mesh, Matrix4x4 world, Platform.Color tint, Platform.Rendering.Texture texture, bool unlit, WorldShaders.Program program)
     {
         var pieces = _meshes.Get(mesh);
         var m = Matrix4x4.Transpose(world * FlipZ);
-        Bind(_shaders.Static, tint, texture);
-        if (unlit) WorldShaders.SetUnlit(_shaders.Static, true);
+        Bind(program, tint, texture);
+        if (unlit) WorldShaders.SetUnlit(program, true);
         for (int i = 0; i < pieces.Length; i++)
         {
             Raylib.DrawMesh(pieces[i], _material, m);
             DrawCalls++;
         }
-        if (unlit) WorldShaders.SetUnlit(_shaders.Static, false);
+        if (unlit) WorldShaders.SetUnlit(program, false);
     }
 
     private void DrawSkinnedMesh(SkinnedMeshRenderer r, Platform.Color tint, Platform.Rendering.Texture texture)
@@ -318,6 +300,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _multisample.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _water.Dispose();

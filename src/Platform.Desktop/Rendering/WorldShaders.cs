@@ -58,9 +58,12 @@ internal sealed class WorldShaders : IDisposable
         in vec3 fragNormal; in vec4 fragColor; in float fragDist; in vec2 fragTexCoord; in float fragSkin;
         uniform sampler2D texture0; uniform vec4 colDiffuse;
         uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambientSky; uniform vec3 ambientGround;
-        uniform vec3 fogColor; uniform vec2 fogRange; uniform float unlit; uniform vec4 flatColor;
+        uniform vec3 fogColor; uniform vec2 fogRange; uniform float unlit; uniform vec4 flatColor; uniform float fade;
         out vec4 finalColor;
         void main() {
+            // fading out near the draw distance: a fixed noise leaves out a growing share of the pixels, which needs
+            // no sorting and reads as a fade at the distances it is used at
+            if (fade < 1.0 && fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715)))) > fade) discard;
             if (flatColor.a > 0.0) { finalColor = flatColor; return; }
             vec4 tex = texture(texture0, fragTexCoord);
             vec4 base = fragColor * colDiffuse * mix(vec4(1.0), tex, clamp(fragSkin, 0.0, 1.0));
@@ -75,14 +78,21 @@ internal sealed class WorldShaders : IDisposable
         }
         """;
 
+    /// <summary>The terrain's program: the normal and colour of each triangle's last corner, not interpolated.</summary>
+    private static string Flat(string source) =>
+        source.Replace("out vec3 fragNormal; out vec4 fragColor;", "flat out vec3 fragNormal; flat out vec4 fragColor;")
+              .Replace("in vec3 fragNormal; in vec4 fragColor;", "flat in vec3 fragNormal; flat in vec4 fragColor;");
+
     public sealed class Program
     {
         public Shader Shader;
-        public int LightDir, LightColor, AmbientSky, AmbientGround, FogColor, FogRange, ViewPos, Unlit, FlatColor, OutlineWidth, Bones;
+        public int LightDir, LightColor, AmbientSky, AmbientGround, FogColor, FogRange, ViewPos, Unlit, FlatColor, OutlineWidth, Bones, Fade;
 
-        public Program(string vs)
+        public Program(string vs, string fs)
         {
-            Shader = LoadShaderFromMemory(vs, Fs);
+            Shader = LoadShaderFromMemory(vs, fs);
+            Fade = GetShaderLocation(Shader, "fade");
+            SetShaderValue(Shader, Fade, 1f, ShaderUniformDataType.Float);
             LightDir = GetShaderLocation(Shader, "lightDir");
             LightColor = GetShaderLocation(Shader, "lightColor");
             AmbientSky = GetShaderLocation(Shader, "ambientSky");
@@ -103,12 +113,14 @@ internal sealed class WorldShaders : IDisposable
         }
     }
 
-    public Program Static { get; } = new(StaticVs);
-    public Program Skinned { get; } = new(SkinnedVs);
+    public Program Static { get; } = new(StaticVs, Fs);
+    public Program Skinned { get; } = new(SkinnedVs, Fs);
+    public Program Terrain { get; } = new(Flat(StaticVs), Flat(Fs));
 
     public void SetFrame(Vector3 lightDirGl, Vector3 lightColor, Vector3 ambientSky, Vector3 ambientGround, Vector3 fogColor, Vector2 fogRange, Vector3 viewPosGl)
     {
         SetFrame(Static, lightDirGl, lightColor, ambientSky, ambientGround, fogColor, fogRange, viewPosGl);
+        SetFrame(Terrain, lightDirGl, lightColor, ambientSky, ambientGround, fogColor, fogRange, viewPosGl);
         SetFrame(Skinned, lightDirGl, lightColor, ambientSky, ambientGround, fogColor, fogRange, viewPosGl);
     }
 
@@ -122,6 +134,9 @@ internal sealed class WorldShaders : IDisposable
         SetShaderValue(p.Shader, p.FogRange, fogRange, ShaderUniformDataType.Vec2);
         SetShaderValue(p.Shader, p.ViewPos, viewPosGl, ShaderUniformDataType.Vec3);
     }
+
+    /// <summary>How much of the next draws shows: 1 all of it, less while fading out at the draw distance.</summary>
+    public static void SetFade(Program p, float fade) => SetShaderValue(p.Shader, p.Fade, fade, ShaderUniformDataType.Float);
 
     public static void SetUnlit(Program p, bool unlit) => SetShaderValue(p.Shader, p.Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
 
@@ -143,5 +158,6 @@ internal sealed class WorldShaders : IDisposable
     {
         UnloadShader(Static.Shader);
         UnloadShader(Skinned.Shader);
+        UnloadShader(Terrain.Shader);
     }
 }

@@ -19,7 +19,7 @@ internal sealed class AnimatorSystem : IFrameSystem
     private static AnimatorSystem Create(Engine engine)
     {
         var s = engine.Services.Add(new AnimatorSystem());
-        engine.AddSystem(s);
+        engine.Pipeline.Add(FramePhase.Frame, SystemOrder.Frame.Animators, s);
         return s;
     }
 

@@ -48,7 +48,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     {
         if (engine.Services.TryGet<AudioSystem>(out var system)) return system;   // no closure on the common path
         system = engine.Services.Add(new AudioSystem(engine));
-        engine.AddSystem(system);
+        engine.Pipeline.Add(FramePhase.Frame, SystemOrder.Frame.Audio, system);
         return system;
     }
 

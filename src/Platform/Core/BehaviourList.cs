@@ -1,5 +1,8 @@
 namespace Platform;
 
+/// <summary>Which per-frame call a <see cref="BehaviourList"/> pass makes.</summary>
+internal enum BehaviourPhase { Update, FixedStep, LateUpdate }
+
 /// <summary>
 /// Behaviours that receive one per-frame call, in the order they were enabled. Removing during a pass leaves a hole
 /// that is closed after the pass, so a pass never skips or repeats an entry; additions during a pass are appended

@@ -34,13 +34,6 @@ public sealed partial class Engine : IDisposable
         return engine != null;
     }
 
-    private readonly List<IEarlyFrameSystem> _early = new();
-    private readonly List<IFixedStepSystem> _fixed = new();
-    private readonly List<IFrameSystem> _frame = new();
-    private readonly List<ILateFrameSystem> _late = new();
-    private readonly List<IRenderSystem> _render = new();
-    private readonly List<IEndOfFrameSystem> _endOfFrame = new();
-
     public Engine(EngineOptions options = null)
     {
         options ??= new EngineOptions();
@@ -57,6 +50,7 @@ public sealed partial class Engine : IDisposable
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
         MainThread = new MainThreadQueue();
+        Pipeline = new FramePipeline(this);
     }
 
     public GameClock Clock { get; }
@@ -70,6 +64,9 @@ public sealed partial class Engine : IDisposable
     public RoutineRunner Routines { get; }
     public ServiceRegistry Services { get; } = new();
     public MainThreadQueue MainThread { get; }
+
+    /// <summary>The engine systems of each frame phase, in their fixed order (see <see cref="SystemOrder"/>).</summary>
+    public FramePipeline Pipeline { get; }
     public ApplicationInfo Application { get; }
     public bool CatchExceptions { get; set; }
     public bool IsPaused { get; private set; }
@@ -80,29 +77,6 @@ public sealed partial class Engine : IDisposable
     {
         _current = this;
         MainThread.MainThreadId = Environment.CurrentManagedThreadId;
-    }
-
-    /// <summary>Hooks a facility into the frame loop at every phase whose interface it implements, in registration order.</summary>
-    public void AddSystem(object system)
-    {
-        bool any = false;
-        if (system is IEarlyFrameSystem e) { _early.Add(e); any = true; }
-        if (system is IFixedStepSystem f) { _fixed.Add(f); any = true; }
-        if (system is IFrameSystem u) { _frame.Add(u); any = true; }
-        if (system is ILateFrameSystem l) { _late.Add(l); any = true; }
-        if (system is IRenderSystem r) { _render.Add(r); any = true; }
-        if (system is IEndOfFrameSystem x) { _endOfFrame.Add(x); any = true; }
-        if (!any) throw new ArgumentException($"{system.GetType().Name} implements no frame-loop phase.", nameof(system));
-    }
-
-    public void RemoveSystem(object system)
-    {
-        _early.Remove(system as IEarlyFrameSystem);
-        _fixed.Remove(system as IFixedStepSystem);
-        _frame.Remove(system as IFrameSystem);
-        _late.Remove(system as ILateFrameSystem);
-        _render.Remove(system as IRenderSystem);
-        _endOfFrame.Remove(system as IEndOfFrameSystem);
     }
 
     public void Destroy(EngineObject o)
@@ -120,6 +94,13 @@ public sealed partial class Engine : IDisposable
         if (!CatchExceptions) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex).Throw();
         string where = context is EngineObject o ? $"{o.Name} ({o.GetType().Name})" : "engine";
         Log.Error($"{ex.GetType().Name} in {where}: {ex.Message}\n{ex.StackTrace}", context);
+    }
+
+    /// <summary>Logs a system's fault with the system's name and its phase; rethrows when the engine does not catch faults.</summary>
+    internal void ReportSystemFault(Exception ex, string system, FramePhase phase)
+    {
+        if (!CatchExceptions) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex).Throw();
+        Log.Error($"{ex.GetType().Name} in the system {system} ({phase} phase): {ex.Message}\n{ex.StackTrace}");
     }
 
     internal void Guard(object context, Action action)

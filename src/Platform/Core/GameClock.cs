@@ -50,18 +50,45 @@ public sealed class GameClock
     public float RealTimeSinceStartup => UnscaledTime;
     public int FrameCount { get; private set; }
     public bool InFixedStep { get; internal set; }
+    /// <summary>True while <see cref="Engine.Tick"/> runs a frame.</summary>
+    public bool InFrame => InTick;
     public DateTime LocalNow => Wall.LocalNow;
+
+    /// <summary>The frame time the host reported for the current (or last) frame, before clamping.</summary>
+    public float LastRealDelta { get; private set; }
+
+    /// <summary>
+    /// Seconds the current (or last) frame dropped: the part of a frame beyond <see cref="MaximumDeltaTime"/>, plus
+    /// physics time beyond the frame's step cap. Zero in a frame that kept up.
+    /// </summary>
+    public float DroppedTime { get; private set; }
+
+    /// <summary>All the time dropped since the engine started.</summary>
+    public double TotalDroppedTime { get; private set; }
+
+    /// <summary>True in a frame that could not keep up and dropped time (a stall or a machine too slow for the game).</summary>
+    public bool IsRunningSlowly => DroppedTime > 0f;
 
     internal float FixedAccumulator;
     internal bool InTick;
+
+    internal void DropTime(float seconds)
+    {
+        if (seconds <= 0f) return;
+        DroppedTime += seconds;
+        TotalDroppedTime += seconds;
+    }
 
     /// <summary>The number of the frame now running, or of the last one finished when called between frames.</summary>
     internal int FrameMarker => InTick ? FrameCount : FrameCount - 1;
 
     internal void BeginFrame(float realDelta)
     {
-        if (realDelta < 0f) realDelta = 0f;
+        if (!(realDelta > 0f) || !float.IsFinite(realDelta)) realDelta = 0f;   // negative, NaN or infinite from a confused host: a frame of no time
+        LastRealDelta = realDelta;
+        DroppedTime = 0f;
         UnscaledDeltaTime = MathF.Min(realDelta, MaximumDeltaTime);
+        DropTime(realDelta - UnscaledDeltaTime);
         DeltaTime = UnscaledDeltaTime * _timeScale;
         TimeAsDouble += DeltaTime;
         Time = (float)TimeAsDouble;

@@ -24,6 +24,9 @@ public sealed class SceneLoadOperation
 
     public bool IsDone { get; internal set; }
 
+    /// <summary>Loaded: waiting for activation (progress 0.9) or activated already.</summary>
+    public bool IsLoaded => IsDone || Progress >= LoadedProgress;
+
     /// <summary>Set when the scene is not in the build; such an operation is done at once and changes nothing.</summary>
     public string Error { get; internal set; }
 
@@ -76,7 +79,7 @@ public sealed partial class SceneManager
         if (_asyncLoader == null)
         {
             _asyncLoader = new AsyncSceneLoader(this);
-            _engine.AddSystem(_asyncLoader);
+            _engine.Pipeline.Add(FramePhase.Early, SystemOrder.Early.SceneLoading, _asyncLoader);
         }
         var op = new SceneLoadOperation(_builds[buildIndex].name, buildIndex);
         _asyncLoader.Enqueue(op);

@@ -71,7 +71,7 @@ public sealed class TouchFingers : IEarlyFrameSystem
     {
         if (engine.Services.TryGet<TouchFingers>(out var f)) return f;
         f = new TouchFingers(engine, InputState.Of(engine));
-        engine.AddSystem(f);
+        engine.Pipeline.Add(FramePhase.Early, SystemOrder.Early.Fingers, f);
         return engine.Services.Add(f);
     }
 

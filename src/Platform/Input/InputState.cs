@@ -52,7 +52,7 @@ public sealed class InputState : IEarlyFrameSystem
     {
         if (engine.Services.TryGet<InputState>(out var s)) return s;
         s = new InputState();
-        engine.AddSystem(s);
+        engine.Pipeline.Add(FramePhase.Early, SystemOrder.Early.Input, s);
         return engine.Services.Add(s);
     }
 

@@ -35,7 +35,7 @@ public sealed class CombatTextFeed : IFrameSystem
     private static CombatTextFeed Create(Engine engine)
     {
         var f = engine.Services.Add(new CombatTextFeed());
-        engine.AddSystem(f);
+        engine.Pipeline.Add(FramePhase.Frame, SystemOrder.Frame.CombatText, f);
         return f;
     }
 

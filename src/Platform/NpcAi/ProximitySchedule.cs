@@ -15,7 +15,7 @@ internal sealed class ProximitySchedule : IFrameSystem
     private static ProximitySchedule Create(Engine engine)
     {
         var s = engine.Services.Add(new ProximitySchedule());
-        engine.AddSystem(s);
+        engine.Pipeline.Add(FramePhase.Frame, SystemOrder.Frame.Proximity, s);
         return s;
     }
 

@@ -31,7 +31,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         if (engine.Services.TryGet<PhysicsWorld>(out var world)) return world;
         world = new PhysicsWorld(engine);
         engine.Services.Add(world);
-        engine.AddSystem(world);
+        engine.Pipeline.Add(FramePhase.FixedStep, SystemOrder.FixedStep.Physics, world);
         return world;
     }
 

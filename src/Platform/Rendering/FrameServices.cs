@@ -7,11 +7,11 @@ internal static class FrameServices
     /// The engine's one <typeparamref name="T"/>, made and added as a system the first time. Looked up every frame, so
     /// it captures nothing: a capturing lambda would allocate on every call.
     /// </summary>
-    public static T Of<T>(Engine engine) where T : class, new()
+    public static T Of<T>(Engine engine, int endOfFrameOrder) where T : class, IEndOfFrameSystem, new()
     {
         if (engine.Services.TryGet<T>(out var existing)) return existing;
         var made = engine.Services.Add(new T());
-        engine.AddSystem(made);
+        engine.Pipeline.Add(FramePhase.EndOfFrame, endOfFrameOrder, made);
         return made;
     }
 }

@@ -32,6 +32,11 @@ public sealed class Mesh
     /// <summary>For a <see cref="SkinnedMeshRenderer"/>: 1 where the main texture (the skin) shows, 0 where the vertex colour stands alone.</summary>
     public float[] SkinMask { get; private set; }
     public int Version { get; private set; }
+    /// <summary>
+    /// Triangles share corners, and each triangle's normal and colour are those of its last corner (drawn without
+    /// interpolation), so the faceted look needs far fewer vertices than one per corner.
+    /// </summary>
+    public bool FlatShaded { get; init; }
     public int TriangleCount => Indices.Length / 3;
 
     /// <summary>Replaces the geometry (the host re-uploads it once).</summary>

@@ -30,7 +30,7 @@ public sealed class Overlay2D : IEndOfFrameSystem
 
     public ReadOnlySpan<Command> Commands => _commands.AsSpan(0, _count);
 
-    public static Overlay2D Of(Engine engine) => FrameServices.Of<Overlay2D>(engine);
+    public static Overlay2D Of(Engine engine) => FrameServices.Of<Overlay2D>(engine, SystemOrder.EndOfFrame.Overlay);
 
     public void FillRect(Rect r, Color c) => Add(new Command { Kind = Kind.Rect, Rect = r, Color = c });
     public void OutlineRect(Rect r, Color c, float thickness = 2f) => Add(new Command { Kind = Kind.RectOutline, Rect = r, Color = c, Size = thickness });

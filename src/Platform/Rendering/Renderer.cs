@@ -30,6 +30,12 @@ public abstract class Renderer : Behaviour
 
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>
+    /// Farthest distance this renderer is drawn at, fading out just before it (0: the camera's cull distance for its
+    /// layer, or its far plane). Small animals and props set one so the crowd far away costs nothing.
+    /// </summary>
+    public float DrawDistance { get; set; }
+
     /// <summary>World-space box around what this renderer draws.</summary>
     public abstract Bounds WorldBounds { get; }
 

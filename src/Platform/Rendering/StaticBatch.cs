@@ -16,7 +16,7 @@ public static class StaticBatch
     private readonly record struct Key(Material Material, int Layer, int CellX, int CellZ);
 
     /// <summary>Batches the renderers under <paramref name="root"/>; returns the batch objects made.</summary>
-    public static List<SceneObject> Combine(SceneObject root, float cellSize = 64f)
+    public static List<SceneObject> Combine(SceneObject root, float cellSize = 32f)
     {
         var renderers = new List<MeshRenderer>();
         root.GetComponentsInChildren(renderers);

@@ -33,6 +33,17 @@ public struct ViewFrustum
 
     private static float Distance(in Vector4 p, Vector3 c) => p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W;
 
+    /// <summary>False only when the box lies wholly outside one plane (its corner nearest the inside is still out).</summary>
+    public bool Intersects(in Bounds box)
+    {
+        var c = box.Center; var e = box.Extents;
+        return Reach(_left, c, e) >= 0f && Reach(_right, c, e) >= 0f && Reach(_top, c, e) >= 0f &&
+               Reach(_bottom, c, e) >= 0f && Reach(_far, c, e) >= 0f;
+    }
+
+    private static float Reach(in Vector4 p, Vector3 c, Vector3 e) =>
+        Distance(p, c) + MathF.Abs(p.X) * e.X + MathF.Abs(p.Y) * e.Y + MathF.Abs(p.Z) * e.Z;
+
     public bool Intersects(Vector3 center, float radius) =>
         Distance(_left, center) >= -radius && Distance(_right, center) >= -radius &&
         Distance(_top, center) >= -radius && Distance(_bottom, center) >= -radius &&

@@ -28,7 +28,7 @@ public sealed class WorldQuads : IEndOfFrameSystem
 
     public ReadOnlySpan<Quad> Quads => _quads.AsSpan(0, _count);
 
-    public static WorldQuads Of(Engine engine) => FrameServices.Of<WorldQuads>(engine);
+    public static WorldQuads Of(Engine engine) => FrameServices.Of<WorldQuads>(engine, SystemOrder.EndOfFrame.WorldQuads);
 
     public void Add(in Matrix4x4 world, Color color, object texture = null, Rect? uv = null, bool depthTest = true)
     {

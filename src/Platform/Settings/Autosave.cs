@@ -33,7 +33,7 @@ public sealed class Autosave : IEndOfFrameSystem
     {
         if (engine.Services.TryGet<Autosave>(out var a)) return a;
         a = engine.Services.Add(new Autosave(engine));
-        engine.AddSystem(a);
+        engine.Pipeline.Add(FramePhase.EndOfFrame, SystemOrder.EndOfFrame.Autosave, a);
         return a;
     }
 

@@ -20,7 +20,7 @@ public sealed class TweenRunner : IFrameSystem
     {
         if (engine.Services.TryGet<TweenRunner>(out var runner)) return runner;   // no closure on the common path
         runner = engine.Services.Add(new TweenRunner(engine));
-        engine.AddSystem(runner);
+        engine.Pipeline.Add(FramePhase.Frame, SystemOrder.Frame.Tweens, runner);
         return runner;
     }
 

@@ -38,6 +38,83 @@ public static class TerrainMesher
         return mesh;
     }
 
+    /// <summary>
+    /// One tile of <paramref name="cells"/> cells from sample (<paramref name="x0"/>, <paramref name="z0"/>), every
+    /// <paramref name="step"/>-th sample, flat-shaded with shared corners: a triangle's last corner holds its face
+    /// normal and colour (the first triangle of a cell on the grid corner itself, the second on a copy of the opposite
+    /// corner). A skirt of <paramref name="skirtDepth"/> metres hangs from the tile's edges, coloured and lit like the
+    /// ground beside it.
+    /// </summary>
+    public static Mesh BuildTile(TerrainData data, int x0, int z0, int cells, int step, float skirtDepth)
+    {
+        int last = data.Resolution - 1;
+        int nx = Math.Min(cells, last - x0), nz = Math.Min(cells, last - z0);
+        int cx = (nx + step - 1) / step, cz = (nz + step - 1) / step;
+        int SX(int i) => Math.Min(x0 + i * step, x0 + nx);
+        int SZ(int k) => Math.Min(z0 + k * step, z0 + nz);
+        int gridW = cx + 1;
+        int segments = 2 * (cx + cz);
+        int bBase = gridW * (cz + 1), sBase = bBase + cx * cz;
+        var v = new Vector3[sBase + segments * 2];
+        var n = new Vector3[v.Length];
+        var col = new Color[v.Length];
+        var idx = new int[(cx * cz * 2 + segments * 2) * 3];
+        for (int k = 0; k <= cz; k++)
+            for (int i = 0; i <= cx; i++)
+            {
+                int sx = SX(i), sz = SZ(k);
+                v[k * gridW + i] = new Vector3(sx * data.CellSize, data[sx, sz], sz * data.CellSize);
+                n[k * gridW + i] = Vector3.UnitY;
+                col[k * gridW + i] = Meadow;
+            }
+
+        int t = 0;
+        for (int k = 0; k < cz; k++)
+            for (int i = 0; i < cx; i++)
+            {
+                int a = k * gridW + i, b = a + 1, c = a + gridW, d = c + 1, d2 = bBase + k * cx + i;
+                int gx = x0 / step + i, gz = z0 / step + k;
+                // the same two triangles as the unshared mesh, each turned so its own corner comes last
+                n[a] = FaceNormal(v[a], v[b], v[c]);
+                col[a] = ColorFor(data, v[a], v[b], v[c], gx, gz);
+                idx[t++] = b; idx[t++] = c; idx[t++] = a;
+                v[d2] = v[d];
+                n[d2] = FaceNormal(v[b], v[d], v[c]);
+                col[d2] = ColorFor(data, v[b], v[d], v[c], gx + 7, gz + 3);
+                idx[t++] = c; idx[t++] = b; idx[t++] = d2;
+            }
+
+        int s = sBase;
+        void Skirt(int g1, int g2, int cell, Vector3 outward)
+        {
+            int p = s++, q = s++;
+            v[p] = v[g1] - new Vector3(0f, skirtDepth, 0f);
+            v[q] = v[g2] - new Vector3(0f, skirtDepth, 0f);
+            n[p] = n[q] = n[cell];
+            col[p] = col[q] = col[cell];
+            Emit(g1, g2, q, outward);
+            Emit(g1, q, p, outward);
+        }
+        void Emit(int x, int y, int last3, Vector3 outward)
+        {
+            if (Vector3.Dot(Vector3.Cross(v[last3] - v[x], v[y] - v[x]), outward) < 0f) (x, y) = (y, x);
+            idx[t++] = x; idx[t++] = y; idx[t++] = last3;
+        }
+        for (int i = 0; i < cx; i++)
+        {
+            Skirt(i, i + 1, i, -Vector3.UnitZ);
+            Skirt(cz * gridW + i, cz * gridW + i + 1, (cz - 1) * gridW + i, Vector3.UnitZ);
+        }
+        for (int k = 0; k < cz; k++)
+        {
+            Skirt(k * gridW, (k + 1) * gridW, k * gridW, -Vector3.UnitX);
+            Skirt(k * gridW + cx, (k + 1) * gridW + cx, k * gridW + cx - 1, Vector3.UnitX);
+        }
+        return new Mesh($"Terrain tile {x0},{z0} /{step}", v, n, idx, col) { FlatShaded = true };
+    }
+
+    private static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 c) => MathEx.NormalizeSafe(Vector3.Cross(c - a, b - a));
+
     private static Color ColorFor(TerrainData data, Vector3 a, Vector3 b, Vector3 c, int x, int z)
     {
         var n = Vector3.Normalize(Vector3.Cross(c - a, b - a));

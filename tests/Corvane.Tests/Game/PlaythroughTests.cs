@@ -1,4 +1,4 @@
-using Corvane.App;
+using Corvane.Features;
 using Corvane.Targeting;
 using Corvane.Tests.Gameplay;
 using GameCore;
@@ -14,7 +14,7 @@ public class PlaythroughTests
     private static BotScript Play(GameWorld w, string script, float seconds = 120f)
     {
         var bot = GameBootstrap.CreateBot(w.Engine, script);
-        w.Engine.AddSystem(bot);
+        w.Engine.Pipeline.Add(FramePhase.Early, SystemOrder.Early.Bot, bot);
         Assert.True(w.StepUntil(() => bot.Finished, seconds), "the bot script did not finish");
         Assert.Null(bot.Error);
         return bot;

@@ -11,7 +11,7 @@ public class BotScriptTests
         using var t = new TestEngine();
         var input = InputState.Of(t.Engine);
         var bot = new BotScript(t.Engine, "hold W 0.5 # walk\npress Space\nwait 0.25\nquit\n");
-        t.Engine.AddSystem(bot);
+        t.Engine.Pipeline.Add(FramePhase.Early, SystemOrder.Early.Bot, bot);
         int wFrames = 0, spaceDowns = 0;
         for (int i = 0; i < 120 && !t.Engine.HasQuit; i++)
         {
@@ -45,7 +45,7 @@ public class BotScriptTests
         using var t = new TestEngine();
         var bot = new BotScript(t.Engine, script);
         Assert.Contains(expected, bot.Check());
-        t.Engine.AddSystem(bot);
+        t.Engine.Pipeline.Add(FramePhase.Early, SystemOrder.Early.Bot, bot);
         t.Engine.RunFor(2f);
         Assert.True(bot.Finished);
         Assert.Contains(expected, bot.Error);
@@ -60,7 +60,7 @@ public class BotScriptTests
         var bot = new BotScript(t.Engine, "wait 0.1\nboom\nwait 1");
         bot.AddCommand("boom", _ => _ => throw new NullReferenceException("no player"));
         Assert.Null(bot.Check());
-        t.Engine.AddSystem(bot);
+        t.Engine.Pipeline.Add(FramePhase.Early, SystemOrder.Early.Bot, bot);
         t.Engine.RunFor(1f);
         Assert.True(bot.Finished);
         Assert.Equal("bot script line 2: NullReferenceException: no player", bot.Error);

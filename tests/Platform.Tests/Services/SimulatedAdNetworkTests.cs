@@ -174,7 +174,7 @@ public class SimulatedAdNetworkTests
         var net = Network(t);
         net.Options = net.Options with { HouseAd = new HouseAdContent { Title = "Herd Life", Lines = new[] { "Tame horses" } } };
         var probe = new OverlayProbe(Overlay2D.Of(t.Engine));
-        t.Engine.AddSystem(probe);
+        t.Engine.Pipeline.Add(FramePhase.Render, SystemOrder.Render.Scene, probe);
         var (ad, _) = LoadedAd(t, net);
         ad.Show();
         t.Step();

@@ -157,6 +157,44 @@ public class ControlTests
     }
 
     [Fact]
+    public void A_full_screen_ad_takes_the_clicks_and_touches_through_the_ui_and_hands_them_back_when_it_closes()
+    {
+        using var ui = new UiFixture();
+        var clicks = new List<string>();
+        var play = UiFactory.Button(ui.Root, "Play", "Play", UiTheme.Primary, new Vector2(200f, 80f));
+        play.GetComponent<RectTransform>().Place(Anchor.Center, Vector2.Zero, new Vector2(200f, 80f));
+        play.OnClick.AddListener(() => clicks.Add("play"));
+        var centre = new Vector2(640f, 360f);
+        void Click(Vector2 at)
+        {
+            ui.Mouse(at, true);
+            ui.Step();
+            ui.Mouse(at, false);
+            ui.Step();
+        }
+
+        var ad = Platform.Services.Ads.HouseAdScreen.Of(ui.Engine);
+        bool? closedWatched = null;
+        ad.Open(new Platform.Services.Ads.HouseAdContent(), 5f, null, watched => closedWatched = watched);
+        Click(centre);
+        ui.Input.SetTouch(7, centre, true);
+        ui.Step();
+        var touch = ui.Ui.Fingers.Find(7);
+        Assert.True(touch.StartedOverGui);   // the game's camera and attack ignore it, as over any UI
+        ui.Input.SetTouch(7, centre, false);
+        ui.Step();
+        Assert.Empty(clicks);
+        Assert.True(ad.IsVisible);
+
+        Click(ad.CloseButton.Center);        // the close button, reached through the mouse like any control
+        Assert.False(ad.IsVisible);
+        Assert.False(closedWatched);
+
+        Click(centre);
+        Assert.Equal(new[] { "play" }, clicks);
+    }
+
+    [Fact]
     public void The_pad_moves_the_selection_between_reachable_controls_and_confirms_it()
     {
         using var ui = new UiFixture();

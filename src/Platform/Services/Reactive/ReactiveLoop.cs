@@ -31,7 +31,7 @@ public sealed class ReactiveLoop : IFrameSystem
     {
         EngineStreamDefaults.Install();
         var loop = engine.Services.Add(new ReactiveLoop(engine));
-        engine.AddSystem(loop);
+        engine.Pipeline.Add(FramePhase.Frame, SystemOrder.Frame.Reactive, loop);
         return loop;
     }
 

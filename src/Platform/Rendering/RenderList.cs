@@ -1,0 +1,174 @@
+using System.Numerics;
+using Platform.World;
+
+namespace Platform.Rendering;
+
+/// <summary>
+/// What one camera sees this frame, worked out without a window: the terrain tiles inside the view at the detail
+/// level their distance calls for, the opaque meshes, the skinned models and the transparent renderers (far to
+/// near), each culled by the view frustum, the camera's layer mask and its draw distance. A renderer with a draw
+/// distance (its own <see cref="Renderer.DrawDistance"/> or its layer's cull distance) fades out over the last
+/// <see cref="FadeFraction"/> of it instead of vanishing at once. The host only draws the lists. Building the lists
+/// allocates nothing once they have grown to the scene's size.
+/// </summary>
+public sealed class RenderList
+{
+    public struct Draw
+    {
+        public Renderer Renderer;
+        /// <summary>From the camera to the renderer's centre.</summary>
+        public float Distance;
+        /// <summary>1 fully drawn, towards 0 as it reaches its draw distance.</summary>
+        public float Fade;
+    }
+
+    public struct TerrainDraw
+    {
+        public Terrain Terrain;
+        public Mesh Mesh;
+        public int Level;
+    }
+
+    private readonly List<TerrainDraw> _terrain = new();
+    private readonly List<Draw> _opaque = new();
+    private readonly List<Draw> _skinned = new();
+    private readonly List<Draw> _transparent = new();
+    private readonly Dictionary<Terrain, TerrainTiles> _tiles = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Terrain> _gone = new();
+    private static readonly FarToNear FarToNearOrder = new();
+
+    /// <summary>Tiles nearer than the first distance get full detail, nearer than the second half, the rest a quarter.</summary>
+    public float[] LevelDistances { get; } = { 110f, 200f };
+    /// <summary>The share of a draw distance over which a renderer fades out.</summary>
+    public float FadeFraction { get; set; } = 0.15f;
+
+    public IReadOnlyList<TerrainDraw> Terrain => _terrain;
+    public IReadOnlyList<Draw> Opaque => _opaque;
+    public IReadOnlyList<Draw> Skinned => _skinned;
+    public IReadOnlyList<Draw> Transparent => _transparent;
+    public ViewFrustum Frustum { get; private set; }
+
+    /// <summary>Vertices sent for the terrain, the other meshes and the skinned models (what the driver shades).</summary>
+    public int TerrainVertices { get; private set; }
+    public int MeshVertices { get; private set; }
+    public int SkinnedVertices { get; private set; }
+
+    public void Build(Engine engine, Camera camera)
+    {
+        _terrain.Clear(); _opaque.Clear(); _skinned.Clear(); _transparent.Clear();
+        TerrainVertices = MeshVertices = SkinnedVertices = 0;
+        if (camera == null) return;
+        Frustum = ViewFrustum.FromCamera(camera);
+        var camPos = camera.Transform.Position;
+        AddTerrain(engine, camera, camPos);
+        AddMeshes(engine, camera, camPos);
+        AddSkinned(engine, camera, camPos);
+        if (_transparent.Count > 1) _transparent.Sort(FarToNearOrder);
+        ForgetDestroyedTerrains();
+    }
+
+    /// <summary>The tiles of a terrain (made, or remade after its heights changed, on first use).</summary>
+    public TerrainTiles TilesOf(Terrain terrain)
+    {
+        if (_tiles.TryGetValue(terrain, out var tiles) && tiles.Data == terrain.Data && tiles.Version == terrain.Data.Version) return tiles;
+        tiles = new TerrainTiles(terrain.Data);
+        _tiles[terrain] = tiles;
+        return tiles;
+    }
+
+    private void AddTerrain(Engine engine, Camera camera, Vector3 camPos)
+    {
+        var terrains = World.Terrain.All(engine);
+        for (int i = 0; i < terrains.Count; i++)
+        {
+            var terrain = terrains[i];
+            if (terrain.Data == null || !Layers.Contains(camera.CullingMask, terrain.SceneObject.Layer)) continue;
+            var tiles = TilesOf(terrain);
+            var toWorld = terrain.Transform.LocalToWorld;
+            for (int t = 0; t < tiles.TileCount; t++)
+            {
+                var box = Renderer.TransformBounds(tiles.LocalBounds(t), toWorld);
+                if (!Frustum.Intersects(box)) continue;
+                float gap = DistanceToBox(camPos, box);
+                if (gap > camera.FarClip) continue;
+                int level = gap < LevelDistances[0] ? 0 : gap < LevelDistances[1] ? 1 : 2;
+                var mesh = tiles.Mesh(t, level);
+                _terrain.Add(new TerrainDraw { Terrain = terrain, Mesh = mesh, Level = level });
+                TerrainVertices += mesh.Vertices.Length;
+            }
+        }
+    }
+
+    private void AddMeshes(Engine engine, Camera camera, Vector3 camPos)
+    {
+        var renderers = MeshRenderer.All(engine);
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh == null || !r.SceneObject.ActiveInHierarchy || !Layers.Contains(camera.CullingMask, r.SceneObject.Layer)) continue;
+            var box = r.WorldBounds;
+            if (!Frustum.Intersects(box)) continue;
+            float fade = FadeAt(camera, r, DistanceToBox(camPos, box));
+            if (fade <= 0f) continue;
+            var draw = new Draw { Renderer = r, Distance = Vector3.Distance(box.Center, camPos), Fade = fade };
+            if (r.SharedMaterial is { IsTransparent: true }) _transparent.Add(draw);
+            else _opaque.Add(draw);
+            MeshVertices += r.Mesh.Vertices.Length;
+        }
+    }
+
+    private void AddSkinned(Engine engine, Camera camera, Vector3 camPos)
+    {
+        var renderers = SkinnedMeshRenderer.All(engine);
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh == null || !r.SceneObject.ActiveInHierarchy || !Layers.Contains(camera.CullingMask, r.SceneObject.Layer)) continue;
+            var (localCentre, localRadius) = r.LocalSphere;
+            var m = r.Transform.LocalToWorld;
+            var centre = Vector3.Transform(localCentre, m);
+            float radius = localRadius * MaxScale(m);
+            if (!Frustum.Intersects(centre, radius)) continue;
+            float dist = Vector3.Distance(centre, camPos);
+            float fade = FadeAt(camera, r, MathF.Max(0f, dist - radius));
+            if (fade <= 0f) continue;
+            var draw = new Draw { Renderer = r, Distance = dist, Fade = fade };
+            if (r.SharedMaterial is { IsTransparent: true }) _transparent.Add(draw);
+            else _skinned.Add(draw);
+            SkinnedVertices += r.Mesh.Vertices.Length;
+        }
+    }
+
+    /// <summary>1 well inside the renderer's draw distance, falling to 0 at it; 0 beyond it or the far plane.</summary>
+    private float FadeAt(Camera camera, Renderer r, float gap)
+    {
+        float limit = r.DrawDistance > 0f ? r.DrawDistance : camera.LayerCullDistances[r.SceneObject.Layer];
+        if (limit <= 0f || limit >= camera.FarClip) return gap <= camera.FarClip ? 1f : 0f;
+        if (gap > limit) return 0f;
+        float band = MathF.Max(limit * FadeFraction, 0.5f);
+        return MathF.Min(1f, (limit - gap) / band);
+    }
+
+    /// <summary>How far the point is from the box (0 inside it).</summary>
+    public static float DistanceToBox(Vector3 p, in Bounds box)
+    {
+        var nearest = Vector3.Clamp(p, box.Min, box.Max);
+        return Vector3.Distance(p, nearest);
+    }
+
+    private static float MaxScale(in Matrix4x4 m) =>
+        MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+
+    private void ForgetDestroyedTerrains()
+    {
+        if (_tiles.Count == 0) return;
+        foreach (var terrain in _tiles.Keys) if (terrain == null) _gone.Add(terrain);   // destroyed objects compare equal to null
+        for (int i = 0; i < _gone.Count; i++) _tiles.Remove(_gone[i]);
+        _gone.Clear();
+    }
+
+    private sealed class FarToNear : IComparer<Draw>
+    {
+        public int Compare(Draw a, Draw b) => b.Distance.CompareTo(a.Distance);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Platform.Rendering;
+
+namespace Platform.World;
+
+/// <summary>
+/// The terrain cut into square tiles for drawing, each with a few detail levels: level 0 is every cell, level 1
+/// every second sample, level 2 every fourth. A tile's edge hangs a skirt down below the ground, so where a fine tile
+/// meets a coarse one the gap between their edges shows the skirt (the ground's own colour) and never the sky.
+/// Tile meshes are flat-shaded (<see cref="Mesh.FlatShaded"/>): neighbouring triangles share their corners and each
+/// triangle's last corner carries its normal and colour, which keeps the faceted look with about a third of the
+/// vertices of one vertex per corner. Built once per terrain version.
+/// </summary>
+public sealed class TerrainTiles
+{
+    /// <summary>Cells along one side of a tile at full detail.</summary>
+    public const int DefaultTileCells = 32;
+    public const int Levels = 3;
+
+    private readonly Mesh[] _meshes;
+    private readonly Bounds[] _bounds;
+
+    public TerrainTiles(TerrainData data, int tileCells = DefaultTileCells)
+    {
+        if (tileCells < 4 || (tileCells & 3) != 0) throw new ArgumentOutOfRangeException(nameof(tileCells), "A tile is at least 4 cells and a multiple of 4.");
+        Data = data;
+        Version = data.Version;
+        int cells = data.Resolution - 1;
+        TileCells = Math.Min(tileCells, RoundUpTo4(cells));
+        TilesPerSide = (cells + TileCells - 1) / TileCells;
+        _meshes = new Mesh[TilesPerSide * TilesPerSide * Levels];
+        _bounds = new Bounds[TilesPerSide * TilesPerSide];
+        for (int tz = 0; tz < TilesPerSide; tz++)
+            for (int tx = 0; tx < TilesPerSide; tx++)
+            {
+                int tile = tz * TilesPerSide + tx;
+                float skirt = SkirtDepth(data, tx * TileCells, tz * TileCells, TileCells);
+                for (int level = 0; level < Levels; level++)
+                    _meshes[tile * Levels + level] = TerrainMesher.BuildTile(data, tx * TileCells, tz * TileCells, TileCells, 1 << level, skirt);
+                var b = _meshes[tile * Levels].Bounds;
+                for (int level = 1; level < Levels; level++) b.Encapsulate(_meshes[tile * Levels + level].Bounds);
+                _bounds[tile] = b;
+            }
+    }
+
+    public TerrainData Data { get; }
+    /// <summary>The terrain data's version these tiles were built from.</summary>
+    public int Version { get; }
+    public int TileCells { get; }
+    public int TilesPerSide { get; }
+    public int TileCount => TilesPerSide * TilesPerSide;
+
+    /// <summary>The tile's box in the terrain's own space (every level and the skirts inside it).</summary>
+    public Bounds LocalBounds(int tile) => _bounds[tile];
+
+    public Mesh Mesh(int tile, int level) => _meshes[tile * Levels + Math.Clamp(level, 0, Levels - 1)];
+
+    private static int RoundUpTo4(int n) => (n + 3) & ~3;
+
+    /// <summary>Deep enough to cover the largest step between a fine and a coarse edge of this tile.</summary>
+    private static float SkirtDepth(TerrainData data, int x0, int z0, int cells)
+    {
+        int last = data.Resolution - 1;
+        float min = float.MaxValue, max = float.MinValue;
+        for (int z = z0; z <= Math.Min(z0 + cells, last); z++)
+            for (int x = x0; x <= Math.Min(x0 + cells, last); x++)
+            {
+                float h = data[x, z];
+                if (h < min) min = h;
+                if (h > max) max = h;
+            }
+        return 0.5f + MathF.Min(max - min, 8f * data.CellSize) * 0.5f;
+    }
+}
