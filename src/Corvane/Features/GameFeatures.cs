@@ -25,5 +25,6 @@ public static class GameFeatures
         new Audio.AudioFeature(),
         new Transport.TransportFeature(),
         new DevScenesFeature(),
+        new Saving.SavingFeature(),
     };
 }
