@@ -93,8 +93,10 @@ internal static class ShipBuilder
         s.Trigger = s.BoardingTrigger.AddComponent(new BoatTrigger().Set("_boat", s.Deck.Transform));
 
         var camHolder = new SceneObject("ShipCamHolder", root.Transform).Transform;
-        camHolder.LocalPosition = new Vector3(10f, 8.5f, -15f);
-        camHolder.LocalRotation = MathEx.LookRotation(new Vector3(0f, 2f, 3f) - camHolder.LocalPosition);
+        // behind and to the right, looking at the player: the rig follows the player, so the player stays in the
+        // middle of the view however the ship turns
+        camHolder.LocalPosition = new Vector3(9f, 9f, -16f);
+        camHolder.LocalRotation = MathEx.LookRotation(s.Deck.Transform.LocalPosition + seat.LocalPosition + new Vector3(0f, 1.2f, 0f) - camHolder.LocalPosition);
         s.Boat = root.AddComponent(new Boat().Set("_duration", CameraMoveSeconds).Set("_cameraHolder", camHolder));
         s.Mover = root.AddComponent(new WaypointMover().Set("_speedMove", SpeedMove).Set("_pathType", PathType.Smooth)
             .Set("_pathMode", PathOrientation.Full3D).Set("_waypontsHolder", toIsland));
@@ -126,9 +128,10 @@ internal static class ShipBuilder
         boarded.WireConstant(s.Gangway, nameof(SceneObject.SetActive), false);
         boarded.Wire(s.Routes, nameof(ShipRoutes.ChooseFromNearestBerth));
         boarded.Wire(s.Passenger, nameof(ShipPassenger.TakeSeat));
-        boarded.Wire(s.Boat, nameof(Boat.CameraToStart));
         boarded.Wire(s.Family, nameof(FamallyPivotsManager.Load));
         boarded.WireConstant(showControls, nameof(GameEventBool.Raise), false);
+        // the camera moves once the player stands in its place (its rig has followed it there by then)
+        s.Passenger.List<ResponseList>("_onSeated").Wire(s.Boat, nameof(Boat.CameraToStart));
         // under way once the camera has reached the ship's view
         s.Boat.List<ResponseList>("_onCompleteToStartPosition").Wire(s.Mover, nameof(WaypointMover.StartMoving));
 

@@ -7,7 +7,7 @@ namespace Corvane.Transport;
 
 /// <summary>
 /// The player's animal as a passenger. <see cref="TakeSeat"/> walks it from the gangway to its place on deck
-/// (<c>_seat</c>) once it has boarded; <see cref="Release"/> gives it back its legs after the crossing: it leaves the
+/// (<c>_seat</c>) once it has boarded and then runs <c>_onSeated</c>; <see cref="Release"/> gives it back its legs after the crossing: it leaves the
 /// ship, stands at <c>_landing</c> (a place on the shore of the harbour reached, set through
 /// <see cref="LandingHolder"/>) and its locomotion and steering are switched on again. Without a landing place it
 /// is put down where it stands.
@@ -18,6 +18,7 @@ public class ShipPassenger : Behaviour
     private Transform _seat;
     private float _seatDuration = 0.8f;
     private Transform _landing;
+    private ResponseList _onSeated = new();
     private ResponseList _onLanded = new();
 
     public Transform LandingHolder { set => _landing = value; }
@@ -29,7 +30,8 @@ public class ShipPassenger : Behaviour
         passenger.SetParent(_seat.Parent, worldPositionStays: true);
         passenger.KillTweens();
         passenger.TweenLocalPosition(_seat.LocalPosition, _seatDuration).SetEase(Ease.InOutSine);
-        passenger.TweenLocalRotation(_seat.LocalRotation, _seatDuration).SetEase(Ease.InOutSine);
+        passenger.TweenLocalRotation(_seat.LocalRotation, _seatDuration).SetEase(Ease.InOutSine)
+            .OnComplete(() => _onSeated?.Invoke());
     }
 
     public void Release()
