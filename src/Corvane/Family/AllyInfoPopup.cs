@@ -1,4 +1,5 @@
 using GameCore;
+using GameCore.Tweens;
 using Platform;
 using Platform.Text;
 
@@ -6,7 +7,8 @@ namespace Corvane.NPC.AllyController.UI;
 
 /// <summary>
 /// Says why no further partner or foal can join: the level still needed, or that the family is full. Each refusal
-/// sets the message and shows the small popup, which goes away by itself after a few seconds.
+/// sets the message and opens the small popup, which closes by itself after a few seconds (it only informs, so it
+/// should not wait for a tap in the middle of a fight).
 /// </summary>
 public class AllyInfoPopup : Behaviour
 {
@@ -16,11 +18,11 @@ public class AllyInfoPopup : Behaviour
     public const string ChildLimitKey = "family_child_limit";
 
     private TextComponent _infoText;
-    private SceneObject _panel;
+    private PopupAnimationTween popupAnimation;
     private float _showSeconds = 3.5f;
 
     public string Message => _infoText ? _infoText.Text : string.Empty;
-    public bool IsOpen => _panel && _panel.ActiveSelf;
+    public bool IsOpen => popupAnimation && popupAnimation.IsOpen;
 
     public void OnCantAddAlly(int needLevel) => Show(Format(NeedLevelForAllyKey, needLevel));
 
@@ -33,13 +35,13 @@ public class AllyInfoPopup : Behaviour
     public void Close()
     {
         CancelInvoke(nameof(Close));
-        if (_panel) _panel.SetActive(false);
+        if (IsOpen) popupAnimation.Close();
     }
 
     private void Show(string text)
     {
         if (_infoText) _infoText.Text = text;
-        if (_panel) _panel.SetActive(true);
+        if (popupAnimation && !popupAnimation.IsOpen) popupAnimation.Open();
         CancelInvoke(nameof(Close));
         InvokeLater(nameof(Close), _showSeconds);
     }

@@ -167,20 +167,22 @@ public sealed class NpcAgent : Behaviour, IAiTarget, IDamageReceiver, IAnimatorL
     }
 
     private bool _subscribed;
+    // made once: a method group makes a new delegate at every use, and a pooled animal subscribes at every respawn
+    private Action<SceneObject> _detected, _lost;
 
     private void Subscribe()
     {
         if (_subscribed || _detector == null) return;
-        _detector.OnEnterRadius += OnTargetDetected;
-        _detector.OnExitRadius += OnTargetLost;
+        _detector.OnEnterRadius += _detected ??= OnTargetDetected;
+        _detector.OnExitRadius += _lost ??= OnTargetLost;
         _subscribed = true;
     }
 
     private void Unsubscribe()
     {
         if (!_subscribed) return;
-        _detector.OnEnterRadius -= OnTargetDetected;
-        _detector.OnExitRadius -= OnTargetLost;
+        _detector.OnEnterRadius -= _detected;
+        _detector.OnExitRadius -= _lost;
         _subscribed = false;
     }
 

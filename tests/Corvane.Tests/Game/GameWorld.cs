@@ -1,4 +1,4 @@
-using Corvane.App;
+using Corvane.Features;
 using Platform;
 
 namespace Corvane.Tests.Game;
@@ -13,8 +13,7 @@ public sealed class GameWorld : IDisposable
     {
         Log = new MemoryLogSink();
         Store = store ?? new MemorySettingsStore();
-        var cmd = CommandLine.Parse(new[] { "--headless", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture) }, out _);
-        Engine = GameBootstrap.CreateEngine(cmd, Store, Log, headless: true);
+        Engine = GameBootstrap.CreateEngine(seed, Store, Log, headless: true);
         Engine.CatchExceptions = false;
         Engine.Scenes.LoadScene(scene);
         Step();

@@ -1,4 +1,4 @@
-using Corvane.App;
+using Corvane.Features;
 using Corvane.Targeting;
 using Corvane.Tests.Gameplay;
 using GameCore;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Corvane.App.Models;
+using Corvane.Models;
 using Platform;
 using Platform.Rendering;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Corvane.App.Models;
-using Corvane.App.Scenes;
+using Corvane.Models;
+using Corvane.DevScenes;
 using Platform;
 using Platform.Animation;
 
