@@ -2,7 +2,7 @@ using Platform;
 using Platform.UI;
 
 /// <summary>Progress as the fill of an image (a bar or a ring that fills up).</summary>
-public class ImageFillProgressor : Behaviour
+public class ImageFillProgressor : Behaviour, IPorgressor
 {
     private Image _image;
 

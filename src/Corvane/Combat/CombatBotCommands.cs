@@ -24,7 +24,8 @@ public static class CombatBotCommands
         var engine = content.Engine;
         content.AddBotCommand("walkto-nearest", bot => w =>
         {
-            string kind = w.Length > 1 ? w[1] : throw new FormatException("walkto-nearest needs a kind of animal, for example Wolf");
+            BotArgs.Count(w, 1, 2, "walkto-nearest KIND [SECONDS], for example walkto-nearest Wolf 30");
+            string kind = w[1];
             float limit = Seconds(w, 2, 30f);
             NpcAgent goal = null;
             return t =>
@@ -38,6 +39,7 @@ public static class CombatBotCommands
 
         content.AddBotCommand("attack-until-dead", bot => w =>
         {
+            BotArgs.Count(w, 0, 1, "attack-until-dead [SECONDS]");
             float limit = Seconds(w, 1, 30f);
             NpcAgent target = null;
             float nextBlow = 0f;
