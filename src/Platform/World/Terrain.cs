@@ -18,6 +18,21 @@ public sealed class TerrainData
         Heights = heights;
     }
 
+    /// <summary>
+    /// A grid sampled from a height source: <paramref name="height"/> gets local (x, z) metres from the corner and
+    /// returns the height there.
+    /// </summary>
+    public static TerrainData FromHeights(int resolution, float size, Func<float, float, float> height)
+    {
+        if (resolution < 2) throw new ArgumentOutOfRangeException(nameof(resolution));
+        var h = new float[resolution * resolution];
+        float cell = size / (resolution - 1);
+        for (int z = 0; z < resolution; z++)
+            for (int x = 0; x < resolution; x++)
+                h[z * resolution + x] = height(x * cell, z * cell);
+        return new TerrainData(resolution, size, h);
+    }
+
     public int Resolution { get; }
     public float Size { get; }
     public float[] Heights { get; }
@@ -92,6 +107,17 @@ public sealed class Terrain : Behaviour
     }
 
     /// <summary>The active terrain under a point, or the first one; null when there is none.</summary>
+    /// <summary>A scene object with a terrain of <paramref name="data"/> and its collider, its corner at <paramref name="corner"/>.</summary>
+    public static Terrain Create(TerrainData data, Vector3 corner = default, string name = "Terrain")
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = corner;
+        var terrain = o.AddComponent<Terrain>();
+        terrain.Data = data;
+        o.AddComponent<Physics.TerrainCollider>();
+        return terrain;
+    }
+
     public static Terrain At(Engine engine, Vector3 world)
     {
         var all = engine.Services.GetOrAdd(() => new Rendering.RendererRegistry<Terrain>()).Items;
@@ -141,13 +167,6 @@ public static class TerrainNoise
     }
 
     /// <summary>Rolling hills: a quick landscape for tests and scenes that need ground.</summary>
-    public static TerrainData Hills(int seed, int resolution, float size, float maxHeight)
-    {
-        var h = new float[resolution * resolution];
-        float cell = size / (resolution - 1);
-        for (int z = 0; z < resolution; z++)
-            for (int x = 0; x < resolution; x++)
-                h[z * resolution + x] = Fractal(seed, x * cell / 60f, z * cell / 60f, 4) * maxHeight;
-        return new TerrainData(resolution, size, h);
-    }
+    public static TerrainData Hills(int seed, int resolution, float size, float maxHeight) =>
+        TerrainData.FromHeights(resolution, size, (x, z) => Fractal(seed, x / 60f, z / 60f, 4) * maxHeight);
 }
