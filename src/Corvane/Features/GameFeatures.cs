@@ -23,7 +23,9 @@ public static class GameFeatures
         new HudFeature(),
         new PauseFeature(),
         new Audio.AudioFeature(),
+        new Transport.TransportFeature(),
         new DevScenesFeature(),
         new Saving.SavingFeature(),
+        new Ally.FamilyFeature(),
     };
 }
