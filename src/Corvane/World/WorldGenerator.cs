@@ -33,8 +33,15 @@ public static class WorldGenerator
     }
 
     /// <summary>A scene object with the terrain and its collider, its corner at <paramref name="corner"/>.</summary>
-    public static Terrain CreateTerrain(TerrainData data, Vector3 corner = default, string name = "Terrain") =>
-        Terrain.Create(data, corner, name);
+    public static Terrain CreateTerrain(TerrainData data, Vector3 corner = default, string name = "Terrain")
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = corner;
+        var terrain = o.AddComponent<Terrain>();
+        terrain.Data = data;
+        o.AddComponent<Platform.Physics.TerrainCollider>();
+        return terrain;
+    }
 
     /// <summary>The seeded choices: where the coast, island, lake and meadows go. Sizes scale with the world.</summary>
     private sealed class Plan

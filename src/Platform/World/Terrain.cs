@@ -107,17 +107,6 @@ public sealed class Terrain : Behaviour
     }
 
     /// <summary>The active terrain under a point, or the first one; null when there is none.</summary>
-    /// <summary>A scene object with a terrain of <paramref name="data"/> and its collider, its corner at <paramref name="corner"/>.</summary>
-    public static Terrain Create(TerrainData data, Vector3 corner = default, string name = "Terrain")
-    {
-        var o = new SceneObject(name);
-        o.Transform.Position = corner;
-        var terrain = o.AddComponent<Terrain>();
-        terrain.Data = data;
-        o.AddComponent<Physics.TerrainCollider>();
-        return terrain;
-    }
-
     public static Terrain At(Engine engine, Vector3 world)
     {
         var all = engine.Services.GetOrAdd(() => new Rendering.RendererRegistry<Terrain>()).Items;
