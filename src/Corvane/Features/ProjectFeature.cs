@@ -4,7 +4,7 @@ using Platform;
 namespace Corvane.Features;
 
 /// <summary>
-/// What the whole project shares: the layer names and which layers meet, the analytics events the game may send,
+/// What the whole project shares: the layer names and which layers meet, the icons, the analytics events the game may send,
 /// the merged translation table with the localisation manager made from it, and the Game scene every feature adds
 /// its part to.
 /// </summary>
@@ -16,6 +16,7 @@ public sealed class ProjectFeature : GameFeature
     {
         var engine = content.Engine;
         GameLayers.Register(engine);
+        UI.GameIcons.Install(engine);
         Platform.Services.Analytics.AnalyticsService.Of(engine).Catalogue = AnalyticsCatalogue.Catalogue;
         string table = Translations.Merge(typeof(ProjectFeature).Assembly);
         engine.Assets.RegisterResource("translations", () => new TextAsset("translations", table));
