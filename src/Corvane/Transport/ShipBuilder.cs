@@ -100,7 +100,7 @@ internal static class ShipBuilder
         s.Boat = root.AddComponent(new Boat().Set("_duration", CameraMoveSeconds).Set("_cameraHolder", camHolder));
         s.Mover = root.AddComponent(new WaypointMover().Set("_speedMove", SpeedMove).Set("_pathType", PathType.Smooth)
             .Set("_pathMode", PathOrientation.Full3D).Set("_waypontsHolder", toIsland));
-        s.Family = root.AddComponent(new FamallyPivotsManager().Set("_shipPivots", allyPlaces));
+        s.Family = root.AddComponent(new FamallyPivotsManager().Set("_tamed", scene.Get(Ally.FamilyFeature.TamedAllies)).Set("_shipPivots", allyPlaces));
         s.Passenger = root.AddComponent(new ShipPassenger()
             .Set("_passenger", new TransformReference { UseConstant = false, Variable = scene.Get(Player.PlayerFeature.PlayerTransform) })
             .Set("_seat", seat));

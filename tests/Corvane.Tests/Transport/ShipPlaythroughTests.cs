@@ -35,7 +35,8 @@ public class ShipPlaythroughTests
         w.Engine.Lifecycle.Construct(() => new SceneObject("Ear").AddComponent(new GameEventListener().Set("_event", arrived).Set("_responce", ear)));
         var player = w.Engine.Scenes.FindWithTag(GameLayers.PlayerTag);
         var terrain = Terrain.All(w.Engine)[0];
-        var island = terrain.Transform.Position + new Vector3(WorldGenerator.Generate(7).Layout.Island.Centre.X, 0f, WorldGenerator.Generate(7).Layout.Island.Centre.Y);
+        var layout = w.Engine.Assets.Get<Corvane.World.WorldMap>(Corvane.World.WorldFeature.Map.Name).Layout;
+        var island = terrain.Transform.Position + new Vector3(layout.Island.Centre.X, 0f, layout.Island.Centre.Y);
 
         Play(w, "walkto-ship 60\nwait 3\n", 70f);
         Assert.NotNull(player.Transform.Parent);
