@@ -24,5 +24,6 @@ public static class GameFeatures
         new PauseFeature(),
         new Audio.AudioFeature(),
         new DevScenesFeature(),
+        new MenuFeature(),
     };
 }
