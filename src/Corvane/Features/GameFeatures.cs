@@ -25,5 +25,6 @@ public static class GameFeatures
         new Audio.AudioFeature(),
         new DevScenesFeature(),
         new MenuFeature(),
+        new TutorialFeature(),
     };
 }
