@@ -38,7 +38,11 @@ public sealed class MenuFeature : GameFeature
         content.Engine.Assets.RegisterResource(LoadingManager.resourcePath, static () => new LoadingManager { Name = LoadingManager.typeName });
     }
 
-    public override void Build(FeatureContent content) => content.AddScene(MenuScene, order: 0);
+    public override void Build(FeatureContent content)
+    {
+        content.AddScene(MenuScene, order: 0);
+        MenuBotCommands.Register(content);
+    }
 
     public override void BuildScene(SceneBuild scene)
     {
