@@ -24,7 +24,6 @@ public static class GameBootstrap
         });
         Platform.Hosting.StandardSystems.Install(engine);
         Platform.Services.EngineServices.Install(engine);
-        Platform.Audio.SoundBank.Of(engine);
         if (extra == null) Boot(engine);
         else new FeatureBoot(engine, GameFeatures.All().Concat(extra).ToList()).Run();
         return engine;

@@ -23,7 +23,11 @@ public static class GameFeatures
         new HudFeature(),
         new PauseFeature(),
         new Audio.AudioFeature(),
+        new Transport.TransportFeature(),
         new DevScenesFeature(),
+        new Saving.SavingFeature(),
+        new Ally.FamilyFeature(),
+        new SpawnerFeature(),
         new MenuFeature(),
         new TutorialFeature(),
     };

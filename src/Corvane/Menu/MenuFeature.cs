@@ -66,7 +66,7 @@ public sealed class MenuFeature : GameFeature
         var systems = scene.Root("Systems");
         var mixer = AudioSystem.Of(engine).Mixer;
         var music = new SceneObject("Music", systems.Transform);
-        music.AddComponent(new AudioSource { Clip = SoundBank.Of(engine).Get(SoundBank.Music), Loop = true, PlayOnEnable = true, OutputGroup = mixer.Music, Volume = 0.45f });
+        music.AddComponent(new AudioSource { Clip = SoundBank.Of(engine).Get(Audio.GameSounds.Music), Loop = true, PlayOnEnable = true, OutputGroup = mixer.Music, Volume = 0.45f });
         systems.AddComponent(new AudioVolumeSetter { Mixer = mixer, ParameterName = AudioMixer.MasterVolume, Variable = scene.Get(PauseFeature.MasterVolume) });
         systems.AddComponent(new AudioVolumeSetter { Mixer = mixer, ParameterName = AudioMixer.MusicVolume, Variable = scene.Get(PauseFeature.MusicVolume) });
         systems.AddComponent(new AudioVolumeSetter { Mixer = mixer, ParameterName = AudioMixer.SfxVolume, Variable = scene.Get(PauseFeature.SfxVolume) });
