@@ -364,7 +364,7 @@ public static class GalleryScene
         var content = strip.Content;
         content.SceneObject.AddComponent(new HorizontalLayoutGroup { Spacing = 6f, Padding = new RectOffset(12f, 12f, 8f, 8f), ChildAlignment = TextAnchor.MiddleLeft });
         content.SceneObject.AddComponent(new ContentSizeFitter { HorizontalFit = FitMode.PreferredSize });
-        foreach (var sprite in Platform.UI.Icons.IconAtlas.Sprites)
+        foreach (var sprite in Corvane.UI.GameIcons.Sprites)
         {
             var cell = UiFactory.Rect(content.Transform, sprite.Name, new Vector2(116f, 150f));
             UiFactory.Icon(cell.Transform, "Icon", sprite.Name, 92f).RectTransform.Place(Anchor.Top, new Vector2(0f, -6f), new Vector2(92f), Anchor.Top);

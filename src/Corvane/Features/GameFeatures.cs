@@ -26,5 +26,6 @@ public static class GameFeatures
         new Transport.TransportFeature(),
         new DevScenesFeature(),
         new Saving.SavingFeature(),
+        new Ally.FamilyFeature(),
     };
 }

@@ -30,15 +30,6 @@ public class LayerTests
         ["World"] = ["Rendering"],
     };
 
-    /// <summary>
-    /// Uses that exist only because some of the game's content still lives in the engine and is being moved out to
-    /// the game's features (the map generator builds the terrain's collider itself). Each entry names the type.
-    /// </summary>
-    private static readonly HashSet<(string from, string to, string type)> KnownUntilMoved =
-    [
-        ("World", "Physics", "WorldGenerator"),
-    ];
-
     private static readonly Assembly Engine = typeof(Platform.Engine).Assembly;
 
     /// <summary>"Core" for the root namespace, else the facility: the second part of the namespace.</summary>
@@ -82,9 +73,7 @@ public class LayerTests
         {
             string from = FacilityOf(u.user.Namespace), to = FacilityOf(u.used.Namespace);
             if (to == null || to == from || to == "Core") return false;
-            var outer = u.user;
-            while (outer.DeclaringType != null) outer = outer.DeclaringType;
-            return !Allowed[from].Contains(to) && !KnownUntilMoved.Contains((from, to, outer.Name));
+            return !Allowed[from].Contains(to);
         });
         Assert.True(!bad.Any(), "Uses the table does not allow:\n" + Describe(bad));
     }
