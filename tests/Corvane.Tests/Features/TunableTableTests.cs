@@ -100,8 +100,10 @@ public class TunableTableTests
 
     private static string ShippedAnimals() => TunableTables.BuiltIn(typeof(GameFeature).Assembly, "animals.tsv");
 
+    /// <summary>A wolf as any spawner makes one: from the declared template.</summary>
     private static NpcAgent AWolf(GameWorld w) =>
-        w.Engine.Scenes.FindObjectsOfType<NpcAgent>().First(a => a.SceneObject.Name.StartsWith("Wolf", StringComparison.Ordinal));
+        w.Engine.Assets.Find<TemplateAsset>(AnimalsFeature.TemplateOf(AnimalTemplates.Wolf).Name)
+            .Instantiate(new System.Numerics.Vector3(0f, 50f, 0f), System.Numerics.Quaternion.Identity).GetComponent<NpcAgent>();
 
     [Fact]
     public void A_valid_edited_table_in_the_mods_folder_replaces_the_built_in_one()
