@@ -27,5 +27,6 @@ public static class GameFeatures
         new DevScenesFeature(),
         new Saving.SavingFeature(),
         new Ally.FamilyFeature(),
+        new SpawnerFeature(),
     };
 }
