@@ -21,6 +21,7 @@ public static class GameFeatures
         new CameraFeature(),
         new LootFeature(),
         new HudFeature(),
+        new Rewards.RewardsFeature(),
         new PauseFeature(),
         new Audio.AudioFeature(),
         new DevScenesFeature(),

@@ -11,8 +11,7 @@ namespace Corvane;
 
 /// <summary>
 /// Picked-up loot on the screen: its icons fly from above the player to their HUD counters (from the loot's own
-/// pool of icons) and its effect applies: meat feeds, a hide is kept, a coin pays coins and the experience of the
-/// kill. The icons fly on a canvas of their own, above the HUD and under the menus.
+/// pool of icons) and its effect applies: meat and apples feed, a carrot gives energy, a hide is kept. The icons fly on a canvas of their own, above the HUD and under the menus.
 /// </summary>
 public static class LootFlights
 {
@@ -32,17 +31,19 @@ public static class LootFlights
             .Set("_startSize", 110f).Set("_endSize", 64f).Set("delayStep", 0.35f).Set("durationTime", 0.9f));
 
         var meat = new ResponseList();
-        meat.WireConstant(scene.Get(StatsFeature.Food), nameof(StatType.Increace), 25);
+        meat.WireConstant(scene.Get(StatsFeature.Food), nameof(StatType.Increace), LootFeature.MeatFood);
+        var apple = new ResponseList();
+        apple.WireConstant(scene.Get(StatsFeature.Food), nameof(StatType.Increace), LootFeature.AppleFood);
+        var carrot = new ResponseList();
+        carrot.WireConstant(scene.Get(StatsFeature.Energy), nameof(StatType.Increace), LootFeature.CarrotEnergy);
         var hide = new ResponseList();
         hide.Wire(scene.Get(LootFeature.Hides), nameof(IntVariable.Increment));
-        var coin = new ResponseList();
-        coin.WireConstant(scene.Get(ProgressFeature.Coins), nameof(IntVariable.ApplyChange), LootFeature.CoinValue);
-        coin.WireConstant(scene.Get(StatsFeature.Experience), nameof(ExperienceController.AddExperience), LootFeature.CoinExperience);
         var effects = o.AddComponent(new LootComponentSelector().Set("datas", new List<LootResponseTypeData>
         {
             new() { type = scene.Get(LootFeature.Meat), data = meat },
             new() { type = scene.Get(LootFeature.Hide), data = hide },
-            new() { type = scene.Get(LootFeature.Coin), data = coin },
+            new() { type = scene.Get(LootFeature.Apple), data = apple },
+            new() { type = scene.Get(LootFeature.Carrot), data = carrot },
         }));
 
         var picked = o.AddComponent(new GameEventListenerLoot().Set("Event", scene.Get(LootFeature.OnLootPickuped)));

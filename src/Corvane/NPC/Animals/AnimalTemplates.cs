@@ -38,8 +38,8 @@ public static class AnimalTemplates
     public sealed record Kind(string Name, int Health, int Damage, NpcBehaviour Behaviour, int Faction, float Walk, float Run,
         Vector3 BodySize, Func<SceneObject, QuadrupedParts> Model, int AggressiveAbove, AssetKey<SpawnAction>[] Drops);
 
-    private static readonly AssetKey<SpawnAction>[] SmallDrops = { LootFeature.DropMeat, LootFeature.DropCoin };
-    private static readonly AssetKey<SpawnAction>[] BigDrops = { LootFeature.DropMeat, LootFeature.DropHide, LootFeature.DropCoin, LootFeature.DropCoin2 };
+    private static readonly AssetKey<SpawnAction>[] SmallDrops = { LootFeature.DropMeat };
+    private static readonly AssetKey<SpawnAction>[] BigDrops = { LootFeature.DropMeat, LootFeature.DropHide };
 
     /// <summary>Seconds a body lies before it is cleared away.</summary>
     public const float CorpseTime = 6f;
@@ -58,6 +58,13 @@ public static class AnimalTemplates
 
     /// <summary>The template of <paramref name="kind"/>: instantiate it at a position (on the ground) and a yaw.</summary>
     public static Template Make(Kind kind, Links links) => new(kind.Name, o => Build(o, kind, links));
+
+    /// <summary>A variant of <paramref name="kind"/> named <paramref name="name"/>, with <paramref name="extra"/> added after the kind's parts.</summary>
+    public static Template Make(Kind kind, Links links, string name, Action<SceneObject> extra) => new(name, o =>
+    {
+        Build(o, kind, links);
+        extra(o);
+    });
 
     private static void Build(SceneObject o, Kind kind, Links links)
     {
