@@ -22,6 +22,7 @@ public static class GameFeatures
         new LootFeature(),
         new HudFeature(),
         new Rewards.RewardsFeature(),
+        new MissionSystem.MissionsFeature(),
         new PauseFeature(),
         new Audio.AudioFeature(),
         new DevScenesFeature(),
