@@ -18,7 +18,7 @@ namespace Corvane.MissionSystem;
 /// </summary>
 public static class MissionBotCommands
 {
-    public const float Reach = 3f, PickupRadius = 9f;
+    public const float Reach = 1.6f, PickupRadius = 9f;
 
     public static void Register(FeatureContent content)
     {

@@ -66,6 +66,8 @@ public sealed class MissionsFeature : GameFeature
             var set = content.Get(TargetsOf(kind.Name));
             content.Get(TaskTemplateOf(kind.Name)).Template = AnimalTemplates.Make(kind, links, kind.Name + "_Task", o =>
             {
+                // the hunted ones do not bolt at the first sight of the horse, or a first mission could not be won
+                if (kind.Behaviour == Platform.NpcAi.NpcBehaviour.Cautious) o.GetComponent<Platform.NpcAi.NpcAgent>().Set("_behaviour", Platform.NpcAi.NpcBehaviour.Passive);
                 var member = o.AddComponent(new TaskTargetMember().Set("_set", set));
                 // out of the task's set as soon as it dies, after the death has been counted
                 o.GetComponent<OnDeathNPCEvents>().List<ResponseSceneObject>("_onDeath").Wire(member, nameof(TaskTargetMember.Leave));
