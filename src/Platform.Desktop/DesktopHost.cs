@@ -31,18 +31,30 @@ public sealed class DesktopHost
     /// <summary>Frame time of the last frames in milliseconds (F3 shows it).</summary>
     public FrameTimes FrameTimes { get; } = new(600);
 
-    public bool QuitRequested { get; set; }
+    private volatile bool _quitRequested;
+
+    /// <summary>Ends the run after the current frame; safe from any thread (a signal handler sets it).</summary>
+    public bool QuitRequested { get => _quitRequested; set => _quitRequested = value; }
+
+    /// <summary>Runs when the display connection is lost, just before the process ends (flush what must survive).</summary>
+    public Action OnDisplayLost { get; set; }
+
+    /// <summary>The first window is never larger than this; a bigger wish is met after the screen's size is known.</summary>
+    private const int FirstWidth = 1280, FirstHeight = 720;
 
     public int Run(Action<DesktopContext> onWindowReady = null)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        InitWindow(_options.Width, _options.Height, _options.Title);
+        // a window far larger than the screen ends in an X error, so open a modest one and then grow it to fit
+        InitWindow(Math.Min(_options.Width, FirstWidth), Math.Min(_options.Height, FirstHeight), _options.Title);
         if (!IsWindowReady())
         {
             Log.Error("The game window could not be opened.");
             return 1;
         }
+        DisplayWatch.Install(() => OnDisplayLost?.Invoke());
+        FitWindowToScreen();
         SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (pause menu)
         if (_options.Frames == null && _options.TargetFps > 0) SetTargetFPS(_options.TargetFps);
         if (_options.Fullscreen) ToggleFullscreen();
@@ -107,6 +119,22 @@ public sealed class DesktopHost
         return 0;
     }
 
+    /// <summary>The asked-for size, or the screen's when that is smaller (with a log line saying so).</summary>
+    private void FitWindowToScreen()
+    {
+        int w = _options.Width, h = _options.Height;
+        int monitor = GetCurrentMonitor();
+        int screenW = GetMonitorWidth(monitor), screenH = GetMonitorHeight(monitor);
+        if (screenW > 0 && screenH > 0 && (w > screenW || h > screenH))
+        {
+            int fitW = Math.Min(w, screenW), fitH = Math.Min(h, screenH);
+            Log.Warning($"The window size {w}x{h} is larger than the screen ({screenW}x{screenH}); using {fitW}x{fitH}.");
+            w = fitW;
+            h = fitH;
+        }
+        if (w != GetScreenWidth() || h != GetScreenHeight()) SetWindowSize(w, h);
+    }
+
     private int _msaaChoice = -1;
 
     /// <summary>
@@ -161,6 +189,10 @@ public sealed class DesktopHost
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             if (!ExportImage(image, full)) Log.Error($"The screenshot could not be written to {full}.");
             else Log.Info($"Screenshot saved to {full}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"The screenshot could not be written to {path} ({ex.Message}).");
         }
         finally { UnloadImage(image); }
     }

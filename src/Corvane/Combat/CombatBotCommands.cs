@@ -24,7 +24,8 @@ public static class CombatBotCommands
         var engine = content.Engine;
         content.AddBotCommand("walkto-nearest", bot => w =>
         {
-            string kind = w.Length > 1 ? w[1] : throw new FormatException("walkto-nearest needs a kind of animal, for example Wolf");
+            BotArgs.Count(w, 1, 2, "walkto-nearest KIND [SECONDS], for example walkto-nearest Wolf 30");
+            string kind = w[1];
             float limit = Seconds(w, 2, 30f);
             NpcAgent goal = null;
             return t =>
@@ -38,6 +39,7 @@ public static class CombatBotCommands
 
         content.AddBotCommand("attack-until-dead", bot => w =>
         {
+            BotArgs.Count(w, 0, 1, "attack-until-dead [SECONDS]");
             float limit = Seconds(w, 1, 30f);
             NpcAgent target = null;
             float nextBlow = 0f;
@@ -67,7 +69,11 @@ public static class CombatBotCommands
         return selector != null && selector.Target ? selector.Target.SceneObject.GetComponent<NpcAgent>() : null;
     }
 
-    private static NpcAgent Nearest(Engine engine, string kind) => NearestWhere(engine, a => a.Name == kind, float.PositiveInfinity);
+    private static NpcAgent Nearest(Engine engine, string kind) => NearestWhere(engine, a => IsKind(a, kind), float.PositiveInfinity);
+
+    // pooled animals carry their instance number after the kind ("Wolf1234")
+    private static bool IsKind(NpcAgent a, string kind) =>
+        a.Name.StartsWith(kind, StringComparison.Ordinal) && (a.Name.Length == kind.Length || char.IsDigit(a.Name[kind.Length]));
 
     private static NpcAgent NearestAny(Engine engine, float within) => NearestWhere(engine, _ => true, within);
 

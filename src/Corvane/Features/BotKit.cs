@@ -14,8 +14,8 @@ namespace Corvane.Features;
 /// </summary>
 public static class BotKit
 {
-    public static float Seconds(string[] w, int index, float fallback) =>
-        w.Length > index ? float.Parse(w[index], NumberStyles.Float, CultureInfo.InvariantCulture) : fallback;
+    /// <summary>Optional seconds: finite, from 0 to an hour, or the fallback when the line stops before them.</summary>
+    public static float Seconds(string[] w, int index, float fallback) => BotArgs.Seconds(w, index, fallback);
 
     public static bool GiveUp(BotScript bot, string why)
     {

@@ -21,6 +21,14 @@ public static class ContentKit
 
     public static IntVariable Int(Engine engine, string name, int value, bool savable = true) => Variable<IntVariable, int>(engine, name, value, savable);
     public static FloatVariable Float(Engine engine, string name, float value, bool savable = true) => Variable<FloatVariable, float>(engine, name, value, savable);
+    /// <summary>A savable whole number whose saved value is only trusted within <paramref name="min"/>..<paramref name="max"/>.</summary>
+    public static IntVariable IntIn(Engine engine, string name, int value, int min, int max = int.MaxValue) =>
+        Asset<IntVariable>(engine, name, ("isSavable", true), ("defaultValue", value), ("_value", value), ("_storedMin", min), ("_storedMax", max));
+
+    /// <summary>A savable number whose saved value is only trusted within <paramref name="min"/>..<paramref name="max"/>.</summary>
+    public static FloatVariable FloatIn(Engine engine, string name, float value, float min, float max) =>
+        Asset<FloatVariable>(engine, name, ("isSavable", true), ("defaultValue", value), ("_value", value), ("_storedMin", min), ("_storedMax", max));
+
     public static BoolVariable Bool(Engine engine, string name, bool value, bool savable = true) => Variable<BoolVariable, bool>(engine, name, value, savable);
 
     /// <summary>A response list a component or asset keeps in an editor field, to wire it: <c>fov.List&lt;ResponseSceneObject&gt;("_onTargetFound").Wire(...)</c>.</summary>

@@ -49,6 +49,20 @@ public sealed class FeatureContent
     public FloatVariable Float(AssetKey<FloatVariable> key, float value, bool savable = true) => Variable<FloatVariable, float>(key, value, savable);
     public BoolVariable Bool(AssetKey<BoolVariable> key, bool value, bool savable = true) => Variable<BoolVariable, bool>(key, value, savable);
 
+    /// <summary>A savable whole number whose saved value is only trusted within <paramref name="min"/>..<paramref name="max"/>.</summary>
+    public IntVariable IntIn(AssetKey<IntVariable> key, int value, int min, int max = int.MaxValue)
+    {
+        _boot.Declared(Feature, key);
+        return ContentKit.IntIn(Engine, key.Name, value, min, max);
+    }
+
+    /// <summary>A savable number whose saved value is only trusted within <paramref name="min"/>..<paramref name="max"/>.</summary>
+    public FloatVariable FloatIn(AssetKey<FloatVariable> key, float value, float min, float max)
+    {
+        _boot.Declared(Feature, key);
+        return ContentKit.FloatIn(Engine, key.Name, value, min, max);
+    }
+
     /// <summary>Another feature's (or this one's) declared asset.</summary>
     public T Get<T>(AssetKey<T> key) where T : class => _boot.Get(Feature, key);
 

@@ -25,6 +25,10 @@ public static class GameFeatures
         new MissionSystem.MissionsFeature(),
         new PauseFeature(),
         new Audio.AudioFeature(),
+        new Transport.TransportFeature(),
         new DevScenesFeature(),
+        new Saving.SavingFeature(),
+        new Ally.FamilyFeature(),
+        new SpawnerFeature(),
     };
 }

@@ -21,6 +21,7 @@ public static class LootBotCommands
         var engine = content.Engine;
         content.AddBotCommand("collect-loot", bot => w =>
         {
+            BotArgs.Count(w, 0, 1, "collect-loot [SECONDS]");
             float limit = Seconds(w, 1, 20f);
             return t =>
             {

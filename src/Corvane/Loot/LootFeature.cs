@@ -42,7 +42,7 @@ public sealed class LootFeature : GameFeature
     {
         var picked = content.Asset(OnLootPickuped);
         foreach (var kind in new[] { Meat, Hide, Apple, Carrot }) content.Asset(kind).OnPickuped.Wire(picked, nameof(GameEventLoot.Raise));
-        content.Int(Hides, 0);
+        content.IntIn(Hides, 0, min: 0);
 
         var world = content.Asset(WorldPool);
         world.Set("_poolSettingsData", content.Asset(WorldPoolSettings));

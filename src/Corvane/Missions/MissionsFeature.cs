@@ -85,7 +85,7 @@ public sealed class MissionsFeature : GameFeature
         if (!scene.Is(ProjectFeature.GameScene)) return;
         MissionsSystem system = null;
         scene.Add(ScenePhase.Systems, () => system = BuildMissions(scene));
-        scene.Add(ScenePhase.World, () => Carrots(scene));
+        scene.Add(ScenePhase.Actors, () => Carrots(scene));   // on the ground the World phase laid
         scene.Add(ScenePhase.Interface, () => Hud(scene, system));
         scene.Add(ScenePhase.Connect, () => Orchard(scene));
     }

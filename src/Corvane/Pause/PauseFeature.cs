@@ -30,11 +30,16 @@ public sealed class PauseFeature : GameFeature
     public override void Declare(FeatureContent content)
     {
         content.Asset(PauseRequested);
-        content.Float(MasterVolume, 1f);
-        content.Float(MusicVolume, 1f);
-        content.Float(SfxVolume, 1f);
+        // a saved volume outside 0..1 (or not a number) is a damaged save: it loads as the nearest volume (or full)
+        content.FloatIn(MasterVolume, 1f, 0f, 1f);
+        content.FloatIn(MusicVolume, 1f, 0f, 1f);
+        content.FloatIn(SfxVolume, 1f, 0f, 1f);
         content.Bool(Fullscreen, false);
     }
+
+    /// <summary>Escape or the pad's Start opens and closes the menu.</summary>
+    public override void Build(FeatureContent content) =>
+        Platform.Input.InputActions.Of(content.Engine).Bind("Pause", new[] { Platform.Input.Key.Escape }, new[] { Platform.Input.GamepadButton.Start });
 
     public override void BuildScene(SceneBuild scene)
     {

@@ -15,8 +15,9 @@ public sealed class ProgressFeature : GameFeature
 
     public override void Declare(FeatureContent content)
     {
-        content.Int(Coins, 100);
-        content.Int(PlayerLevel, 1);
-        content.Int(CurrentExperience, 0);
+        // a damaged save's number outside these ranges loads as the nearest one inside
+        content.IntIn(Coins, 100, min: 0);
+        content.IntIn(PlayerLevel, 1, min: 1);
+        content.IntIn(CurrentExperience, 0, min: 0);
     }
 }

@@ -92,7 +92,7 @@ public sealed class RewardsFeature : GameFeature
         var bank = SoundBank.Of(content.Engine);
         content.Get(key).Set("_countVariable", counter).Set("_price", price).Set("_target", content.Get(target))
             .Set("_templateKey", icon).Set("_icon", UiSprites.Of(content.Engine).Find(emoji)).Set("_emojiTag", emoji)
-            .Set("_onGetSound", bank.Get(icon == CoinIcon ? SoundBank.Coin : SoundBank.Pop));
+            .Set("_onGetSound", bank.Get(icon == CoinIcon ? GameSounds.Coin : GameSounds.Pop));
     }
 
     /// <summary>A flying reward icon: its sprite is set from the kind, so one token icon serves every refill.</summary>
@@ -130,7 +130,7 @@ public sealed class RewardsFeature : GameFeature
             .Set("oneCountSpawnDuration", 0.6f).Set("oneCountMoveDuration", 0.5f).Set("_spawnDuration", 0.1f).Set("_moveDuration", 0.25f)
             .Set("back", dim.SceneObject).Set("_pitcher", pitcher).Set("_soundSource", layer.SceneObject.GetComponent<AudioSource>())
             .Set("_pool", scene.Get(LootFeature.UIPool)).Set("_endSize", 64f).Set("_rewards", lastReward)
-            .Set("_spawnSound", bank.Get(SoundBank.Pop)).Set("_moveSound", bank.Get(SoundBank.Whoosh)));
+            .Set("_spawnSound", bank.Get(GameSounds.Pop)).Set("_moveSound", bank.Get(GameSounds.Whoosh)));
 
         // gifts and the calendar hand over a bundle at once
         var gifts = layer.SceneObject.AddComponent(new GameEventListenerRewardInfo().Set("Event", scene.Get(OnGetReward)));

@@ -67,6 +67,7 @@ public class ExperienceController : DataAsset
         {
             int needed = MaxExperience;
             PlayerLevel.Value = Math.Max(1, PlayerLevel.Value) + 1;
+            Autosave.RequestSoon();   // a new level is worth a write of its own
             LevelUp.Invoke();
             total -= needed;
         }

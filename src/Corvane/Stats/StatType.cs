@@ -96,6 +96,7 @@ public class StatType : DataAsset, IResettable
     public void Upgrade()
     {
         AssignLevel(Level + 1);
+        Autosave.RequestSoon();   // a bought upgrade must survive whatever happens next
         _onUpgraded.Invoke(this);
     }
 

@@ -25,17 +25,20 @@ public class MissionPlaythroughTests
 
     private static int Int(GameWorld w, string name) => w.Engine.Assets.Get<IntVariable>(name).Value;
 
-    // the first mission draws one of its two tasks; these seeds draw each once
+    // the first mission draws one of its two tasks at random; each is played here, the other left out of the draw
     [Theory]
-    [InlineData(12345, "Collect : Apple")]
-    [InlineData(1, "Kill : Rabbit")]
-    public void The_first_mission_taken_from_the_card_and_claimed_pays_forty_coins_and_a_level_that_a_restart_keeps(int seed, string expected)
+    [InlineData("FirstSteps_CollectApple", "Collect : Apple")]
+    [InlineData("FirstSteps_KillRabbit", "Kill : Rabbit")]
+    public void The_first_mission_taken_from_the_card_and_claimed_pays_forty_coins_and_a_level_that_a_restart_keeps(string only, string expected)
     {
         using var folder = new TempFolder();
         string task;
-        using (var w = new GameWorld(folder.OpenStore(), seed: seed))
+        using (var w = new GameWorld(folder.OpenStore()))
         {
             var system = w.Engine.Scenes.FindObjectOfType<MissionsSystem>();
+            var firstSteps = w.Engine.Scenes.FindObjectsOfType<RandomMission>(includeInactive: true).Single(m => m.Name == "FirstSteps");
+            var tasks = EditorData.Get<AMonoTask[]>(firstSteps, "_tasks");
+            firstSteps.Set("_tasks", tasks.Where(t => t.Name == only).ToArray());
             var card = w.Engine.Scenes.FindObjectOfType<TaskInfoView>();
             Assert.False(system.IsActive);
 

@@ -87,7 +87,7 @@ public class UIParticleSystemTests
             e.EmissionAngle = 0f;
             e.Gravity = 0f;
             e.Speed = 2f;
-            e.SizeOverLifetime = new ParticleCurve((0f, 1f), (1f, 3f));
+            e.SizeOverLifetime = FloatCurve.Linear(0f, 1f, 1f, 3f);
         });
         p.Play();
         w.Step(1, 0.1001f);

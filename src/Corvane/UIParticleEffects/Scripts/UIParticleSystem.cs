@@ -31,9 +31,9 @@ public class UIParticleSystem : Behaviour
     public float EmissionsPerSecond = 10f;
     public Vector2 EmissionDirection = Vector2.UnitY;
     public float EmissionAngle = 90f;
-    public ParticleGradient ColorOverLifetime = new();
-    public ParticleCurve SizeOverLifetime = new();
-    public ParticleCurve SpeedOverLifetime = new();
+    public ColorGradient ColorOverLifetime = ColorGradient.Between(Color.White, Color.White);
+    public FloatCurve SizeOverLifetime = FloatCurve.Constant(1f);
+    public FloatCurve SpeedOverLifetime = FloatCurve.Constant(1f);
     public float Playtime;
     public Image[] ParticlePool;
     public int ParticlePoolPointer;
