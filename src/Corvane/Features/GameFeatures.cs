@@ -30,5 +30,7 @@ public static class GameFeatures
         new Saving.SavingFeature(),
         new Ally.FamilyFeature(),
         new SpawnerFeature(),
+        new MenuFeature(),
+        new TutorialFeature(),
     };
 }

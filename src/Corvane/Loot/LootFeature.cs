@@ -17,9 +17,6 @@ namespace Corvane;
 /// </summary>
 public sealed class LootFeature : GameFeature
 {
-    /// <summary>What eating one gives: meat and an apple feed, a carrot gives energy.</summary>
-    public const int MeatFood = 25, AppleFood = 15, CarrotEnergy = 20;
-
     /// <summary>A pickup was collected (its loot kind): the HUD flies its icons, its effect applies, a sound plays.</summary>
     public static readonly AssetKey<GameEventLoot> OnLootPickuped = new("OnLootPickuped");
     public static readonly AssetKey<Loot> Meat = new("Loot_Meat");
@@ -55,8 +52,11 @@ public sealed class LootFeature : GameFeature
     private static void Drop(FeatureContent content, PoolVariable pool, AssetKey<SpawnAction> key, string poolKey, Vector3 offset) =>
         content.Asset(key, ("key", poolKey), ("pool", pool), ("useOffset", true), ("ofsset", offset));
 
+    private TunableTable _effects;
+
     public override void Build(FeatureContent content)
     {
+        _effects = content.Table(LootTable.Schema);
         // each item's icon flies to the HUD counter it feeds
         Items(content, Meat, ("meat", UI.HudFeature.FoodBarTarget));
         Items(content, Hide, ("paw", UI.HudFeature.HidesTarget));
@@ -90,7 +90,7 @@ public sealed class LootFeature : GameFeature
             pool.AddComponent(new Pool().Set("data", scene.Get(WorldPoolSettings)));
             pool.AddComponent(new PoolVariableSetter().Set("variable", scene.Get(WorldPool)));
         });
-        scene.Add(ScenePhase.Interface, () => LootFlights.Build(scene));
+        scene.Add(ScenePhase.Interface, () => LootFlights.Build(scene, _effects));
         scene.Add(ScenePhase.Connect, () => Magnet(scene));
     }
 
