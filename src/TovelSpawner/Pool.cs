@@ -21,6 +21,9 @@ public static class Pool
         public int nextTemplateId = 1;
     }
 
+    // room for a few returns per template from the start, so the first animals left behind allocate nothing
+    private const int QueueCapacity = 8;
+
     private static State Current => Engine.Current.Services.GetOrAdd(() => new State());
 
     /// <summary>Instance identity number → identity number of its template.</summary>
@@ -79,7 +82,7 @@ public static class Pool
         int key = IdOf(template);
         s.Links[instance.InstanceId] = key;
         s.poolables[instance.InstanceId] = poolable;
-        if (!s.pools.ContainsKey(key)) s.pools.Add(key, new Queue<IPoolable>());
+        if (!s.pools.ContainsKey(key)) s.pools.Add(key, new Queue<IPoolable>(QueueCapacity));
         instance.Name = "{0}{1}".Replace("{0}", template.Name).Replace("{1}", instance.InstanceId.ToString());
         return poolable;
     }
@@ -96,7 +99,7 @@ public static class Pool
         var target = clone;
         if (s.Links.TryGetValue(clone.InstanceId, out int key) && s.poolables.TryGetValue(clone.InstanceId, out var poolable))
         {
-            if (!s.pools.TryGetValue(key, out var queue)) s.pools.Add(key, queue = new Queue<IPoolable>());
+            if (!s.pools.TryGetValue(key, out var queue)) s.pools.Add(key, queue = new Queue<IPoolable>(QueueCapacity));
             queue.Enqueue(poolable);
             poolable.OnDespawn();
             target = poolable.sceneObject;

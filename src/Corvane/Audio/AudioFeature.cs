@@ -14,6 +14,8 @@ namespace Corvane.Audio;
 /// </summary>
 public sealed class AudioFeature : GameFeature
 {
+    public override void Declare(FeatureContent content) => SoundBank.Install(content.Engine, GameSounds.Recipes);
+
     public override void BuildScene(SceneBuild scene)
     {
         if (!scene.Is(ProjectFeature.GameScene)) return;
@@ -26,15 +28,15 @@ public sealed class AudioFeature : GameFeature
         var bank = SoundBank.Of(engine);
         var mixer = AudioSystem.Of(engine).Mixer;
         var audio = new SceneObject("Audio", systems);
-        Loop(audio.Transform, "Music", bank.Get(SoundBank.Music), mixer.Music, 0.45f);
-        Loop(audio.Transform, "Birds", bank.Get(SoundBank.Birds), mixer.Sfx, 0.35f);
+        Loop(audio.Transform, "Music", bank.Get(GameSounds.Music), mixer.Music, 0.45f);
+        Loop(audio.Transform, "Birds", bank.Get(GameSounds.Birds), mixer.Sfx, 0.35f);
 
         var effects = new SceneObject("Effects", audio.Transform);
         var source = effects.AddComponent(new AudioSource { OutputGroup = mixer.Sfx });
-        var hit = Sound(effects, source, bank.Get(SoundBank.Hit), 0.8f);
-        var death = Sound(effects, source, bank.Get(SoundBank.Death), 0.9f);
-        var coin = Sound(effects, source, bank.Get(SoundBank.Coin), 0.7f);
-        var level = Sound(effects, source, bank.Get(SoundBank.LevelUp), 1f);
+        var hit = Sound(effects, source, bank.Get(GameSounds.Hit), 0.8f);
+        var death = Sound(effects, source, bank.Get(GameSounds.Death), 0.9f);
+        var coin = Sound(effects, source, bank.Get(GameSounds.Coin), 0.7f);
+        var level = Sound(effects, source, bank.Get(GameSounds.LevelUp), 1f);
 
         effects.AddComponent(new GameEventListenerDamageValues().Set("Event", scene.Get(Attack.CombatFeature.OnHit)))
             .List<ResponseDamageValues>("Responce").Wire(hit, nameof(EventSound.Play));

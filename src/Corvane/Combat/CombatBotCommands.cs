@@ -69,7 +69,11 @@ public static class CombatBotCommands
         return selector != null && selector.Target ? selector.Target.SceneObject.GetComponent<NpcAgent>() : null;
     }
 
-    private static NpcAgent Nearest(Engine engine, string kind) => NearestWhere(engine, a => a.Name == kind, float.PositiveInfinity);
+    private static NpcAgent Nearest(Engine engine, string kind) => NearestWhere(engine, a => IsKind(a, kind), float.PositiveInfinity);
+
+    // pooled animals carry their instance number after the kind ("Wolf1234")
+    private static bool IsKind(NpcAgent a, string kind) =>
+        a.Name.StartsWith(kind, StringComparison.Ordinal) && (a.Name.Length == kind.Length || char.IsDigit(a.Name[kind.Length]));
 
     private static NpcAgent NearestAny(Engine engine, float within) => NearestWhere(engine, _ => true, within);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform;
+using Platform.Input;
 using Platform.Rendering;
 using Platform.Text;
 using Platform.UI;
@@ -21,6 +22,7 @@ public static class GalleryScene
 
     public static void Build(Scene scene)
     {
+        BindKeys(InputActions.Of(Engine.Current));
         BuildBackdrop();
         var canvas = UiFactory.Canvas(CanvasName);
         var root = canvas.Transform;
@@ -47,6 +49,16 @@ public static class GalleryScene
     /// <summary>Places an element by its top-left corner, measured down and right from the parent's top-left.</summary>
     private static RectTransform TopLeft(RectTransform rt, float x, float y, float w, float h) =>
         rt.Place(Anchor.TopLeft, new Vector2(x, -y), new Vector2(w, h), Anchor.TopLeft);
+
+    /// <summary>The keys the gallery's action buttons show.</summary>
+    private static void BindKeys(InputActions actions)
+    {
+        actions.Bind("Attack", new[] { Key.J, Key.F }, new[] { GamepadButton.West, GamepadButton.RightTrigger });
+        actions.Bind("Jump", new[] { Key.Space }, new[] { GamepadButton.South });
+        actions.Bind("Dash", new[] { Key.LeftShift, Key.RightShift }, new[] { GamepadButton.East, GamepadButton.LeftTrigger });
+        actions.Bind("Tame", new[] { Key.T }, new[] { GamepadButton.North });
+        actions.Bind("Pause", new[] { Key.Escape, Key.P }, new[] { GamepadButton.Start });
+    }
 
     private static void BuildBackdrop()
     {
@@ -364,7 +376,7 @@ public static class GalleryScene
         var content = strip.Content;
         content.SceneObject.AddComponent(new HorizontalLayoutGroup { Spacing = 6f, Padding = new RectOffset(12f, 12f, 8f, 8f), ChildAlignment = TextAnchor.MiddleLeft });
         content.SceneObject.AddComponent(new ContentSizeFitter { HorizontalFit = FitMode.PreferredSize });
-        foreach (var sprite in Platform.UI.Icons.IconAtlas.Sprites)
+        foreach (var sprite in Corvane.UI.GameIcons.Sprites)
         {
             var cell = UiFactory.Rect(content.Transform, sprite.Name, new Vector2(116f, 150f));
             UiFactory.Icon(cell.Transform, "Icon", sprite.Name, 92f).RectTransform.Place(Anchor.Top, new Vector2(0f, -6f), new Vector2(92f), Anchor.Top);

@@ -23,7 +23,6 @@ public static class GameBootstrap
         });
         Platform.Hosting.StandardSystems.Install(engine);
         Platform.Services.EngineServices.Install(engine);
-        Platform.Audio.SoundBank.Of(engine);
         Boot(engine);
         return engine;
     }

@@ -23,7 +23,10 @@ public static class GameFeatures
         new HudFeature(),
         new PauseFeature(),
         new Audio.AudioFeature(),
+        new Transport.TransportFeature(),
         new DevScenesFeature(),
         new Saving.SavingFeature(),
+        new Ally.FamilyFeature(),
+        new SpawnerFeature(),
     };
 }

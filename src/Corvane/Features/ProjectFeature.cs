@@ -4,8 +4,9 @@ using Platform;
 namespace Corvane.Features;
 
 /// <summary>
-/// What the whole project shares: the layer names and which layers meet, the merged translation table with the
-/// localisation manager made from it, and the Game scene every feature adds its part to.
+/// What the whole project shares: the layer names and which layers meet, the icons, the analytics events the game may send,
+/// the merged translation table with the localisation manager made from it, and the Game scene every feature adds
+/// its part to.
 /// </summary>
 public sealed class ProjectFeature : GameFeature
 {
@@ -15,6 +16,8 @@ public sealed class ProjectFeature : GameFeature
     {
         var engine = content.Engine;
         GameLayers.Register(engine);
+        UI.GameIcons.Install(engine);
+        Platform.Services.Analytics.AnalyticsService.Of(engine).Catalogue = AnalyticsCatalogue.Catalogue;
         string table = Translations.Merge(typeof(ProjectFeature).Assembly);
         engine.Assets.RegisterResource("translations", () => new TextAsset("translations", table));
         // our stand-in for the editor's import: the manager is made from the shipped table when first asked for

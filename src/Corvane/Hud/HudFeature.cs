@@ -42,6 +42,9 @@ public sealed class HudFeature : GameFeature
         content.Asset(DashPressed);
     }
 
+    /// <summary>The keys and pad buttons of the HUD's actions, bound once at start.</summary>
+    public override void Build(FeatureContent content) => DesktopControls.Bind(Platform.Input.InputActions.Of(content.Engine));
+
     public override void BuildScene(SceneBuild scene)
     {
         if (!scene.Is(ProjectFeature.GameScene)) return;

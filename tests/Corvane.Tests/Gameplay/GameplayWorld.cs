@@ -25,6 +25,7 @@ public sealed class GameplayWorld : IDisposable
             LogSink = Log,
             CatchExceptions = false,
         });
+        Corvane.UI.GameIcons.Install(Engine);   // the game's icons, as the game installs them at start
     }
 
     public Engine Engine { get; }

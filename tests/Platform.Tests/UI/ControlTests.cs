@@ -97,6 +97,7 @@ public class ControlTests
         using var ui = new UiFixture();
         var clicks = new List<string>();
         var attack = UiFactory.IconButton(ui.Root, "Attack", "attack", UiTheme.Danger, 150f);
+        InputActions.Of(ui.Engine).Bind("Attack", new[] { Key.J }, new[] { GamepadButton.West });
         attack.SceneObject.AddComponent(new ActionShortcut { Action = "Attack" });
         attack.OnClick.AddListener(() => clicks.Add("attack"));
 
@@ -124,6 +125,7 @@ public class ControlTests
         var clicks = new List<string>();
         var attack = UiFactory.IconButton(ui.Root, "Attack", "attack", UiTheme.Danger, 150f);
         attack.GetComponent<RectTransform>().Place(Anchor.Center, new Vector2(-300f, 0f), new Vector2(150f));
+        InputActions.Of(ui.Engine).Bind("Attack", new[] { Key.J }, new[] { GamepadButton.West });
         attack.SceneObject.AddComponent(new ActionShortcut { Action = "Attack" });
         attack.OnClick.AddListener(() => clicks.Add("attack"));
         var play = UiFactory.Button(ui.Root, "Play", "Play", UiTheme.Primary, new Vector2(200f, 80f));

@@ -57,9 +57,15 @@ public static class AnimalTemplates
         TransformVariable PlayerTarget, Func<AssetKey<SpawnAction>, SpawnAction> Drop);
 
     /// <summary>The template of <paramref name="kind"/>: instantiate it at a position (on the ground) and a yaw.</summary>
-    public static Template Make(Kind kind, Links links) => new(kind.Name, o => Build(o, kind, links));
+    public static Template Make(Kind kind, Links links) => new(kind.Name, o => Build(o, kind, links, pooled: false));
 
-    private static void Build(SceneObject o, Kind kind, Links links)
+    /// <summary>
+    /// The ring spawner's kind of <paramref name="kind"/>: it comes from the spawner's pool, gets up again when it is
+    /// handed out anew, and goes back to the pool five seconds after its death instead of lying until it is cleared.
+    /// </summary>
+    public static Template MakePooled(Kind kind, Links links) => new(kind.Name, o => Build(o, kind, links, pooled: true));
+
+    private static void Build(SceneObject o, Kind kind, Links links, bool pooled)
     {
         o.Layer = GameLayers.Npc;
         var parts = kind.Model(o);
@@ -82,7 +88,7 @@ public static class AnimalTemplates
             .Set("_detectionRadius", kind.Behaviour == NpcBehaviour.Aggressive ? 9f : 12f)
             .Set("_wanderRadius", 10f).Set("_attackRange", 1.5f));
         HealthBar(o, agent, links.PlayerTarget);
-        Life(o, agent, kind, links);
+        Life(o, agent, kind, links, pooled);
         Throwable(o);
     }
 
@@ -90,7 +96,7 @@ public static class AnimalTemplates
     /// Blows reach its mind; its own blows go out as hits; its death is announced once, drops its loot, makes it no
     /// target, and the body is cleared away a little later.
     /// </summary>
-    private static void Life(SceneObject o, NpcAgent agent, Kind kind, Links links)
+    private static void Life(SceneObject o, NpcAgent agent, Kind kind, Links links, bool pooled)
     {
         o.AddComponent(new NpcAgentDamagable());
         o.AddComponent(new DummyAttacAnimationEvent());   // the clips' "Attack" event is the player's; the package strikes on its own
@@ -99,13 +105,22 @@ public static class AnimalTemplates
                 .Set("_aggressiveLevelOn", new IntReference(kind.AggressiveAbove)));
 
         var dead = o.AddComponent(new DeadAnimal());
-        var corpse = o.AddComponent(new DelayAction().Set("delay", CorpseTime));
-        corpse.List<ResponseList>("action").WireConstant(o, nameof(SceneObject.SetActive), false);
         var onDeath = new ResponseSceneObject();
         onDeath.Wire(dead, nameof(DeadAnimal.OnDeath));
         onDeath.Wire(links.OnDeath, nameof(GameEventSceneObject.Raise));
         foreach (var drop in kind.Drops) onDeath.Wire(links.Drop(drop), nameof(SpawnAction.InvokeWithGO));
-        onDeath.Wire(corpse, nameof(DelayAction.StartInvokeDelayedAction));
+        if (pooled)
+        {
+            var ring = o.AddComponent(new RingAnimal());
+            o.AddComponent(new TovelSpawner.Poolable().Set("_onSpawn", new ResponseList().Wire(ring, nameof(RingAnimal.OnSpawned))));
+            onDeath.Wire(ring, nameof(RingAnimal.OnDeath));
+        }
+        else
+        {
+            var corpse = o.AddComponent(new DelayAction().Set("delay", CorpseTime));
+            corpse.List<ResponseList>("action").WireConstant(o, nameof(SceneObject.SetActive), false);
+            onDeath.Wire(corpse, nameof(DelayAction.StartInvokeDelayedAction));
+        }
         var events = o.AddComponent(new OnDeathNPCEvents().Set("_onDeath", onDeath));
         events.List<DamageEvent>("_onAttack").Wire(links.OnHit, nameof(GameEventDamageValues.Raise));
         agent.OnDeath.Wire(events, nameof(OnDeathNPCEvents.OnDeath));

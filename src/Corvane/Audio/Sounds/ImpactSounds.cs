@@ -1,7 +1,9 @@
-namespace Platform.Audio.Synth;
+using Platform.Audio.Synth;
+
+namespace Corvane.Audio;
 
 /// <summary>Steps, hits, the heartbeat and the death sting.</summary>
-internal static class ImpactSounds
+public static class ImpactSounds
 {
     /// <summary>A hoof on firm ground: a woody knock over a short low thump.</summary>
     public static SoundBuffer Hoof(int rate)

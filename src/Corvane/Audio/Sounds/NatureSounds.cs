@@ -1,7 +1,9 @@
-namespace Platform.Audio.Synth;
+using Platform.Audio.Synth;
+
+namespace Corvane.Audio;
 
 /// <summary>Ambient loops: wind, running water and birdsong. Each is rendered a little long and cross-faded into a seamless loop.</summary>
-internal static class NatureSounds
+public static class NatureSounds
 {
     private const float Overlap = 1f;
 

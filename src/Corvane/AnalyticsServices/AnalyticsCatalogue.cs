@@ -1,8 +1,10 @@
-namespace Platform.Services.Analytics;
+using Platform.Services.Analytics;
+
+namespace Corvane;
 
 /// <summary>
-/// The events the game sends and their parameters: the shared wire vocabulary of every screen that reports something.
-/// Names are exact, spaces and spellings included.
+/// The events this game sends and their parameters: the shared wire vocabulary of every screen that reports
+/// something. Names are exact, spaces and spellings included. Installed on the analytics service at start.
 /// </summary>
 public static class AnalyticsCatalogue
 {
@@ -55,20 +57,6 @@ public static class AnalyticsCatalogue
         [OnGiftPicked] = new[] { (Parameters.Gift, false) },
     };
 
-    /// <summary>Why an event does not match the catalogue, or null when it does.</summary>
-    public static string Check(string name, IReadOnlyList<KeyValuePair<string, object>> parameters)
-    {
-        if (!Events.TryGetValue(name, out var expected)) return $"'{name}' is not in the event catalogue";
-        foreach (var (p, isInt) in expected)
-        {
-            object v = null;
-            bool found = false;
-            foreach (var kv in parameters)
-                if (kv.Key == p) { v = kv.Value; found = true; break; }
-            if (!found) return $"'{name}' is missing its parameter '{p}'";
-            if (isInt != v is int) return $"'{name}' parameter '{p}' should be {(isInt ? "an integer" : "a string")}";
-        }
-        if (parameters.Count != expected.Length) return $"'{name}' has parameters the catalogue does not list";
-        return null;
-    }
+    /// <summary>The catalogue the analytics service checks the game's events against.</summary>
+    public static readonly EventCatalogue Catalogue = new(Events);
 }

@@ -1,10 +1,13 @@
-namespace Platform.Audio.Synth;
+using Platform;
+using Platform.Audio.Synth;
+
+namespace Corvane.NPC;
 
 /// <summary>
 /// Animal voices: a harmonic-rich source shaped by a pitch contour and passed through a formant (a resonant band,
 /// like a throat), with a little breath. Close enough to read as a horse, a wolf or a deer at game distance.
 /// </summary>
-internal static class AnimalCalls
+public static class AnimalCalls
 {
     /// <summary>A horse's whinny: a rise, then a fast shaking trill falling away, ending in a breathy snort.</summary>
     public static SoundBuffer Neigh(int rate)

@@ -1,10 +1,12 @@
 using System.Numerics;
-using Platform.Physics;
 
-namespace Platform.World;
+using Platform;
+using Platform.World;
+
+namespace Corvane.World;
 
 /// <summary>
-/// The game's landscape from a seed: a mainland of lowland, flat meadows and rolling hills rising to a rim at the
+/// This game's landscape from a seed: a mainland of lowland, flat meadows and rolling hills rising to a rim at the
 /// west, north and south edges; an inland lake with sandy shores; a sea along the east edge with an island in it,
 /// far enough from the coast that only a ship gets there. The same seed always gives the same world.
 /// </summary>
@@ -25,12 +27,8 @@ public static class WorldGenerator
         if (resolution < 9) throw new ArgumentOutOfRangeException(nameof(resolution), "A world needs at least 9 samples a side.");
         if (!(size >= 64f)) throw new ArgumentOutOfRangeException(nameof(size), "A world is at least 64 m across.");
         var plan = Plan.Make(seed, size);
-        var heights = new float[resolution * resolution];
-        float cell = size / (resolution - 1);
-        for (int z = 0; z < resolution; z++)
-            for (int x = 0; x < resolution; x++)
-                heights[z * resolution + x] = plan.Height(x * cell, z * cell);
-        var data = new TerrainData(resolution, size, heights) { WaterLevel = DefaultWaterLevel };
+        var data = TerrainData.FromHeights(resolution, size, plan.Height);
+        data.WaterLevel = DefaultWaterLevel;
         return new GeneratedWorld(data, plan.Layout(data));
     }
 
@@ -41,7 +39,7 @@ public static class WorldGenerator
         o.Transform.Position = corner;
         var terrain = o.AddComponent<Terrain>();
         terrain.Data = data;
-        o.AddComponent<TerrainCollider>();
+        o.AddComponent<Platform.Physics.TerrainCollider>();
         return terrain;
     }
 

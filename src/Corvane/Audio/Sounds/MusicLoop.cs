@@ -1,10 +1,12 @@
-namespace Platform.Audio.Synth;
+using Platform.Audio.Synth;
+
+namespace Corvane.Audio;
 
 /// <summary>
 /// A calm eight-bar loop in C major at 84 beats a minute: a soft pad, a plucked arpeggio, a round bass and a simple
 /// melody. Notes that ring past the last bar are mixed back in at the start, so the loop has no seam.
 /// </summary>
-internal static class MusicLoop
+public static class MusicLoop
 {
     private const float Bpm = 84f;
     private const float Beat = 60f / Bpm;

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Corvane.World;
 using Platform.World;
 
-namespace Platform.Tests.WorldTests;
+namespace Corvane.Tests.World;
 
 public class WorldGeneratorTests
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Platform.World;
 
-namespace Platform.World;
+namespace Corvane.World;
 
 /// <summary>A round feature of the generated world, in terrain-local metres (x, z from the terrain's corner).</summary>
 public readonly record struct WorldCircle(Vector2 Centre, float Radius)

@@ -1,7 +1,9 @@
-namespace Platform.Audio.Synth;
+using Platform.Audio.Synth;
+
+namespace Corvane.Audio;
 
 /// <summary>Clicks, pops, whooshes, the coin chime and the level-up fanfare.</summary>
-internal static class UiSounds
+public static class UiSounds
 {
     public static SoundBuffer Click(int rate)
     {
