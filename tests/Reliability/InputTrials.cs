@@ -33,8 +33,9 @@ public static class InputTrials
             (["--headless", "--frames", "30", "--bot", emptyScript], 0),
             (["--help"], 0),
         };
-        foreach (var (args, code) in cases)
+        RunAll(report, cases, c =>
         {
+            var (args, code) = c;
             var all = new List<string>(args);
             if (!all.Contains("--store")) all.AddRange(["--store", folder]);
             if (!all.Contains("--headless") && !all.Contains("--help")) all.Insert(0, "--headless");
@@ -43,9 +44,17 @@ public static class InputTrials
             if (!ended) game.KillHard();
             string said = game.Lines.Select(l => l.line).FirstOrDefault(l => l.StartsWith("error:", StringComparison.Ordinal)) ?? "(no error line)";
             bool ok = ended && game.ExitCode == code && !game.HasStackTrace && (code == 0 || said != "(no error line)");
-            report.Add("options", string.Join(' ', args.Select(a => a.Length == 0 ? "''" : a)), ok,
+            return new TrialResult("options", string.Join(' ', args.Select(a => a.Length == 0 ? "''" : a)), ok,
                 $"want exit {code}", ended ? $"exit {game.ExitCode}, {(game.HasStackTrace ? "STACK TRACE, " : "")}{said}" : "HUNG");
-        }
+        });
+    }
+
+    /// <summary>Short runs that share nothing go four at a time; their lines print in the table's order.</summary>
+    public static void RunAll<T>(Report report, IReadOnlyList<T> cases, Func<T, TrialResult> run)
+    {
+        var results = new TrialResult[cases.Count];
+        Parallel.For(0, cases.Count, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i => results[i] = run(cases[i]));
+        foreach (var r in results) report.Add(r.Group, r.Name, r.Passed, r.Did, r.Found);
     }
 
     public static void ScriptLines(Report report)
@@ -59,7 +68,7 @@ public static class InputTrials
             "walkto-nearest", "walkto-nearest Wolf -3", "walkto-nearest Wolf 30 40", "attack-until-dead forever",
             "collect-loot 1e40", "jump 3", "log",
         ];
-        foreach (var line in bad)
+        RunAll(report, bad, line =>
         {
             // a good first line, so the number in the message is checked too
             string script = Scratch.Script("wait 0.1\n" + line + "\nquit\n");
@@ -70,8 +79,8 @@ public static class InputTrials
             // "log" with no text is a good line: it logs an empty line
             bool wantError = line != "log";
             bool ok = ended && !game.HasStackTrace && (wantError ? game.ExitCode == 2 && said.Contains("line 2", StringComparison.Ordinal) : game.ExitCode == 0);
-            report.Add("script lines", line, ok, wantError ? "want exit 2 naming line 2" : "want a clean run",
+            return new TrialResult("script lines", line, ok, wantError ? "want exit 2 naming line 2" : "want a clean run",
                 ended ? $"exit {game.ExitCode}, {(game.HasStackTrace ? "STACK TRACE, " : "")}{said}" : "HUNG");
-        }
+        });
     }
 }

@@ -66,8 +66,10 @@ public static class KillTrials
 
     public static void Signals(Report report)
     {
-        foreach (var (signal, code) in new[] { ("TERM", 143), ("INT", 130), ("HUP", 129) })
+        // the three at once: each waits for a first reward, which takes a while in real time
+        InputTrials.RunAll(report, new[] { ("TERM", 143), ("INT", 130), ("HUP", 129) }, c =>
         {
+            var (signal, code) = c;
             string folder = Scratch.Folder("signal");
             using var game = new GameProcess(["--headless", "--realtime", "--trace-saves", "--store", folder, "--bot", Scratch.FightingBot(10)]);
             bool dirty = game.WaitForLine("save-trace: pending", 30);
@@ -79,11 +81,11 @@ public static class KillTrials
             var save = SaveState.Of(folder);
             bool saidSo = game.Output.Contains($"Stopped by SIG{signal}; progress saved", StringComparison.Ordinal);
             bool ok = dirty && ended && game.ExitCode == code && saidSo && save.Loads && save.Serial > lastReported && !game.HasStackTrace;
-            report.Add("signals", $"SIG{signal}", ok,
+            if (!ended) game.KillHard();
+            return new TrialResult("signals", $"SIG{signal}", ok,
                 $"sent SIG{signal} with unsaved progress",
                 ended ? string.Create(CultureInfo.InvariantCulture, $"exit {game.ExitCode} after {took:0.00} s (want {code}), {(saidSo ? "said progress saved" : "no stop line")}, write {save.Serial} > {lastReported}: {save.Serial > lastReported}")
                       : "did not end in 15 s");
-            if (!ended) game.KillHard();
-        }
+        });
     }
 }

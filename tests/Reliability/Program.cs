@@ -41,14 +41,23 @@ var report = new Report();
 var clock = System.Diagnostics.Stopwatch.StartNew();
 try
 {
-    if (Run("kills")) KillTrials.RandomKills(report, kills, seed);
-    if (Run("signals")) KillTrials.Signals(report);
-    if (Run("saves")) SaveFileTrials.DamagedAndOdd(report);
-    if (Run("folders")) SaveFileTrials.UnusableFolders(report);
-    if (Run("two")) SaveFileTrials.TwoInstances(report);
-    if (Run("options")) InputTrials.Options(report);
-    if (Run("scripts")) InputTrials.ScriptLines(report);
-    if (Run("window")) WindowTrials.Run(report);
+    // two lanes side by side: the kills share one folder and go one after another; the rest share nothing.
+    // The soak runs alone afterwards, so its memory and its speed are its own.
+    var kills_ = Task.Run(() =>
+    {
+        if (Run("kills")) KillTrials.RandomKills(report, kills, seed);
+        if (Run("saves")) SaveFileTrials.DamagedAndOdd(report);
+        if (Run("folders")) SaveFileTrials.UnusableFolders(report);
+    });
+    var rest = Task.Run(() =>
+    {
+        if (Run("signals")) KillTrials.Signals(report);
+        if (Run("two")) SaveFileTrials.TwoInstances(report);
+        if (Run("options")) InputTrials.Options(report);
+        if (Run("scripts")) InputTrials.ScriptLines(report);
+        if (Run("window")) WindowTrials.Run(report);
+    });
+    Task.WaitAll(kills_, rest);
     if (Run("soak")) Soak.Run(report, soakFrames);
 }
 finally { Scratch.Clean(); }

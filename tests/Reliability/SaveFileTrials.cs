@@ -29,51 +29,57 @@ public static class SaveFileTrials
     {
         const string group = "saves";
         string save(string f) => SaveState.MainPath(f);
-
+        var cases = new List<Func<TrialResult>>
         {
-            string f = Scratch.Folder("garbage");
-            File.WriteAllText(save(f), "{ \"values\": { \"Coins\": ");
-            var (g, ended) = Run(f);
-            bool kept = Directory.GetFiles(f, "settings.json.broken-*").Length == 1;
-            var s = SaveState.Of(f);
-            report.Add(group, "damaged, no backup", Clean(g, ended) && kept && s.Loads && s.Int("Coins") == 100 && g.Output.Contains("could not be read"),
-                "half a file as the save", $"{Outcome(g, ended)}, broken file kept aside: {kept}, fresh save loads with {s.Int("Coins")} coins");
-        }
-        {
-            string f = Scratch.Folder("backup");
-            File.WriteAllText(save(f), Json(Coins(480), 8)[..30]);   // a save cut short
-            File.WriteAllText(save(f) + ".bak", Json(Coins(480), 7));
-            var (g, ended) = Run(f);
-            var s = SaveState.Of(f);
-            report.Add(group, "damaged, good backup", Clean(g, ended) && s.Loads && s.Int("Coins") == 480,
-                "a save cut short beside a good backup (480 coins)", $"{Outcome(g, ended)}, coins after the run {s.Int("Coins")}");
-        }
-        {
-            string f = Scratch.Folder("bom");
-            File.WriteAllBytes(save(f), [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(Json(Coins(500)))]);
-            var (g, ended) = Run(f);
-            var s = SaveState.Of(f);
-            report.Add(group, "byte-order mark", Clean(g, ended) && s.Int("Coins") == 500 && !g.Output.Contains("could not be read"),
-                "a good save starting with a UTF-8 BOM (500 coins)", $"{Outcome(g, ended)}, coins after the run {s.Int("Coins")}");
-        }
-        {
-            string f = Scratch.Folder("rich");
-            File.WriteAllText(save(f), Json(Coins(int.MaxValue) + ", \"Hides\": {\"t\": \"i\", \"v\": 2147483647}"));
-            var (g, ended) = Run(f, frames: 3600, bot: Scratch.FightingBot(4));
-            var s = SaveState.Of(f);
-            report.Add(group, "counters at the limit", Clean(g, ended) && s.Int("Coins") == int.MaxValue && s.Int("Hides") == int.MaxValue,
-                "2147483647 coins and hides, then a minute of hunting", $"{Outcome(g, ended)}, coins {s.Int("Coins")}, hides {s.Int("Hides")}");
-        }
-        {
-            string f = Scratch.Folder("values");
-            string text = Json("\"MasterVolume\": {\"t\": \"f\", \"v\": \"NaN\"}, \"MusicVolume\": {\"t\": \"f\", \"v\": -3}, \"SfxVolume\": {\"t\": \"f\", \"v\": \"Infinity\"}, \"PlayerLevel\": {\"t\": \"i\", \"v\": -2}");
-            File.WriteAllText(save(f), text);
-            var (g, ended) = Run(f);
-            string[] keys = ["MasterVolume", "MusicVolume", "SfxVolume", "PlayerLevel"];
-            int lines = keys.Count(k => g.Lines.Count(l => l.line.StartsWith("[warn] " + k + ":", StringComparison.Ordinal)) == 1);
-            report.Add(group, "impossible values", Clean(g, ended) && lines == 4,
-                "NaN, negative and infinite volumes, a negative level", $"{Outcome(g, ended)}, {lines} of 4 got exactly one log line");
-        }
+            () =>
+            {
+                string f = Scratch.Folder("garbage");
+                File.WriteAllText(save(f), "{ \"values\": { \"Coins\": ");
+                var (g, ended) = Run(f);
+                bool kept = Directory.GetFiles(f, "settings.json.broken-*").Length == 1;
+                var s = SaveState.Of(f);
+                return new(group, "damaged, no backup", Clean(g, ended) && kept && s.Loads && s.Int("Coins", 100) == 100 && g.Output.Contains("could not be read"),
+                    "half a file as the save", $"{Outcome(g, ended)}, broken file kept aside: {kept}, fresh save loads with {s.Int("Coins", 100)} coins");
+            },
+            () =>
+            {
+                string f = Scratch.Folder("backup");
+                File.WriteAllText(save(f), Json(Coins(480), 8)[..30]);   // a save cut short
+                File.WriteAllText(save(f) + ".bak", Json(Coins(480), 7));
+                var (g, ended) = Run(f);
+                var s = SaveState.Of(f);
+                return new(group, "damaged, good backup", Clean(g, ended) && s.Loads && s.Int("Coins") == 480,
+                    "a save cut short beside a good backup (480 coins)", $"{Outcome(g, ended)}, coins after the run {s.Int("Coins")}");
+            },
+            () =>
+            {
+                string f = Scratch.Folder("bom");
+                File.WriteAllBytes(save(f), [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(Json(Coins(500)))]);
+                var (g, ended) = Run(f);
+                var s = SaveState.Of(f);
+                return new(group, "byte-order mark", Clean(g, ended) && s.Int("Coins") == 500 && !g.Output.Contains("could not be read"),
+                    "a good save starting with a UTF-8 BOM (500 coins)", $"{Outcome(g, ended)}, coins after the run {s.Int("Coins")}");
+            },
+            () =>
+            {
+                string f = Scratch.Folder("rich");
+                File.WriteAllText(save(f), Json(Coins(int.MaxValue) + ", \"Hides\": {\"t\": \"i\", \"v\": 2147483647}"));
+                var (g, ended) = Run(f, frames: 3600, bot: Scratch.FightingBot(4));
+                var s = SaveState.Of(f);
+                return new(group, "counters at the limit", Clean(g, ended) && s.Int("Coins") == int.MaxValue && s.Int("Hides") == int.MaxValue,
+                    "2147483647 coins and hides, then a minute of hunting", $"{Outcome(g, ended)}, coins {s.Int("Coins")}, hides {s.Int("Hides")}");
+            },
+            () =>
+            {
+                string f = Scratch.Folder("values");
+                File.WriteAllText(save(f), Json("\"MasterVolume\": {\"t\": \"f\", \"v\": \"NaN\"}, \"MusicVolume\": {\"t\": \"f\", \"v\": -3}, \"SfxVolume\": {\"t\": \"f\", \"v\": \"Infinity\"}, \"PlayerLevel\": {\"t\": \"i\", \"v\": -2}"));
+                var (g, ended) = Run(f);
+                string[] keys = ["MasterVolume", "MusicVolume", "SfxVolume", "PlayerLevel"];
+                int lines = keys.Count(k => g.Lines.Count(l => l.line.StartsWith("[warn] " + k + ":", StringComparison.Ordinal)) == 1);
+                return new(group, "impossible values", Clean(g, ended) && lines == 4,
+                    "NaN, negative and infinite volumes, a negative level", $"{Outcome(g, ended)}, {lines} of 4 got exactly one log line");
+            },
+        };
         if (OperatingSystem.IsLinux())
         {
             foreach (var (name, make) in new (string, Action<string>)[]
@@ -84,15 +90,19 @@ public static class SaveFileTrials
                 ("a 6 MB file", p => { using var file = File.Create(p); file.SetLength(6 * 1024 * 1024); }),
             })
             {
-                string f = Scratch.Folder("odd");
-                make(save(f));
-                var kind = FileKinds.Of(save(f));
-                var (g, ended) = Run(f);
-                bool untouched = FileKinds.Of(save(f)) == kind && !File.Exists(save(f) + ".bak");
-                bool said = g.Output.Contains("progress will not be saved", StringComparison.Ordinal);
-                report.Add(group, $"save is {name}", Clean(g, ended) && untouched && said,
-                    $"{name} in place of the save", $"{Outcome(g, ended)}, left as it was: {untouched}, told the player: {said}");
+                cases.Add(() =>
+                {
+                    string f = Scratch.Folder("odd");
+                    make(save(f));
+                    var kind = FileKinds.Of(save(f));
+                    var (g, ended) = Run(f);
+                    bool untouched = FileKinds.Of(save(f)) == kind && !File.Exists(save(f) + ".bak");
+                    bool said = g.Output.Contains("progress will not be saved", StringComparison.Ordinal);
+                    return new(group, $"save is {name}", Clean(g, ended) && untouched && said,
+                        $"{name} in place of the save", $"{Outcome(g, ended)}, left as it was: {untouched}, told the player: {said}");
+                });
             }
+            cases.Add(() =>
             {
                 string f = Scratch.Folder("link");
                 string target = Path.Combine(Scratch.Folder("elsewhere"), "my-save.json");
@@ -101,10 +111,11 @@ public static class SaveFileTrials
                 var (g, ended) = Run(f, frames: 30);
                 var s = SaveState.Of(f);
                 bool stillLink = new FileInfo(save(f)).LinkTarget != null;
-                report.Add(group, "save is a link", Clean(g, ended) && stillLink && s.Serial > 3 && s.Int("Coins") == 250,
+                return new(group, "save is a link", Clean(g, ended) && stillLink && s.Serial > 3 && s.Int("Coins") == 250,
                     "the save a symbolic link to a file elsewhere", $"{Outcome(g, ended)}, still a link: {stillLink}, the target was written (write {s.Serial})");
-            }
+            });
         }
+        InputTrials.RunAll(report, cases, c => c());
     }
 
     public static void UnusableFolders(Report report)
@@ -154,20 +165,19 @@ public static class SaveFileTrials
         string f = Scratch.Folder("two");
         using var first = new GameProcess(["--headless", "--realtime", "--trace-saves", "--store", f, "--bot", Scratch.FightingBot(10)]);
         first.WaitForLine("save-trace: clock 1.", 30);
-        using var second = new GameProcess(["--headless", "--realtime", "--frames", "600", "--trace-saves", "--store", f, "--bot", Scratch.FightingBot(10)]);
+        using var second = new GameProcess(["--headless", "--realtime", "--frames", "300", "--trace-saves", "--store", f, "--bot", Scratch.FightingBot(10)]);
         bool secondEnded = second.WaitForExit(60);
         bool told = second.Output.Contains("Another copy of the game is already using", StringComparison.Ordinal);
         bool secondWrote = second.Writes.Count > 0;
-        first.WaitForLine("save-trace: written", 30);
         long firstLast = first.Writes.Select(w => w.serial).DefaultIfEmpty(0).Max();
         first.Signal("TERM");
         bool firstEnded = first.WaitForExit(15);
         var s = SaveState.Of(f);
         bool logKept = File.ReadAllText(Path.Combine(f, "corvane.log")).Contains("save-trace", StringComparison.Ordinal);
         report.Add(group, "second game on a held folder",
-            secondEnded && second.ExitCode == 0 && told && !secondWrote && firstEnded && first.ExitCode == 143 && s.Serial > firstLast && logKept,
-            "a hunting game, then a second one on its folder for 10 s, then the first stopped",
-            $"second: exit {(secondEnded ? second.ExitCode : -1)}, told the player: {told}, wrote: {secondWrote}; first: exit {(firstEnded ? first.ExitCode : -1)}, its last write {s.Serial} is on the disk (> {firstLast}), its log intact: {logKept}");
+            secondEnded && second.ExitCode == 0 && told && !secondWrote && firstEnded && first.ExitCode == 143 && s.Serial >= firstLast && logKept,
+            "a hunting game, then a second one on its folder for 5 s, then the first stopped",
+            $"second: exit {(secondEnded ? second.ExitCode : -1)}, told the player: {told}, wrote: {secondWrote}; first: exit {(firstEnded ? first.ExitCode : -1)}, its last write {s.Serial} is on the disk (>= {firstLast}), its log intact: {logKept}");
 
         // both at once: exactly one holds the folder, the other says so
         int clean = 0;

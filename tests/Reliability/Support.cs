@@ -15,11 +15,16 @@ public sealed class Report
     public void Add(string group, string name, bool passed, string did, string found)
     {
         var r = new TrialResult(group, name, passed, did, found);
-        Results.Add(r);
-        Console.WriteLine($"{(passed ? "PASS" : "FAIL")}  {group} / {name}: {did}; {found}");
+        lock (Results)
+        {
+            Results.Add(r);
+            Console.WriteLine($"{(passed ? "PASS" : "FAIL")}  {group} / {name}: {did}; {found}");
+        }
     }
 
     public int Failures => Results.Count(r => !r.Passed);
+
+    private static readonly string[] GroupOrder = ["kill -9", "signals", "saves", "folders", "two games", "options", "script lines", "window", "soak"];
 
     /// <summary>The markdown table docs/reliability.md keeps.</summary>
     public void PrintTable()
@@ -27,7 +32,7 @@ public sealed class Report
         Console.WriteLine();
         Console.WriteLine("| group | trials | failures |");
         Console.WriteLine("| --- | --- | --- |");
-        foreach (var g in Results.GroupBy(r => r.Group))
+        foreach (var g in Results.GroupBy(r => r.Group).OrderBy(g => Array.IndexOf(GroupOrder, g.Key)))
             Console.WriteLine($"| {g.Key} | {g.Count()} | {g.Count(r => !r.Passed)} |");
         Console.WriteLine($"| all | {Results.Count} | {Failures} |");
         if (LostPerKill.Count > 0)
