@@ -34,6 +34,12 @@ public sealed class FeatureBoot
     public IReadOnlyList<string> Problems => _problems;
     public IEnumerable<string> SceneNames => _scenes.Select(s => s.name);
 
+    /// <summary>Every tunable table a feature loaded, with the feature.</summary>
+    public IReadOnlyList<(GameFeature feature, TunableTable table)> Tables => _tables;
+    private readonly List<(GameFeature, TunableTable)> _tables = new();
+
+    internal void LoadedTable(GameFeature feature, TunableTable table) => _tables.Add((feature, table));
+
     /// <summary>The boot the game was started with, if any.</summary>
     public static FeatureBoot Of(Engine engine) => engine.Services.TryGet<FeatureBoot>(out var boot) ? boot : null;
 

@@ -57,8 +57,11 @@ public sealed class LootFeature : GameFeature
     private static void Drop(FeatureContent content, PoolVariable pool, AssetKey<SpawnAction> key, string poolKey, Vector3 offset) =>
         content.Asset(key, ("key", poolKey), ("pool", pool), ("useOffset", true), ("ofsset", offset));
 
+    private TunableTable _effects;
+
     public override void Build(FeatureContent content)
     {
+        _effects = content.Table(LootTable.Schema);
         // each item's icon flies to the HUD counter it feeds
         Items(content, Meat, ("meat", UI.HudFeature.FoodBarTarget));
         Items(content, Hide, ("paw", UI.HudFeature.HidesTarget));
@@ -91,7 +94,7 @@ public sealed class LootFeature : GameFeature
             pool.AddComponent(new Pool().Set("data", scene.Get(WorldPoolSettings)));
             pool.AddComponent(new PoolVariableSetter().Set("variable", scene.Get(WorldPool)));
         });
-        scene.Add(ScenePhase.Interface, () => LootFlights.Build(scene));
+        scene.Add(ScenePhase.Interface, () => LootFlights.Build(scene, _effects));
         scene.Add(ScenePhase.Connect, () => Magnet(scene));
     }
 

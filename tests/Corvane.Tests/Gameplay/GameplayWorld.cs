@@ -118,21 +118,6 @@ public sealed class GameplayWorld : IDisposable
     public void Dispose() => Engine.Dispose();
 }
 
-/// <summary>A folder of its own for one test's settings file, deleted afterwards.</summary>
-public sealed class TempFolder : IDisposable
-{
-    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "gameplay-tests-" + Guid.NewGuid().ToString("N"));
-
-    /// <summary>A store on this folder's file, as a fresh start of the game would open it.</summary>
-    public FileSettingsStore OpenStore() => new(Path, new MemoryLogSink());
-
-    public void Dispose()
-    {
-        try { Directory.Delete(Path, recursive: true); }
-        catch (DirectoryNotFoundException) { }
-    }
-}
-
 /// <summary>Counts the calls of a response list and keeps the payloads.</summary>
 public sealed class Recorder<T>
 {

@@ -32,7 +32,7 @@ public static class AnimalTemplates
 {
     public const int PreyFaction = 2, PredatorFaction = 3;
 
-    /// <summary>One kind of wild animal and its numbers.</summary>
+    /// <summary>One kind of wild animal and its numbers (those below stand in when animals.tsv has no valid row for it).</summary>
     /// <param name="AggressiveAbove">The player level above which the kind hunts the player (0: always by its behaviour).</param>
     /// <param name="Drops">The spawn actions of its loot.</param>
     public sealed record Kind(string Name, int Health, int Damage, NpcBehaviour Behaviour, int Faction, float Walk, float Run,
