@@ -28,5 +28,7 @@ public static class GameFeatures
         new Saving.SavingFeature(),
         new Ally.FamilyFeature(),
         new SpawnerFeature(),
+        new MenuFeature(),
+        new TutorialFeature(),
     };
 }
