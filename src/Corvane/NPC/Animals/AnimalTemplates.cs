@@ -106,7 +106,7 @@ public static class AnimalTemplates
     private static void Life(SceneObject o, NpcAgent agent, Kind kind, Links links, bool pooled)
     {
         o.AddComponent(new NpcAgentDamagable());
-        o.AddComponent(new DummyAttacAnimationEvent());   // the clips' "Attack" event is the player's; the package strikes on its own
+        o.AddComponent(new DummyAttacAnimationEvent());   // the clips' "Attack" event is the player's; the agent strikes on its own
         if (kind.AggressiveAbove > 0)
             o.AddComponent(new AgressionByPplayerStats().Set("_playerLevel", links.PlayerLevel)
                 .Set("_aggressiveLevelOn", new IntReference(kind.AggressiveAbove)));
