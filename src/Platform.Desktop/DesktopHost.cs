@@ -108,7 +108,7 @@ public sealed class DesktopHost
         }
         finally
         {
-            if (_options.Frames != null) Log.Info($"Median frame time {FrameTimes.Median():F2} ms over {frame} frames.");
+            if (_options.Frames != null) Log.Info($"Median frame time {FrameTimes.Median():F2} ms, longest {FrameTimes.Longest:F0} ms, over {frame} frames.");
             _engine.Quit();
             foreach (var m in modules) m.Detach();
             _engine.Pipeline.Remove(renderer);
@@ -206,8 +206,12 @@ public sealed class FrameTimes
 
     public FrameTimes(int capacity) => _ms = new float[capacity];
 
+    /// <summary>The longest frame so far: how long the window stood still at worst (a scene being built, say).</summary>
+    public float Longest { get; private set; }
+
     public void Add(float ms)
     {
+        if (ms > Longest) Longest = ms;
         _ms[_next] = ms;
         _next = (_next + 1) % _ms.Length;
         if (_count < _ms.Length) _count++;

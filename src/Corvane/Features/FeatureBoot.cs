@@ -34,6 +34,12 @@ public sealed class FeatureBoot
     public IReadOnlyList<string> Problems => _problems;
     public IEnumerable<string> SceneNames => _scenes.Select(s => s.name);
 
+    /// <summary>Every tunable table a feature loaded, with the feature.</summary>
+    public IReadOnlyList<(GameFeature feature, TunableTable table)> Tables => _tables;
+    private readonly List<(GameFeature, TunableTable)> _tables = new();
+
+    internal void LoadedTable(GameFeature feature, TunableTable table) => _tables.Add((feature, table));
+
     /// <summary>The boot the game was started with, if any.</summary>
     public static FeatureBoot Of(Engine engine) => engine.Services.TryGet<FeatureBoot>(out var boot) ? boot : null;
 
@@ -59,9 +65,17 @@ public sealed class FeatureBoot
     /// <summary>Builds scene <paramref name="name"/>: every feature adds its steps, then the steps run phase by phase.</summary>
     public void BuildScene(string name, Scene scene)
     {
+        using var steps = BuildSceneSteps(name, scene);
+        while (steps.MoveNext()) { }
+    }
+
+    /// <summary>The same build one step at a time (a background load runs one a frame), yielding the share done.</summary>
+    public IEnumerator<float> BuildSceneSteps(string name, Scene scene)
+    {
         var build = new SceneBuild(this, name, scene);
         foreach (var f in Features) build.Collect(f);
-        build.Run();
+        using var steps = build.Steps();
+        while (steps.MoveNext()) yield return steps.Current;
     }
 
     internal void Declared(GameFeature feature, AssetKey key)
@@ -98,7 +112,7 @@ public sealed class FeatureBoot
     private void RegisterScenes()
     {
         foreach (var (name, _, _) in _scenes.OrderBy(s => s.order).ThenBy(s => s.name, StringComparer.Ordinal))
-            Engine.Scenes.Register(name, scene => BuildScene(name, scene));
+            Engine.Scenes.Register(name, scene => BuildSceneSteps(name, scene));
     }
 
     private void Problem(string message)

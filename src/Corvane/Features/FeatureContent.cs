@@ -63,6 +63,20 @@ public sealed class FeatureContent
         return ContentKit.FloatIn(Engine, key.Name, value, min, max);
     }
 
+    /// <summary>
+    /// This feature's tunable table <see cref="TableSchema.File"/>: the one shipped beside its code (embedded as
+    /// "tables/&lt;file&gt;"), or a valid edited copy from the mods folder. Ask in <see cref="GameFeature.Build"/> when
+    /// the table names other features' assets (they are all declared by then), or in Declare when it holds only numbers.
+    /// </summary>
+    public TunableTable Table(TableSchema schema)
+    {
+        var text = TunableTables.BuiltIn(Feature.GetType().Assembly, schema.File);
+        if (text == null) Log.Error($"{Feature} asks for the table {schema.File}, which the game does not ship.");
+        var table = TunableTables.Load(Engine, schema, text);
+        _boot.LoadedTable(Feature, table);
+        return table;
+    }
+
     /// <summary>Another feature's (or this one's) declared asset.</summary>
     public T Get<T>(AssetKey<T> key) where T : class => _boot.Get(Feature, key);
 

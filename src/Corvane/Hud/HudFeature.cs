@@ -33,6 +33,9 @@ public sealed class HudFeature : GameFeature
     public static readonly AssetKey<GameEvent> JumpPressed = new("JumpPressed");
     public static readonly AssetKey<GameEvent> DashPressed = new("DashPressed");
 
+    /// <summary>Shows (true) or hides (false) the joystick and the action buttons, for example while the ship sails.</summary>
+    public static readonly AssetKey<GameEventBool> ShowControls = new("ShowControls");
+
     public override void Declare(FeatureContent content)
     {
         foreach (var target in new[] { CoinsTarget, ExpTarget, HidesTarget, HealthBarTarget, FoodBarTarget, EnergyBarTarget })
@@ -40,6 +43,7 @@ public sealed class HudFeature : GameFeature
         content.Asset(AttackPressed);
         content.Asset(JumpPressed);
         content.Asset(DashPressed);
+        content.Asset(ShowControls);
     }
 
     /// <summary>The keys and pad buttons of the HUD's actions, bound once at start.</summary>
@@ -174,6 +178,10 @@ public sealed class HudFeature : GameFeature
         hud.JumpButton.OnClick.Wire(scene.Get(JumpPressed), nameof(GameEvent.Raise));
         hud.DashButton.OnClick.Wire(scene.Get(DashPressed), nameof(GameEvent.Raise));
         hud.Canvas.SceneObject.AddComponent(new DesktopControls().Set("_attackButton", hud.AttackButton));
+        var show = hud.Canvas.SceneObject.AddComponent(new GameEventListernerBool().Set("Event", scene.Get(ShowControls)))
+            .List<ResponseBool>("Responce");
+        foreach (var control in new Component[] { hud.Joystick, hud.AttackButton, hud.JumpButton, hud.DashButton })
+            show.Wire(control.SceneObject, nameof(SceneObject.SetActive));
     }
 
     /// <summary>A round action button with its translated name underneath.</summary>

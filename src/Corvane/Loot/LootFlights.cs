@@ -11,15 +11,14 @@ namespace Corvane;
 
 /// <summary>
 /// Picked-up loot on the screen: its icons fly from above the player to their HUD counters (from the loot's own
-/// pool of icons) and its effect applies: meat feeds, a hide is kept, a coin pays coins and the experience of the
-/// kill. The icons fly on a canvas of their own, above the HUD and under the menus.
+/// pool of icons) and its effect applies: meat and apples feed, a carrot gives energy, a hide is kept. The icons fly on a canvas of their own, above the HUD and under the menus.
 /// </summary>
 public static class LootFlights
 {
     public const string CanvasName = "LootCanvas";
     public const int SortingOrder = 11;
 
-    public static void Build(SceneBuild scene)
+    public static void Build(SceneBuild scene, TunableTable effects)
     {
         var canvas = UiFactory.Canvas(CanvasName, sortingOrder: SortingOrder);
         var layer = UiFactory.Rect(canvas.Transform, "LootFlights", new Vector2(10f));
@@ -31,24 +30,25 @@ public static class LootFlights
         var collector = o.AddComponent(new LootUICollector().Set("pool", scene.Get(LootFeature.UIPool))
             .Set("_startSize", 110f).Set("_endSize", 64f).Set("delayStep", 0.35f).Set("durationTime", 0.9f));
 
-        var meat = new ResponseList();
-        meat.WireConstant(scene.Get(StatsFeature.Food), nameof(StatType.Increace), 25);
-        var hide = new ResponseList();
-        hide.Wire(scene.Get(LootFeature.Hides), nameof(IntVariable.Increment));
-        var coin = new ResponseList();
-        coin.WireConstant(scene.Get(ProgressFeature.Coins), nameof(IntVariable.ApplyChange), LootFeature.CoinValue);
-        coin.WireConstant(scene.Get(StatsFeature.Experience), nameof(ExperienceController.AddExperience), LootFeature.CoinExperience);
-        var effects = o.AddComponent(new LootComponentSelector().Set("datas", new List<LootResponseTypeData>
+        ResponseList Effect(AssetKey<Loot> kind)
         {
-            new() { type = scene.Get(LootFeature.Meat), data = meat },
-            new() { type = scene.Get(LootFeature.Hide), data = hide },
-            new() { type = scene.Get(LootFeature.Coin), data = coin },
-        }));
+            var e = LootTable.Of(effects, kind.Name);
+            var list = new ResponseList();
+            if (e.Coins > 0) list.WireConstant(scene.Get(ProgressFeature.Coins), nameof(IntVariable.ApplyChange), e.Coins);
+            if (e.Experience > 0) list.WireConstant(scene.Get(StatsFeature.Experience), nameof(ExperienceController.AddExperience), e.Experience);
+            if (e.Food > 0) list.WireConstant(scene.Get(StatsFeature.Food), nameof(StatType.Increace), e.Food);
+            if (e.Energy > 0) list.WireConstant(scene.Get(StatsFeature.Energy), nameof(StatType.Increace), e.Energy);
+            if (e.Hides > 0) list.WireConstant(scene.Get(LootFeature.Hides), nameof(IntVariable.ApplyChange), e.Hides);
+            return list;
+        }
+        var kinds = new[] { LootFeature.Meat, LootFeature.Hide, LootFeature.Apple, LootFeature.Carrot };
+        var effectsByKind = o.AddComponent(new LootComponentSelector().Set("datas",
+            kinds.Select(k => new LootResponseTypeData { type = scene.Get(k), data = Effect(k) }).ToList()));
 
         var picked = o.AddComponent(new GameEventListenerLoot().Set("Event", scene.Get(LootFeature.OnLootPickuped)));
         var onPicked = picked.List<ResponseLoot>("Responce");
         onPicked.Wire(collector, nameof(LootUICollector.OnLootPickuped));
-        onPicked.Wire(effects, nameof(LootComponentSelector.Invoke));
+        onPicked.Wire(effectsByKind, nameof(LootComponentSelector.Invoke));
     }
 
     /// <summary>The icon of one pickup flying to its HUD counter.</summary>

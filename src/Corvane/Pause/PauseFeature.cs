@@ -56,7 +56,7 @@ public sealed class PauseFeature : GameFeature
         dim.RectTransform.Stretch();
 
         var panel = UiFactory.Panel(dim.Transform, "Panel");
-        panel.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(640f, 640f));
+        panel.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(640f, 780f));
         var title = UiKit.Text(panel.Transform, "Title", "pause_title", UiTheme.TitleSize + 10f, UiTheme.Text, TextAlignment.Center, bold: true);
         title.RectTransform.Place(Anchor.Top, new Vector2(0f, -40f), new Vector2(560f, 80f), Anchor.Top);
 
@@ -64,8 +64,11 @@ public sealed class PauseFeature : GameFeature
         resume.GetComponent<RectTransform>().Place(Anchor.Top, new Vector2(0f, -160f), new Vector2(480f, 110f), Anchor.Top);
         var settings = UiKit.TextButton(panel.Transform, "SettingsButton", "btn_settings", UiTheme.Secondary, new Vector2(480f, 110f), "gear");
         settings.GetComponent<RectTransform>().Place(Anchor.Top, new Vector2(0f, -300f), new Vector2(480f, 110f), Anchor.Top);
+        var toMenu = UiKit.TextButton(panel.Transform, "MenuButton", "btn_menu", UiTheme.Neutral, new Vector2(480f, 110f), "home");
+        toMenu.GetComponent<RectTransform>().Place(Anchor.Top, new Vector2(0f, -440f), new Vector2(480f, 110f), Anchor.Top);
+        toMenu.OnClick.Wire(scene.Get(MenuFeature.BackToMenuRequested), nameof(GameEvent.Raise));
         var quit = UiKit.TextButton(panel.Transform, "QuitButton", "btn_quit", UiTheme.Danger, new Vector2(480f, 110f), "back");
-        quit.GetComponent<RectTransform>().Place(Anchor.Top, new Vector2(0f, -440f), new Vector2(480f, 110f), Anchor.Top);
+        quit.GetComponent<RectTransform>().Place(Anchor.Top, new Vector2(0f, -580f), new Vector2(480f, 110f), Anchor.Top);
 
         var settingsPage = BuildSettings(scene, dim.Transform, canvas.SceneObject);
 

@@ -31,14 +31,18 @@ public sealed class StatsFeature : GameFeature
 
     public override void Declare(FeatureContent content)
     {
+        // the numbers come from stats.tsv; the arrays above stand in for a level the table has no valid row for
+        var table = content.Table(StatTable.Schema);
         var prices = content.Asset(Prices);
-        prices.CopyFrom(UpgradePrices);
+        prices.CopyFrom(StatTable.ByLevel(table, r => r.Int("UpgradePrice"), UpgradePrices));
+        var healthMax = StatTable.ByLevel(table, r => r.Float("HealthMax"), HealthMax);
+        var needMax = StatTable.ByLevel(table, r => r.Float("NeedMax"), NeedMax);
         var healthValue = content.Float(HealthValue, 100f, savable: false);
         foreach (var name in Stats)
         {
             var changed = content.Asset(Changed(name));
             var maxima = content.Asset(MaxByLevel(name));
-            maxima.CopyFrom(name == "Health" ? HealthMax : NeedMax);
+            maxima.CopyFrom(name == "Health" ? healthMax : needMax);
             var current = name == "Health" ? new FloatReference { UseConstant = false, Variable = healthValue } : new FloatReference(100f);
             var stat = content.Asset(Stat(name), ("current_value", current), ("level", new IntReference(1)),
                 ("_maxLevel", new IntReference(10)), ("_pricesByLevel", prices), ("_maxValuesByLevel", maxima));

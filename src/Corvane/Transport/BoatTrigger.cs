@@ -1,4 +1,5 @@
 using Platform;
+using Platform.Animation;
 using Platform.Locomotion;
 using Platform.Physics;
 
@@ -36,6 +37,9 @@ public class BoatTrigger : Behaviour, ITriggerReceiver
             animal.Stop();
             animal.SetSpeed(0f);
         }
+        // the locomotion is about to be switched off, so it will not tell the legs it stopped: they stand still now
+        var animator = passenger.GetComponent<Animator>();
+        if (animator != null) animator.SetFloat(QuadrupedAnimation.SpeedHash, 0f);
         if (_boat != null) passenger.Transform.SetParent(_boat, worldPositionStays: true);
         var body = passenger.GetComponent<Rigidbody>();
         if (body != null) body.IsKinematic = true;

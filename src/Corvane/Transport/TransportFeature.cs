@@ -1,12 +1,21 @@
+using System.Numerics;
 using Corvane.Features;
+using Corvane.UI;
+using Corvane.World;
 using GameCore;
+using Platform;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Tweens;
 
 namespace Corvane.Transport;
 
 /// <summary>
-/// The ship between the mainland and the island: it waits at the berth nearest the player, takes the player and the
-/// tamed family on board, sails a smooth path to the other berth and lets everyone off on that shore, raising
-/// <see cref="ShipArrived"/> once per crossing.
+/// The ship between the mainland and the island. It waits broadside at the berth nearest the player, its gangway
+/// down to the beach; walking onto the gangway takes the player (and the tamed family) on board, the camera glides
+/// to the ship's view, and the ship sails a smooth arc across the strait to the other berth, where everyone is set
+/// down on the shore and <see cref="ShipArrived"/> is raised. The same way back. While sailing the player's
+/// controls and the HUD's buttons are off.
 /// </summary>
 public sealed class TransportFeature : GameFeature
 {
@@ -20,5 +29,15 @@ public sealed class TransportFeature : GameFeature
     {
         content.Asset(ShipArrived);
         content.Asset(HarborBerths);
+    }
+
+    public override void Build(FeatureContent content) => TransportBotCommands.Register(content);
+
+    public override void BuildScene(SceneBuild scene)
+    {
+        if (!scene.Is(ProjectFeature.GameScene)) return;
+        Ship ship = null;
+        scene.Add(ScenePhase.Actors, () => ship = ShipBuilder.Build(scene));
+        scene.Add(ScenePhase.Connect, () => ShipBuilder.Connect(scene, ship));
     }
 }

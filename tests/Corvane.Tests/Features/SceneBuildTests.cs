@@ -31,10 +31,10 @@ public class SceneBuildTests
     }
 
     [Fact]
-    public void The_game_registers_the_game_scene_first_and_the_dev_scenes_after_it()
+    public void The_game_registers_the_title_first_the_game_second_and_the_dev_scenes_after_them()
     {
         var names = SceneNames();
-        Assert.Equal("Game", names[0]);
+        Assert.Equal(new[] { "Menu", "Game" }, names.Take(2));
         Assert.Equal(new[] { "AdPreview", "Gallery", "Sandbox", "Landscape", "Models" }, names.Skip(names.Length - 5));
     }
 }

@@ -215,7 +215,7 @@ public class CrossingTests
         var gangway = w.Component<BoatTrigger>("BoardingTrigger", ("_boat", deck), ("_onEnteredTrigger", entered));
         var landing = new SceneObject("IslandLanding").Transform;
         landing.Position = new Vector3(410f, 21f, 250f);
-        var release = w.Component<PassengerLanding>("Ship",
+        var release = w.Component<ShipPassenger>("Ship",
             ("_passenger", new TransformReference { UseConstant = false, Variable = playerTransform }), ("_landing", landing));
         var player = w.Object("Player", o =>
         {

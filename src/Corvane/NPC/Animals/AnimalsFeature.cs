@@ -26,6 +26,8 @@ public sealed class AnimalsFeature : GameFeature
     {
         var links = new AnimalTemplates.Links(content.Get(OnNpcDeath), content.Get(Attack.CombatFeature.OnHit),
             content.Get(Player.ProgressFeature.PlayerLevel), content.Get(Targeting.TargetingFeature.PlayerTarget), content.Get);
-        foreach (var kind in AnimalTemplates.All) content.Get(TemplateOf(kind)).Template = AnimalTemplates.Make(kind, links);
+        var numbers = content.Table(AnimalTable.Schema);
+        foreach (var kind in AnimalTemplates.All)
+            content.Get(TemplateOf(kind)).Template = AnimalTemplates.Make(AnimalTable.Tuned(kind, numbers), links);
     }
 }
