@@ -1,4 +1,3 @@
-using System.Globalization;
 using Platform;
 using Platform.Desktop;
 using Platform.Hosting;
@@ -80,7 +79,7 @@ public static class Program
         }
 
         var autosave = Autosave.Of(engine);
-        if (cmd.TraceSaves) TraceSaves(autosave, store);
+        if (cmd.TraceSaves) SaveTrace.Install(engine, autosave, store);
 
         if (headless)
         {
@@ -115,13 +114,5 @@ public static class Program
         string saved = store.CanWrite && !store.HasUnsavedChanges ? "progress saved" : "progress could not be saved";
         Log.Info($"Stopped by {signals.ReceivedName}; {saved}.");
         return signals.ExitCode;
-    }
-
-    /// <summary>One line per change and per write, with the play time, for the trials that kill the game.</summary>
-    private static void TraceSaves(Autosave autosave, FileSettingsStore store)
-    {
-        autosave.ChangesPending += t => Log.Info(string.Create(CultureInfo.InvariantCulture, $"save-trace: pending at {t:F3} s"));
-        autosave.Saved += (t, waited) =>
-            Log.Info(string.Create(CultureInfo.InvariantCulture, $"save-trace: written serial {store.Serial} at {t:F3} s, oldest change waited {waited:F3} s"));
     }
 }

@@ -54,6 +54,6 @@ public class EditorStates : Behaviour
         }
     }
 
-    /// <summary>The editor's "add state" command; states are authored in the inspector, so there is nothing to do here.</summary>
+    /// <summary>Kept for content that calls it; states are listed in the editor data, so there is nothing to do here.</summary>
     public void AddState() { }
 }

@@ -3,7 +3,7 @@ using Platform;
 
 namespace Corvane.Features;
 
-/// <summary>Shorthands for authoring data assets from code, the way a designer fills an asset's fields in the editor.</summary>
+/// <summary>Shorthands for authoring data assets from code: make, fill the editor data, register.</summary>
 public static class ContentKit
 {
     /// <summary>Makes an asset, fills its editor data and registers it (which enables it).</summary>

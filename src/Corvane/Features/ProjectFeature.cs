@@ -20,7 +20,7 @@ public sealed class ProjectFeature : GameFeature
         Platform.Services.Analytics.AnalyticsService.Of(engine).Catalogue = AnalyticsCatalogue.Catalogue;
         string table = Translations.Merge(typeof(ProjectFeature).Assembly);
         engine.Assets.RegisterResource("translations", () => new TextAsset("translations", table));
-        // our stand-in for the editor's import: the manager is made from the shipped table when first asked for
+        // the manager is made from the merged table when first asked for
         engine.Assets.RegisterResource(LocalizationManager.resourcePath, static () =>
         {
             var manager = new LocalizationManager { Name = LocalizationManager.typeName };

@@ -166,7 +166,7 @@ public sealed class PlayerFeature : GameFeature
             .Set("OnEnterTrigger", new List<LayersAction> { new() { layermask = npcs, action = enter } })
             .Set("OnExitTrigger", new List<LayersAction> { new() { layermask = npcs, action = exit } }));
 
-        // the attack clip's hit frame ("Attack") strikes; the package's own damage event needs no reaction here
+        // the attack clip's hit frame ("Attack") strikes; the agent's own damage event needs no reaction here
         var hitFrame = new ResponseList().Wire(p.Attack, nameof(MeleeAttack.MakeAttack));
         p.Root.AddComponent(new AnimationToAttackProvider().Set("onAttack", hitFrame));
         p.Root.AddComponent(new DummyAttacAnimationEvent());

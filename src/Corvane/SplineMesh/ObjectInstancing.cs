@@ -60,7 +60,7 @@ public class ObjectInstancing : Behaviour
         Sow();
     }
 
-    /// <summary>The editor marks a re-scatter when a value is edited.</summary>
+    /// <summary>Marks a re-scatter after a value changed.</summary>
     public void OnValidate() => toUpdate = true;
 
     private Spline FindSpline()

@@ -18,7 +18,7 @@ public class ParticleSystemsPropertiesAcsessor : Behaviour
         }
     }
 
-    /// <summary>The editor's validation: both parts come from this object.</summary>
+    /// <summary>Takes both parts from this object.</summary>
     public void OnValidate()
     {
         _particleSystem = GetComponent<ParticleSystem>();

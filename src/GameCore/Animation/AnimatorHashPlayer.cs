@@ -18,7 +18,7 @@ public class HashName
         OnValidate();
     }
 
-    /// <summary>The editor's step when the name is edited: the hash follows the name.</summary>
+    /// <summary>Recomputes the hash from the name; call it after changing the name.</summary>
     public void OnValidate() => hash = Animator.StringToHash(name);
 
     public override string ToString() => string.Format("{0}:{1}", name, hash);

@@ -17,7 +17,7 @@ public abstract class AnimatorParameterSetter : Behaviour
 
     protected int ParameterHash => _parameterHash != 0 || string.IsNullOrEmpty(_name) ? _parameterHash : _parameterHash = Animator.StringToHash(_name);
 
-    /// <summary>The editor's step when the name is edited: the hash follows the name.</summary>
+    /// <summary>Recomputes the hash from the name; call it after changing the name.</summary>
     public void OnValidate() => _parameterHash = Animator.StringToHash(_name);
 }
 

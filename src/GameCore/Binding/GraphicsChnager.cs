@@ -51,7 +51,7 @@ public class GraphicsColorChnager : Behaviour
         if (variable) color = variable.Value;
     }
 
-    /// <summary>What the editor does when the values change: with auto-validation, every graphic here and below but the excluded.</summary>
+    /// <summary>Collects the graphics to recolour after the values change: with auto-validation, every graphic here and below but the excluded.</summary>
     public void Validate()
     {
         if (!_autoValidateGraphics) return;

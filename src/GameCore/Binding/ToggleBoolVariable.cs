@@ -49,7 +49,7 @@ public class ToggleBoolVariable : Behaviour
         if (variable) variable.SetValue(value);
     }
 
-    /// <summary>The editor's validation step: names the object and its label after the variable.</summary>
+    /// <summary>Names the object and its label after the variable; call it after setting the variable.</summary>
     public void OnValidate()
     {
         if (!variable) return;

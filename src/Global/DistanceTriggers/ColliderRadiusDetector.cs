@@ -6,7 +6,7 @@ using Platform.Physics;
 /// <summary>
 /// A radius detector over a trigger sphere of its own, made on first need on a child object on the ignore-raycast
 /// layer. Whatever collider enters or leaves the sphere is reported with its object; the two lists can also be wired
-/// in the editor (the ally controller's detected and lost handlers).
+/// by content (the ally controller's detected and lost handlers).
 /// </summary>
 public class ColliderRadiusDetector : Behaviour, IRadiusDetector
 {

@@ -46,7 +46,7 @@ public static class QuadrupedAnimation
     public static readonly int DeadHash = Animator.StringToHash(Dead);
     public static readonly int RestHash = Animator.StringToHash(Rest);
 
-    /// <summary>A fresh controller; animals share one per build through the locomotion package's animal controller.</summary>
+    /// <summary>A fresh controller for legs of <paramref name="legLength"/>; animals of one build share it through the locomotion's <c>Animal</c>.</summary>
     public static AnimatorController BuildController(float legLength)
     {
         var c = new AnimatorController($"Quadruped {legLength:0.00} m")

@@ -12,7 +12,7 @@ public abstract class Component : EngineObject
     public Transform Transform => SceneObject?.Transform;
     public Engine Engine => SceneObject?.Engine;
 
-    /// <summary>The component's object name (components share their object's name, as in the editor).</summary>
+    /// <summary>The component's object name (components share their object's name).</summary>
     public override string Name
     {
         get => SceneObject?.Name ?? string.Empty;

@@ -83,7 +83,7 @@ public sealed class NpcAgent : Behaviour, IAiTarget, IDamageReceiver, IAnimatorL
     public bool IsUIOn => _showUI;
     public float BarHeight => _barHeight;
 
-    /// <summary>The package's death notification: raised once, when health reaches zero.</summary>
+    /// <summary>The agent's death notification: raised once, when health reaches zero.</summary>
     public ResponseList OnDeath => _onDeath;
     /// <summary>Raised when the death animation has played out ("OnEndDeathAnimation").</summary>
     public ResponseList OnEndDeathAnimationEvent => _onEndDeathAnimation;

@@ -20,7 +20,7 @@ public class LevelRequirement : ARequirement
 
     protected override void OnCreate()
     {
-        // as the editor fills an empty field: from the level variable's resource
+        // an unset field is found: the level variable's resource
         if (!_playerlevel) _playerlevel = Resources.Load<IntVariable>(PlayerLevelPath);
     }
 

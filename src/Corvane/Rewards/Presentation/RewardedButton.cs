@@ -14,7 +14,7 @@ public class RewardedButton : Behaviour
 
     protected override void OnCreate()
     {
-        // as the editor fills them: the label among the children, the control on this object
+        // unset fields are found: the label among the children, the control on this object
         if (!_text) _text = GetComponentInChildren<TextComponent>();
         if (!_button) _button = GetComponent<Selectable>();
     }
