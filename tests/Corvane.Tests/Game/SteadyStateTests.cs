@@ -22,9 +22,10 @@ public class SteadyStateTests
         input.Stick = new System.Numerics.Vector2(0.2f, -1f);
         w.Step(300);
         input.Stick = default;
-        // the ring's twenty animals meet each other for the first time in the first twenty seconds or so, and some
-        // first meetings (a first flight, a first path of some length) size a buffer once
-        w.Step(1200);
+        // the ring's twenty animals meet each other for the first time in the first half minute or so: some first
+        // meetings (a first flight, a first path of some length) size a buffer once, and each animal's health bar is
+        // laid out once, the first time it is shown (it is the player's target)
+        w.Step(1800);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         w.Step(600);
