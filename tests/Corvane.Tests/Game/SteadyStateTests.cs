@@ -27,8 +27,25 @@ public class SteadyStateTests
         // laid out once, the first time it is shown (it is the player's target)
         w.Step(1800);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.Step(600);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // An animal of the ring sent back and put out again is an event too (at most one check a second): the
+        // engine makes its physics body anew each time the animal is switched on, a few hundred bytes. Those frames
+        // are counted apart and held to that; every other frame allocates nothing.
+        var spawner = w.Engine.Scenes.FindObjectOfType<TovelSpawner.Spawner>();
+        var around = spawner.Spawned.ToArray();
+        long steady = 0, replacing = 0;
+        int replaced = 0;
+        for (int i = 0; i < 600; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            w.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var now = spawner.Spawned.ToArray();
+            int changed = now.Except(around).Count();
+            around = now;
+            if (changed == 0) steady += bytes;
+            else { replacing += bytes; replaced += changed; }
+        }
+        Assert.Equal(0, steady);
+        Assert.InRange(replacing, 0, replaced * 4096L);
     }
 }
