@@ -21,6 +21,8 @@ public static class GameFeatures
         new CameraFeature(),
         new LootFeature(),
         new HudFeature(),
+        new Rewards.RewardsFeature(),
+        new MissionSystem.MissionsFeature(),
         new PauseFeature(),
         new Audio.AudioFeature(),
         new Transport.TransportFeature(),

@@ -9,21 +9,20 @@ using Platform.UI;
 namespace Corvane;
 
 /// <summary>
-/// Loot: the kinds of pickup the wild animals drop (meat, a hide, coins), the world's pool of pickups with the
-/// spawn actions that drop them where an animal died, the magnet that pulls them to the player, and what picking
-/// one up does: its icons fly to their HUD counters and its effect applies (meat feeds, a hide is kept, a coin
-/// pays coins and the experience of the kill).
+/// Loot: the kinds of pickup in the world (meat and hides the wild animals drop, apples shaken from the trees,
+/// carrots on the meadows), the world's pool of pickups with the spawn actions that drop them, the magnet that pulls
+/// them to the player, and what picking one up does: its icons fly to their HUD counters and its effect applies
+/// (meat and apples feed, a carrot gives energy, a hide is kept). Coins are not picked up: missions, trades, gifts
+/// and the calendar pay them.
 /// </summary>
 public sealed class LootFeature : GameFeature
 {
-    /// <summary>What one coin pickup pays: coins, and the experience of the kill it came from.</summary>
-    public const int CoinValue = 10, CoinExperience = 5;
-
     /// <summary>A pickup was collected (its loot kind): the HUD flies its icons, its effect applies, a sound plays.</summary>
     public static readonly AssetKey<GameEventLoot> OnLootPickuped = new("OnLootPickuped");
     public static readonly AssetKey<Loot> Meat = new("Loot_Meat");
     public static readonly AssetKey<Loot> Hide = new("Loot_Hide");
-    public static readonly AssetKey<Loot> Coin = new("Loot_Coin");
+    public static readonly AssetKey<Loot> Apple = new("Loot_Apple");
+    public static readonly AssetKey<Loot> Carrot = new("Loot_Carrot");
     /// <summary>The hides taken so far (kept with the progress).</summary>
     public static readonly AssetKey<IntVariable> Hides = new("Hides");
 
@@ -35,13 +34,11 @@ public sealed class LootFeature : GameFeature
     /// <summary>Drops one pickup beside the object it is given (an animal's body); animals list theirs.</summary>
     public static readonly AssetKey<SpawnAction> DropMeat = new("DropMeat");
     public static readonly AssetKey<SpawnAction> DropHide = new("DropHide");
-    public static readonly AssetKey<SpawnAction> DropCoin = new("DropCoin");
-    public static readonly AssetKey<SpawnAction> DropCoin2 = new("DropCoin2");
 
     public override void Declare(FeatureContent content)
     {
         var picked = content.Asset(OnLootPickuped);
-        foreach (var kind in new[] { Meat, Hide, Coin }) content.Asset(kind).OnPickuped.Wire(picked, nameof(GameEventLoot.Raise));
+        foreach (var kind in new[] { Meat, Hide, Apple, Carrot }) content.Asset(kind).OnPickuped.Wire(picked, nameof(GameEventLoot.Raise));
         content.IntIn(Hides, 0, min: 0);
 
         var world = content.Asset(WorldPool);
@@ -50,8 +47,6 @@ public sealed class LootFeature : GameFeature
         ui.Set("_poolSettingsData", content.Asset(UIPoolSettings));
         Drop(content, world, DropMeat, "Meat", new Vector3(0f, 0.2f, 0f));
         Drop(content, world, DropHide, "Hide", new Vector3(0.7f, 0.2f, 0.2f));
-        Drop(content, world, DropCoin, "Coin", new Vector3(-0.6f, 0.2f, 0.5f));
-        Drop(content, world, DropCoin2, "Coin", new Vector3(0.4f, 0.2f, -0.7f));
     }
 
     private static void Drop(FeatureContent content, PoolVariable pool, AssetKey<SpawnAction> key, string poolKey, Vector3 offset) =>
@@ -65,12 +60,13 @@ public sealed class LootFeature : GameFeature
         // each item's icon flies to the HUD counter it feeds
         Items(content, Meat, ("meat", UI.HudFeature.FoodBarTarget));
         Items(content, Hide, ("paw", UI.HudFeature.HidesTarget));
-        Items(content, Coin, ("coin", UI.HudFeature.CoinsTarget), ("exp", UI.HudFeature.ExpTarget));
+        Items(content, Apple, ("food", UI.HudFeature.FoodBarTarget));
+        Items(content, Carrot, ("energy", UI.HudFeature.EnergyBarTarget));
 
         var world = content.Get(WorldPoolSettings).Settings;
         world.Add(new PoolSetteings { Key = "Meat", Template = PickupTemplates.Pickup(content, "Meat", Meat, () => Models.PickupModels.Meat), startCount = 8 });
         world.Add(new PoolSetteings { Key = "Hide", Template = PickupTemplates.Pickup(content, "Hide", Hide, () => Models.PickupModels.Hide), startCount = 6 });
-        world.Add(new PoolSetteings { Key = "Coin", Template = PickupTemplates.Pickup(content, "Coin", Coin, () => PickupTemplates.Coin, new Color(1f, 0.78f, 0.2f)), startCount = 10 });
+        world.Add(new PoolSetteings { Key = "Apple", Template = PickupTemplates.Pickup(content, "Apple", Apple, () => Models.PickupModels.Apple), startCount = 6 });
         content.Get(UIPoolSettings).Settings.Add(new PoolSetteings { Key = "LootIcon", Template = LootFlights.IconTemplate(content.Get(UIPool)), startCount = 10 });
 
         LootBotCommands.Register(content);

@@ -11,8 +11,7 @@ namespace Corvane;
 
 /// <summary>
 /// Picked-up loot on the screen: its icons fly from above the player to their HUD counters (from the loot's own
-/// pool of icons) and its effect applies: meat feeds, a hide is kept, a coin pays coins and the experience of the
-/// kill. The icons fly on a canvas of their own, above the HUD and under the menus.
+/// pool of icons) and its effect applies: meat and apples feed, a carrot gives energy, a hide is kept. The icons fly on a canvas of their own, above the HUD and under the menus.
 /// </summary>
 public static class LootFlights
 {
@@ -38,10 +37,11 @@ public static class LootFlights
             if (e.Coins > 0) list.WireConstant(scene.Get(ProgressFeature.Coins), nameof(IntVariable.ApplyChange), e.Coins);
             if (e.Experience > 0) list.WireConstant(scene.Get(StatsFeature.Experience), nameof(ExperienceController.AddExperience), e.Experience);
             if (e.Food > 0) list.WireConstant(scene.Get(StatsFeature.Food), nameof(StatType.Increace), e.Food);
+            if (e.Energy > 0) list.WireConstant(scene.Get(StatsFeature.Energy), nameof(StatType.Increace), e.Energy);
             if (e.Hides > 0) list.WireConstant(scene.Get(LootFeature.Hides), nameof(IntVariable.ApplyChange), e.Hides);
             return list;
         }
-        var kinds = new[] { LootFeature.Meat, LootFeature.Hide, LootFeature.Coin };
+        var kinds = new[] { LootFeature.Meat, LootFeature.Hide, LootFeature.Apple, LootFeature.Carrot };
         var effectsByKind = o.AddComponent(new LootComponentSelector().Set("datas",
             kinds.Select(k => new LootResponseTypeData { type = scene.Get(k), data = Effect(k) }).ToList()));
 

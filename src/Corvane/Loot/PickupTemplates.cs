@@ -13,11 +13,6 @@ namespace Corvane;
 /// </summary>
 public static class PickupTemplates
 {
-    private static Mesh _coin;
-
-    /// <summary>A gold coin standing on its edge, big enough to see from behind a running horse.</summary>
-    public static Mesh Coin => _coin ??= Primitives.Cylinder;
-
     public static Template Pickup(FeatureContent content, string key, AssetKey<Loot> kind, Func<Mesh> mesh, Color? tint = null, float scale = 1f)
     {
         var loot = content.Get(kind);

@@ -121,7 +121,7 @@ public class TunableTableTests
 
     [Theory]
     [InlineData("Wolf\t70\t10\t", "Wolf\t-5\t10\t", "animals.tsv, row 5, column Health: -5 is outside")]
-    [InlineData("DropMeat DropHide DropCoin DropCoin2\n", "DropMeat DropTreasure\n", "there is no SpawnAction named \"DropTreasure\"")]
+    [InlineData("DropMeat DropHide\n", "DropMeat DropTreasure\n", "there is no SpawnAction named \"DropTreasure\"")]
     [InlineData("Kind\tHealth", "Kind\tHealh", "row 1, column Healh: there is no such column")]
     public void An_invalid_edited_table_is_ignored_with_the_validators_message_and_the_game_starts(string from, string to, string message)
     {

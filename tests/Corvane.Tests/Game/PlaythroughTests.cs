@@ -42,7 +42,7 @@ public class PlaythroughTests
     }
 
     [Fact]
-    public void Killing_a_wolf_and_picking_up_its_loot_pays_coins_and_experience_that_a_restart_keeps()
+    public void Killing_a_wolf_and_picking_up_its_loot_keeps_a_hide_and_pays_no_coins_and_a_restart_keeps_the_hide()
     {
         using var folder = new TempFolder();
         var first = folder.OpenStore();
@@ -54,20 +54,18 @@ public class PlaythroughTests
             Play(w, "walkto-nearest Wolf 30\nattack-until-dead 40\nwait 0.5\ncollect-loot 20\nwait 1.5\n");
             Assert.DoesNotContain(w.Log.Entries, e => e.Level == LogLevel.Error);
 
-            // two coins of ten, five experience each
-            Assert.Equal(120, Int(w, "Coins"));
+            // a wolf leaves meat and a hide; coins and experience come from missions, not from bodies
+            Assert.Equal(100, Int(w, "Coins"));
             Assert.Equal(3, Int(w, "PlayerLevel"));
-            Assert.Equal(10, Int(w, "CurrentExperience"));
+            Assert.Equal(0, Int(w, "CurrentExperience"));
             Assert.Equal(1, Int(w, "Hides"));
             Assert.Contains(AiTargetRegistry.Of(w.Engine).Agents, a => a.Name.StartsWith("Wolf") && !a.IsDead);   // the other wolves live on
             w.Engine.Quit();
         }
         using var again = new GameWorld(folder.OpenStore());
-        Assert.Equal(120, Int(again, "Coins"));
+        Assert.Equal(100, Int(again, "Coins"));
         Assert.Equal(3, Int(again, "PlayerLevel"));
-        Assert.Equal(10, Int(again, "CurrentExperience"));
         Assert.Equal(1, Int(again, "Hides"));
-        Assert.Equal("3", Platform.UI.Testing.UiTestDriver.Find(again.Engine, "HudCanvas/Experience/LevelBadge/Level").GetComponent<Platform.Text.RichLabel>().Text);
-        Assert.Equal("120", Platform.UI.Testing.UiTestDriver.Find(again.Engine, "HudCanvas/Coins/Amount").GetComponent<Platform.Text.RichLabel>().Text);
+        Assert.Equal("100", Platform.UI.Testing.UiTestDriver.Find(again.Engine, "HudCanvas/Coins/Amount").GetComponent<Platform.Text.RichLabel>().Text);
     }
 }

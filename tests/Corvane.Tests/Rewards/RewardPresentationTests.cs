@@ -227,7 +227,7 @@ public class RewardPresentationTests
 
         Assert.Equal(10, most);   // never both clouds at once
         Assert.Equal(15, s.Coins.Value);
-        Assert.True(s.Back.ActiveSelf);   // the argument-less show leaves the dim to its caller
+        Assert.False(s.Back.ActiveSelf);   // the dim stays until the last of them is shown
     }
 
     [Fact]

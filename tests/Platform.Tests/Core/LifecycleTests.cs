@@ -101,6 +101,21 @@ public class LifecycleTests
         Assert.Equal(4, c.Ticks);
     }
 
+    [Fact]
+    public void Calls_still_waiting_cost_nothing_per_frame()
+    {
+        using var t = new TestEngine();
+        var c = new SceneObject("x").AddComponent<Counter>();
+        for (int i = 0; i < 20; i++) c.InvokeLater(nameof(Counter.Tick), 100f);   // a carrot growing back, say
+        t.Engine.RunFor(0.1f, 0.01f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Engine.RunFor(1f, 0.01f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, c.Ticks);
+    }
+
     private sealed class Walker : Behaviour
     {
         public List<string> Log = new();

@@ -2,12 +2,13 @@ using GameCore;
 
 namespace Corvane.MissionSystem;
 
-/// <summary>Walks through its tasks in random order, each once, before any repeats.</summary>
+/// <summary>
+/// Walks through its tasks in random order, each once, before any repeats. The order is drawn when the mission first
+/// starts rather than when the scene is built, so a scene's start draws no random numbers for missions nobody takes.
+/// </summary>
 public class RandomMission : AMission
 {
     private RandomStack<AMonoTask> _stack;
-
-    protected override void OnCreate() => _stack = new RandomStack<AMonoTask>(Tasks);
 
     protected override ITask ChooseTask()
     {

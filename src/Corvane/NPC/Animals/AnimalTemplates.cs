@@ -38,8 +38,8 @@ public static class AnimalTemplates
     public sealed record Kind(string Name, int Health, int Damage, NpcBehaviour Behaviour, int Faction, float Walk, float Run,
         Vector3 BodySize, Func<SceneObject, QuadrupedParts> Model, int AggressiveAbove, AssetKey<SpawnAction>[] Drops);
 
-    private static readonly AssetKey<SpawnAction>[] SmallDrops = { LootFeature.DropMeat, LootFeature.DropCoin };
-    private static readonly AssetKey<SpawnAction>[] BigDrops = { LootFeature.DropMeat, LootFeature.DropHide, LootFeature.DropCoin, LootFeature.DropCoin2 };
+    private static readonly AssetKey<SpawnAction>[] SmallDrops = { LootFeature.DropMeat };
+    private static readonly AssetKey<SpawnAction>[] BigDrops = { LootFeature.DropMeat, LootFeature.DropHide };
 
     /// <summary>Seconds a body lies before it is cleared away.</summary>
     public const float CorpseTime = 6f;
@@ -64,6 +64,13 @@ public static class AnimalTemplates
     /// handed out anew, and goes back to the pool five seconds after its death instead of lying until it is cleared.
     /// </summary>
     public static Template MakePooled(Kind kind, Links links) => new(kind.Name, o => Build(o, kind, links, pooled: true));
+
+    /// <summary>A variant of <paramref name="kind"/> named <paramref name="name"/>, with <paramref name="extra"/> added after the kind's parts.</summary>
+    public static Template Make(Kind kind, Links links, string name, Action<SceneObject> extra) => new(name, o =>
+    {
+        Build(o, kind, links, pooled: false);
+        extra(o);
+    });
 
     private static void Build(SceneObject o, Kind kind, Links links, bool pooled)
     {

@@ -98,7 +98,7 @@ public class RewardAnimation : Behaviour
         Enqueue(showing);
     }
 
-    /// <summary>Shows the entries of the latest-reward set as they are now. The dimmed background stays for the caller to hide.</summary>
+    /// <summary>Shows the entries of the latest-reward set as they are now (a claimed reward screen).</summary>
     public void ShowReward()
     {
         var showing = Take();
@@ -211,10 +211,12 @@ public class RewardAnimation : Behaviour
     {
         var done = _current;
         _current = null;
+        // the dim goes once the last waiting reward is shown, whoever asked for it, so it never outlasts the icons
+        // nor vanishes under them
+        if (back && _waiting.Count == 0) back.SetActive(false);
         if (done.WithEnd)
         {
             if (done.Info) done.Info.OnRewardGeted();
-            if (back && _waiting.Count == 0) back.SetActive(false);
             _onCompleteAnimation.Invoke();
         }
         done.Entries.Clear();
