@@ -79,8 +79,8 @@ public sealed class TestEngine : IDisposable
             if (done()) return true;
             long left = timeoutMs - clock.ElapsedMilliseconds;
             if (left <= 0) return done();
-            // a post wakes it at once; the cap keeps a condition that frames alone fulfil from waiting long per frame
-            Engine.MainThread.WaitForWork(TimeSpan.FromMilliseconds(Math.Min(left, 20)));
+            // a post wakes it at once; the short cap keeps a condition that frames alone fulfil (an animation) quick
+            Engine.MainThread.WaitForWork(TimeSpan.FromMilliseconds(1));
         }
     }
 
