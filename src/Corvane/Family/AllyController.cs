@@ -30,9 +30,20 @@ public class AllyController : Behaviour
     public void OnAllyDetected(IAlly ally)
     {
         if (!EngineObject.IsAlive(ally)) return;
+        // a foal is family too, but no parent: only a partner near by offers a foal
+        if (ally.IsTamed && IsChild(ally)) return;
         detectedAlly = ally;
         if (ally.IsTamed) _onFindAllyFromChild?.Invoke();
         else _onFindAllyFromTame?.Invoke();
+    }
+
+    private bool IsChild(IAlly ally)
+    {
+        if (!_allyInfo || ally.AnimalData == null) return false;
+        var children = _allyInfo.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (ReferenceEquals(children[i], ally.AnimalData)) return true;
+        return false;
     }
 
     public void OnAllyLosed(SceneObject o) => Router.RouteComponent<IAlly>(OnAllyLosed, o);

@@ -9,7 +9,7 @@ namespace Corvane.Ally;
 
 /// <summary>
 /// A family member's name and health over its head, on a small world-space panel that faces the camera: shown while
-/// the animal is alive, its bar is on and it is near the camera. The name is the animal's own (not translated).
+/// the animal is alive, its bar is on and it is near the camera (but not right at the lens). The name is the animal's own (not translated).
 /// </summary>
 public class AllyNameBar : Behaviour
 {
@@ -18,6 +18,8 @@ public class AllyNameBar : Behaviour
     private Image _fill;
     private TextComponent _name;
     private float _showWithin = 30f;
+    // nearer than this to the camera (an ally passing the lens) the bar would fill the screen
+    private float _hideWithin = 6f;
     private Camera _camera;
 
     protected override void OnLateUpdate()
@@ -28,7 +30,8 @@ public class AllyNameBar : Behaviour
         if (wanted)
         {
             if (!_camera || !_camera.IsActiveAndEnabled) _camera = Camera.Main;
-            wanted = _camera && Vector3.DistanceSquared(_camera.Transform.Position, Transform.Position) < _showWithin * _showWithin;
+            float d2 = _camera ? Vector3.DistanceSquared(_camera.Transform.Position, Transform.Position) : float.PositiveInfinity;
+            wanted = d2 < _showWithin * _showWithin && d2 > _hideWithin * _hideWithin;
         }
         if (_panel.ActiveSelf != wanted) _panel.SetActive(wanted);
         if (!wanted) return;

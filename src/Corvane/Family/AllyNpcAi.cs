@@ -58,6 +58,7 @@ public class AllyNpcAi : Behaviour, IAlly
         _ai.Tame(target);
         _ai.SetFollowTarget(target);
         _ai.SetBehaviour(NpcBehaviour.Companion);
+        _ai.Animal?.SetResting(false);   // a wild one may have been lying in the grass; family gets up and comes
         _isTamed = true;
     }
 

@@ -103,8 +103,8 @@ public static class FamilyTemplates
         o.AddComponent(new NavMeshAgent { Speed = 6f, Radius = 0.2f, AutoBraking = false, SeparationWeight = 0f });
         o.AddComponent(new AllyNavigationMover().Set("_player", player));
         var heart = new SceneObject("Heart", o.Transform);
-        heart.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
-        heart.Transform.LocalScale = new Vector3(0.35f);
+        heart.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        heart.Transform.LocalScale = new Vector3(0.55f);
         heart.AddComponent(new MeshRenderer { Mesh = Primitives.Sphere, SharedMaterial = HeartMaterial });
     });
 }

@@ -65,9 +65,17 @@ public sealed class FeatureBoot
     /// <summary>Builds scene <paramref name="name"/>: every feature adds its steps, then the steps run phase by phase.</summary>
     public void BuildScene(string name, Scene scene)
     {
+        using var steps = BuildSceneSteps(name, scene);
+        while (steps.MoveNext()) { }
+    }
+
+    /// <summary>The same build one step at a time (a background load runs one a frame), yielding the share done.</summary>
+    public IEnumerator<float> BuildSceneSteps(string name, Scene scene)
+    {
         var build = new SceneBuild(this, name, scene);
         foreach (var f in Features) build.Collect(f);
-        build.Run();
+        using var steps = build.Steps();
+        while (steps.MoveNext()) yield return steps.Current;
     }
 
     internal void Declared(GameFeature feature, AssetKey key)
@@ -104,7 +112,7 @@ public sealed class FeatureBoot
     private void RegisterScenes()
     {
         foreach (var (name, _, _) in _scenes.OrderBy(s => s.order).ThenBy(s => s.name, StringComparer.Ordinal))
-            Engine.Scenes.Register(name, scene => BuildScene(name, scene));
+            Engine.Scenes.Register(name, scene => BuildSceneSteps(name, scene));
     }
 
     private void Problem(string message)

@@ -53,11 +53,24 @@ public sealed class SceneBuild
         return new SceneObject(name);
     }
 
+    // The finds look only at this scene's objects: a scene built in steps behind a loading screen is made while the
+    // old scene still stands, and the old one's player or joystick must not be taken for the new one's.
+
     /// <summary>The object with <paramref name="tag"/> (for example the player, tagged "Player"), for the Connect phase.</summary>
-    public SceneObject FindWithTag(string tag) => Engine.Scenes.FindWithTag(tag);
+    public SceneObject FindWithTag(string tag)
+    {
+        foreach (var o in Engine.Lifecycle.Objects)
+            if (!o.IsDestroyed && o.Scene == Scene && o.ActiveInHierarchy && o.CompareTag(tag)) return o;
+        return null;
+    }
 
     /// <summary>A component some feature built, found by its kind, for the Connect phase.</summary>
-    public T FindObjectOfType<T>() where T : class => Engine.Scenes.FindObjectOfType<T>(includeInactive: true);
+    public T FindObjectOfType<T>() where T : class
+    {
+        foreach (var o in Engine.Lifecycle.Objects)
+            if (!o.IsDestroyed && o.Scene == Scene && o.GetComponent<T>() is { } c) return c;
+        return null;
+    }
 
     internal void Collect(GameFeature feature)
     {
@@ -66,15 +79,18 @@ public sealed class SceneBuild
         _current = null;
     }
 
-    internal void Run()
+    /// <summary>The steps phase by phase, one at a time, each followed by the share of the steps done so far.</summary>
+    internal IEnumerator<float> Steps()
     {
+        int done = 0;
         foreach (ScenePhase phase in Enum.GetValues<ScenePhase>())
             for (int i = 0; i < _steps.Count; i++)
             {
                 if (_steps[i].phase != phase) continue;
                 _current = _steps[i].feature;
-                _steps[i].step();
+                try { _steps[i].step(); }
+                finally { _current = null; }
+                yield return (float)++done / _steps.Count;
             }
-        _current = null;
     }
 }
