@@ -12,7 +12,7 @@ public static class Soak
 
     public static void Run(Report report, int frames = Frames)
     {
-        string f = Scratch.Folder("soak");
+        string f = Scratch.HuntingFolder("soak");
         using var game = new GameProcess(["--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--trace-saves", "--store", f, "--bot", Scratch.FightingBot(600)]);
         var samples = new List<(double at, long kb)>();
         while (!game.HasExited)
