@@ -27,6 +27,13 @@ public class FeatureBootTests
         Assert.Contains(boot.Requests, r => r.Key.Name == "WorldMap");
         foreach (var r in boot.Requests)
             Assert.True(declared.ContainsKey(r.Key.Name), $"{r.Feature} asks for {r.Key}, which nobody declares");
+
+        // and nothing of the game is registered behind the keys' back (resources found by path and the engine's own
+        // assets, such as the audio mixer, are no feature's)
+        var undeclared = w.Engine.Assets.All
+            .Where(a => a.ResourcePath == null && a.GetType().Assembly != typeof(Engine).Assembly && !declared.ContainsKey(a.Name))
+            .Select(a => $"{a.GetType().Name} {a.Name}");
+        Assert.Empty(undeclared);
     }
 
     [Fact]
