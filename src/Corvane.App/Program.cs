@@ -67,7 +67,10 @@ public static class Program
             ScreenshotPath = cmd.ScreenshotPath,
             Fullscreen = cmd.Fullscreen,
             Msaa = cmd.Msaa,
+            AllocationCheckFrames = cmd.AllocationCheckFrames,
         });
-        return host.Run(_ => engine.Scenes.LoadScene(scene));
+        int code = host.Run(_ => engine.Scenes.LoadScene(scene));
+        if (code == 0 && host.SteadyAllocatedBytes > 0) return 3;
+        return code;
     }
 }

@@ -33,6 +33,9 @@ public sealed class DesktopHost
 
     public bool QuitRequested { get; set; }
 
+    /// <summary>With <see cref="DesktopOptions.AllocationCheckFrames"/>: bytes the main thread allocated over those frames.</summary>
+    public long? SteadyAllocatedBytes { get; private set; }
+
     public int Run(Action<DesktopContext> onWindowReady = null)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -64,11 +67,14 @@ public sealed class DesktopHost
         double last = clock.Elapsed.TotalSeconds;
         bool focused = IsWindowFocused();
         int frame = 0;
+        long allocatedAtStart = 0;
+        int checkFrom = _options.Frames is int total && _options.AllocationCheckFrames is int check ? Math.Max(0, total - check) : -1;
         try
         {
             while (!WindowShouldClose() && !QuitRequested && !_engine.HasQuit)
             {
                 if (_options.Frames is int max && frame >= max) break;
+                if (frame == checkFrom) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
                 bool nowFocused = IsWindowFocused();
                 if (nowFocused != focused) { focused = nowFocused; _engine.Pause(!focused); }
 
@@ -97,6 +103,11 @@ public sealed class DesktopHost
         }
         finally
         {
+            if (checkFrom >= 0 && frame > checkFrom)
+            {
+                SteadyAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+                Log.Info($"Steady frames: {SteadyAllocatedBytes} bytes allocated over the last {frame - checkFrom} frames.");
+            }
             if (_options.Frames != null) Log.Info($"Median frame time {FrameTimes.Median():F2} ms over {frame} frames.");
             _engine.Quit();
             foreach (var m in modules) m.Detach();

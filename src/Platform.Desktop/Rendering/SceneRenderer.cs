@@ -165,6 +165,15 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
 
     private void DrawTerrain()
     {
+        // every tile at every level stays on the GPU, so turning round or walking on never uploads in a frame
+        var terrains = Terrain.All(_engine);
+        for (int i = 0; i < terrains.Count; i++)
+        {
+            if (terrains[i].Data == null) continue;
+            var all = _list.TilesOf(terrains[i]);
+            for (int t = 0; t < all.TileCount; t++)
+                for (int level = 0; level < TerrainTiles.Levels; level++) _meshes.Get(all.Mesh(t, level));
+        }
         var tiles = _list.Terrain;
         for (int i = 0; i < tiles.Count; i++)
             DrawMesh(tiles[i].Mesh, tiles[i].Terrain.Transform.LocalToWorld, Platform.Color.White, null, unlit: false, _shaders.Terrain);
@@ -177,11 +186,20 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         {
             var r = (MeshRenderer)opaque[i].Renderer;
             var mat = r.SharedMaterial;
+            KeepBoth(r, opaque[i].Mesh);
             float fade = opaque[i].Fade;
             if (fade < 1f) WorldShaders.SetFade(_shaders.Static, fade);
             DrawMesh(opaque[i].Mesh, r.Transform.LocalToWorld, mat?.Color ?? Platform.Color.White, mat?.MainTexture, mat?.Unlit ?? false);
             if (fade < 1f) WorldShaders.SetFade(_shaders.Static, 1f);
         }
+    }
+
+    /// <summary>A renderer with a far stand-in keeps both meshes on the GPU, so crossing the distance uploads nothing.</summary>
+    private void KeepBoth(Renderer r, EMesh drawn)
+    {
+        if (r.FarMesh == null) return;
+        var other = ReferenceEquals(drawn, r.FarMesh) ? (r as MeshRenderer)?.Mesh ?? (r as SkinnedMeshRenderer)?.Mesh : r.FarMesh;
+        if (other != null) _meshes.Get(other);
     }
 
     private void DrawSkinned()
@@ -191,6 +209,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         {
             var r = (SkinnedMeshRenderer)skinned[i].Renderer;
             var mat = r.SharedMaterial;
+            KeepBoth(r, skinned[i].Mesh);
             float fade = skinned[i].Fade;
             if (fade < 1f) WorldShaders.SetFade(_shaders.Skinned, fade);
             DrawSkinnedMesh(r, skinned[i].Mesh, mat?.Color ?? Platform.Color.White, mat?.MainTexture);
