@@ -7,13 +7,15 @@ public static class Program
 {
     /// <summary>
     /// "--quick" measures straight away: steady-state allocations over 1,000 frames and the cost of 200 against 2,000
-    /// agents (each world made and measured alone, median of seven runs, and once with the two worlds stepped in turn so a busy machine slows both alike),
-    /// then the path and nearest-point queries. "--soak AGENTS FRAMES" runs one world alone, for a profiler to watch.
+    /// agents (each world made and measured alone, median of seven runs, and once with the two worlds stepped in turn
+    /// so a busy machine slows both alike), then the path and nearest-point queries. "--ring" measures the ring spawner
+    /// beside the plain world. "--soak AGENTS FRAMES" runs one world alone, for a profiler to watch.
     /// Anything else goes to BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--quick") return Quick();
+        if (args.Length > 0 && args[0] == "--ring") return RingSpawnerBench.Run();
         if (args.Length > 2 && args[0] == "--soak") return Soak(int.Parse(args[1]), int.Parse(args[2]));
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using Corvane.App.Scenes;
+using Corvane.DevScenes;
 using Platform.Desktop.Rendering;
 using Platform.Rendering;
 using Platform.World;

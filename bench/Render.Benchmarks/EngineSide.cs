@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Corvane.App.Scenes;
+using Corvane.DevScenes;
 using Platform;
 using Platform.Desktop;
 using Platform.Desktop.Rendering;

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Corvane.App;
+using Corvane.Features;
 using Platform;
 using Platform.Desktop;
 using Platform.Desktop.Rendering;
@@ -20,9 +20,8 @@ internal sealed class GameSide : IDisposable
 
     public GameSide(int msaaChoice)
     {
-        var cmd = CommandLine.Parse(Array.Empty<string>(), out _);
         var log = new ConsoleLogSink();
-        Engine = GameBootstrap.CreateEngine(cmd, new FileSettingsStore(_storeDir, log), log, headless: false);
+        Engine = GameBootstrap.CreateEngine(12345, new FileSettingsStore(_storeDir, log), log, headless: false);
         _fonts = Fonts.Load(null);
         var context = new DesktopContext(Engine, _fonts) { ScreenWidth = Raylib_cs.Raylib.GetScreenWidth(), ScreenHeight = Raylib_cs.Raylib.GetScreenHeight() };
         _modules = DesktopModules.Create();

@@ -16,6 +16,8 @@ public sealed class CommandLine
     public bool Fullscreen { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
+    public bool Realtime { get; private set; }
+    public bool TraceSaves { get; private set; }
     /// <summary>Multisampling for this run: 1 (off), 2 or 4; 0 for the renderer's default; null for the stored choice.</summary>
     public int? Msaa { get; private set; }
     /// <summary>With --frames: check that the last N frames allocate nothing.</summary>
@@ -32,6 +34,8 @@ public sealed class CommandLine
           --bot FILE          feed scripted input from FILE (see docs/bot.md)
           --size WxH          window size (default 1280x720)
           --fullscreen        start in full screen
+          --realtime          with --headless: run at the pace of a window (60 frames a second)
+          --trace-saves       log every write of the progress (for the reliability trials)
           --msaa off|2|4|auto multisampling for this run (default: the stored choice; auto: off on a
                               software renderer, 4 on a graphics card)
           --alloc-check N     with --frames: count what the last N frames allocate; exit 3 when
@@ -71,6 +75,8 @@ public sealed class CommandLine
                         c.AllocationCheckFrames = int.Parse(Next(), NumberStyles.None, CultureInfo.InvariantCulture);
                         if (c.AllocationCheckFrames <= 0) throw new FormatException("--alloc-check needs a number above zero.");
                         break;
+                    case "--realtime": c.Realtime = true; break;
+                    case "--trace-saves": c.TraceSaves = true; break;
                     case "--msaa":
                         if (!Platform.Rendering.MultisampleSetting.TryParse(Next(), out int msaa)) throw new FormatException("--msaa takes off, 2, 4 or auto.");
                         c.Msaa = msaa;

@@ -1,6 +1,7 @@
 using Platform;
 using Platform.Desktop;
 using Platform.Hosting;
+using Corvane.Features;
 
 namespace Corvane.App;
 
@@ -8,7 +9,21 @@ public static class Program
 {
     public const string AppName = "Corvane";
 
+    /// <summary>Exit code of a run stopped by a fault nobody caught (the message says where the details went).</summary>
+    public const int FaultExitCode = 70;
+
     public static int Main(string[] args)
+    {
+        try { return Run(args); }
+        catch (Exception ex)
+        {
+            // a player gets one line; the developer the whole trace, in a file
+            Console.Error.WriteLine($"error: the game stopped on an unexpected fault ({ex.GetType().Name}: {ex.Message}).{CrashReport.Write(ex)}");
+            return FaultExitCode;
+        }
+    }
+
+    private static int Run(string[] args)
     {
         var cmd = CommandLine.Parse(args, out var error);
         if (cmd == null)
@@ -30,10 +45,21 @@ public static class Program
             return 1;
         }
 
-        var log = new ConsoleLogSink();
+        string script = null;
+        if (cmd.BotScript != null && !BotScriptFile.TryRead(cmd.BotScript, out script, out error))
+        {
+            Console.Error.WriteLine($"error: {error}");
+            return 2;
+        }
+
         string storeDir = cmd.StoreDirectory ?? FileSettingsStore.DefaultDirectory(AppName);
-        var store = new FileSettingsStore(storeDir, log);
-        using var engine = GameBootstrap.CreateEngine(cmd, store, log, headless);
+        // the folder is ours only while we hold its lock: a second game, or a folder we cannot use, gets no log file there
+        using var folderLock = SaveFolderLock.Acquire(storeDir);
+        // the console shows the debug colours; the file beside the settings keeps the same lines as plain text
+        using var logFile = folderLock.IsHeld ? new FileLogSink(Path.Combine(storeDir, "corvane.log")) : null;
+        ILogSink log = logFile != null ? new FanOutLogSink(new ConsoleLogSink(), logFile) : new ConsoleLogSink();
+        var store = new FileSettingsStore(storeDir, log, folderLock.Problem);
+        using var engine = GameBootstrap.CreateEngine(cmd.Seed, store, log, headless);
         string scene = GameBootstrap.StartScene(engine, cmd.Scene);
         if (scene == null)
         {
@@ -41,21 +67,27 @@ public static class Program
             return 2;
         }
 
-        if (cmd.BotScript != null)
+        if (script != null)
         {
-            if (!File.Exists(cmd.BotScript))
+            var bot = GameBootstrap.CreateBot(engine, script);
+            if (bot.Check() is string bad)
             {
-                Console.Error.WriteLine($"error: the bot script '{cmd.BotScript}' does not exist.");
+                Console.Error.WriteLine($"error: {cmd.BotScript}: {bad}");
                 return 2;
             }
-            engine.Pipeline.Add(FramePhase.Early, SystemOrder.Early.Bot, GameBootstrap.CreateBot(engine, File.ReadAllText(cmd.BotScript)));
+            engine.Pipeline.Add(FramePhase.Early, SystemOrder.Early.Bot, bot);
         }
+
+        var autosave = Autosave.Of(engine);
+        if (cmd.TraceSaves) SaveTrace.Install(engine, autosave, store);
 
         if (headless)
         {
+            var headlessHost = new HeadlessHost(engine) { Realtime = cmd.Realtime };
+            using var headlessSignals = QuitSignals.Listen(headlessHost.RequestQuit);
             engine.Scenes.LoadScene(scene);
-            new HeadlessHost(engine).Run(cmd.Frames);
-            return 0;
+            headlessHost.Run(cmd.Frames);
+            return Finish(headlessSignals, store);
         }
 
         var host = new DesktopHost(engine, new DesktopOptions
@@ -69,8 +101,20 @@ public static class Program
             Msaa = cmd.Msaa,
             AllocationCheckFrames = cmd.AllocationCheckFrames,
         });
+        // the display is gone: the frame loop will never come back, so the progress is written from here
+        host.OnDisplayLost = () => { engine.Quit(); };
+        using var signals = QuitSignals.Listen(() => host.QuitRequested = true);
         int code = host.Run(_ => engine.Scenes.LoadScene(scene));
-        if (code == 0 && host.SteadyAllocatedBytes > 0) return 3;
-        return code;
+        if (signals.Received != null) return Finish(signals, store);
+        return code == 0 && host.SteadyAllocatedBytes > 0 ? 3 : code;
+    }
+
+    /// <summary>The exit code after a clean stop, with a line saying what stopped the game and whether the progress is on the disk.</summary>
+    private static int Finish(QuitSignals signals, FileSettingsStore store)
+    {
+        if (signals.Received == null) return 0;
+        string saved = store.CanWrite && !store.HasUnsavedChanges ? "progress saved" : "progress could not be saved";
+        Log.Info($"Stopped by {signals.ReceivedName}; {saved}.");
+        return signals.ExitCode;
     }
 }

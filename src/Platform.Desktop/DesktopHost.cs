@@ -31,7 +31,16 @@ public sealed class DesktopHost
     /// <summary>Frame time of the last frames in milliseconds (F3 shows it).</summary>
     public FrameTimes FrameTimes { get; } = new(600);
 
-    public bool QuitRequested { get; set; }
+    private volatile bool _quitRequested;
+
+    /// <summary>Ends the run after the current frame; safe from any thread (a signal handler sets it).</summary>
+    public bool QuitRequested { get => _quitRequested; set => _quitRequested = value; }
+
+    /// <summary>Runs when the display connection is lost, just before the process ends (flush what must survive).</summary>
+    public Action OnDisplayLost { get; set; }
+
+    /// <summary>The first window is never larger than this; a bigger wish is met after the screen's size is known.</summary>
+    private const int FirstWidth = 1280, FirstHeight = 720;
 
     /// <summary>With <see cref="DesktopOptions.AllocationCheckFrames"/>: bytes the main thread allocated over those frames.</summary>
     public long? SteadyAllocatedBytes { get; private set; }
@@ -40,12 +49,15 @@ public sealed class DesktopHost
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        InitWindow(_options.Width, _options.Height, _options.Title);
+        // a window far larger than the screen ends in an X error, so open a modest one and then grow it to fit
+        InitWindow(Math.Min(_options.Width, FirstWidth), Math.Min(_options.Height, FirstHeight), _options.Title);
         if (!IsWindowReady())
         {
             Log.Error("The game window could not be opened.");
             return 1;
         }
+        DisplayWatch.Install(() => OnDisplayLost?.Invoke());
+        FitWindowToScreen();
         SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (pause menu)
         if (_options.Frames == null && _options.TargetFps > 0) SetTargetFPS(_options.TargetFps);
         if (_options.Fullscreen) ToggleFullscreen();
@@ -86,7 +98,6 @@ public sealed class DesktopHost
                 if (_options.Frames != null) dt = 1f / 60f;
 
                 input.Read(inputState);
-                RouteClickToHouseAd(inputState);
                 overlay.ScreenSize = new System.Numerics.Vector2(GetScreenWidth(), GetScreenHeight());
                 foreach (var m in modules) m.BeforeFrame();
                 if (inputState.GetKeyDown(Key.F11) || (inputState.GetKey(Key.LeftAlt) && inputState.GetKeyDown(Key.Enter))) ToggleFullscreen();
@@ -108,7 +119,7 @@ public sealed class DesktopHost
                 SteadyAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
                 Log.Info($"Steady frames: {SteadyAllocatedBytes} bytes allocated over the last {frame - checkFrom} frames.");
             }
-            if (_options.Frames != null) Log.Info($"Median frame time {FrameTimes.Median():F2} ms over {frame} frames.");
+            if (_options.Frames != null) Log.Info($"Median frame time {FrameTimes.Median():F2} ms, longest {FrameTimes.Longest:F0} ms, over {frame} frames.");
             _engine.Quit();
             foreach (var m in modules) m.Detach();
             _engine.Pipeline.Remove(renderer);
@@ -119,7 +130,22 @@ public sealed class DesktopHost
         return 0;
     }
 
-    private bool _mouseWasDown;
+    /// <summary>The asked-for size, or the screen's when that is smaller (with a log line saying so).</summary>
+    private void FitWindowToScreen()
+    {
+        int w = _options.Width, h = _options.Height;
+        int monitor = GetCurrentMonitor();
+        int screenW = GetMonitorWidth(monitor), screenH = GetMonitorHeight(monitor);
+        if (screenW > 0 && screenH > 0 && (w > screenW || h > screenH))
+        {
+            int fitW = Math.Min(w, screenW), fitH = Math.Min(h, screenH);
+            Log.Warning($"The window size {w}x{h} is larger than the screen ({screenW}x{screenH}); using {fitW}x{fitH}.");
+            w = fitW;
+            h = fitH;
+        }
+        if (w != GetScreenWidth() || h != GetScreenHeight()) SetWindowSize(w, h);
+    }
+
     private int _msaaChoice = -1;
 
     /// <summary>
@@ -143,17 +169,6 @@ public sealed class DesktopHost
         window.HasWindow = true;
         if (window.TakeRequest() is bool wanted && wanted != IsWindowFullscreen()) ToggleFullscreen();
         window.IsFullscreen = IsWindowFullscreen();
-    }
-
-    /// <summary>A full-screen advertisement sits above everything: a click on it goes to it and not to the game.</summary>
-    private void RouteClickToHouseAd(InputState input)
-    {
-        bool down = input.GetMouseButton(Input.MouseButton.Left);
-        bool pressed = down && !_mouseWasDown;
-        _mouseWasDown = down;
-        if (!_engine.Services.TryGet<Platform.Services.Ads.HouseAdScreen>(out var ad) || !ad.IsVisible) return;
-        if (pressed) ad.Click(input.MousePosition);
-        input.SetMouseButton(Input.MouseButton.Left, false);
     }
 
     /// <summary>The frame-time counter (F3): median and last frame in milliseconds, and draw calls.</summary>
@@ -186,6 +201,10 @@ public sealed class DesktopHost
             if (!ExportImage(image, full)) Log.Error($"The screenshot could not be written to {full}.");
             else Log.Info($"Screenshot saved to {full}");
         }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"The screenshot could not be written to {path} ({ex.Message}).");
+        }
         finally { UnloadImage(image); }
     }
 }
@@ -198,8 +217,12 @@ public sealed class FrameTimes
 
     public FrameTimes(int capacity) => _ms = new float[capacity];
 
+    /// <summary>The longest frame so far: how long the window stood still at worst (a scene being built, say).</summary>
+    public float Longest { get; private set; }
+
     public void Add(float ms)
     {
+        if (ms > Longest) Longest = ms;
         _ms[_next] = ms;
         _next = (_next + 1) % _ms.Length;
         if (_count < _ms.Length) _count++;

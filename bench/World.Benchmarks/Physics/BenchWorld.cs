@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform;
 using Platform.Physics;
 using Platform.World;
+using Corvane.World;
 
 namespace World.Benchmarks.Physics;
 

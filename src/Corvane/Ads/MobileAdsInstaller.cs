@@ -6,7 +6,7 @@ using Platform.Services.Di;
 namespace Corvane.Ads;
 
 /// <summary>
-/// Binds the scene's ad services and the three ad consumers. The consumers are set in the editor and known here only
+/// Binds the scene's ad services and the three ad consumers. The consumers are set by content and known here only
 /// through the listener contracts they implement; one that is not set is simply not bound.
 /// </summary>
 public sealed class MobileAdsInstaller : SceneInstaller

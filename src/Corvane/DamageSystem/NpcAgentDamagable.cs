@@ -4,8 +4,8 @@ using Platform.NpcAi;
 namespace DamageSystem;
 
 /// <summary>
-/// Lets the player's blows reach an NPC: the hit goes through the NPC AI package's damage routine as a blow of the
-/// player's side, from the striking animal, with the package's usual ragdoll push. Sits beside the agent.
+/// Lets the player's blows reach an NPC: the hit goes through the NPC AI's damage routine as a blow of the
+/// player's side, from the striking animal, with the usual ragdoll push. Sits beside the agent.
 /// </summary>
 public class NpcAgentDamagable : Behaviour, IDamagable
 {

@@ -17,7 +17,7 @@ public class NpcHealthBarView : Behaviour
     private SceneObject _panel;
     private Image _fill;
     private float _showWithin = 22f;   // farther, the name would be smaller than a player can read
-    private Corvane.Targeting.TargetSelector _selector;
+    private global::GameCore.TransformVariable _playerTarget;
     private Camera _camera;
 
     public bool IsShown => _panel && _panel.ActiveSelf;
@@ -26,7 +26,7 @@ public class NpcHealthBarView : Behaviour
     {
         if (!_agent || !_panel) return;
         var bar = _agent.HealthBar;
-        bool targeted = _selector != null && _selector.Target == Transform;
+        bool targeted = _playerTarget && _playerTarget.Value == Transform;
         bool wanted = bar.Visible && (targeted || _agent.Health < _agent.MaxHealth);
         if (wanted)
         {

@@ -10,7 +10,7 @@ namespace Corvane.NPC;
 /// Turns an NPC's blows and death into game notifications: each blow it lands goes out as a damage record (allies
 /// join the fight), and its death goes out with its own object (kill tasks count it, loot drops).
 /// <para>
-/// The death may reach this component twice, from the package's death notification and from the end of the death
+/// The death may reach this component twice, from the agent's death notification and from the end of the death
 /// animation; it is announced once per life, so a kill is never counted or paid twice. A new life begins when the
 /// animal is enabled again (a pooled respawn) or takes a hit while alive.
 /// </para>

@@ -11,7 +11,7 @@ namespace Corvane.Player;
 /// component steers then); a joystick at rest leaves the animal to that component too. The stick is read relative
 /// to the main camera's heading, so pushing it up always walks away from the camera, however the view was turned.
 /// </summary>
-public class AnimalJoystick : Behaviour
+public class AnimalJoystick : Behaviour, IAnimalInput
 {
     public VirtualJoystick joystick;
     public Animal animal;

@@ -6,7 +6,7 @@ namespace Corvane.Player;
 
 /// <summary>
 /// Throws a rigid body toward a jump target: velocity = <c>jump_speed</c> × (target − body). One jump until something
-/// (the landing, wired in the editor) writes <see cref="Jumping"/> false.
+/// (the landing, wired by content) writes <see cref="Jumping"/> false.
 /// </summary>
 public class CharacterJumper : Behaviour
 {

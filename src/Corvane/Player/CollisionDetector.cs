@@ -4,7 +4,7 @@ using Platform.Physics;
 
 namespace Corvane.Player;
 
-/// <summary>Forwards the start of every solid contact to the editor's wiring, for example "landed on the ground".</summary>
+/// <summary>Forwards the start of every solid contact to its wired list, for example "landed on the ground".</summary>
 public class CollisionDetector : Behaviour, ICollisionReceiver
 {
     private ResponseCollision _onCollided = new();

@@ -11,7 +11,7 @@ namespace Corvane.Player;
 /// one) pushes it. <see cref="Dash"/> makes it sprint for a moment; <see cref="Jump"/> and <see cref="Attack"/> are
 /// what the HUD's buttons call. While the game's time stands still (the pause menu) nothing is fed.
 /// </summary>
-public class PlayerInput : Behaviour
+public class PlayerInput : Behaviour, IAnimalInput
 {
     private Animal _animal;
     private float _dashTime = 0.8f;

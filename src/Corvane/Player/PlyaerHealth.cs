@@ -8,7 +8,7 @@ namespace Corvane.Player;
 /// The player's life: hits lower the health stat, and the hit that empties it kills. Dead, the player ignores every
 /// further hit until <see cref="Respawn"/>. Health emptied by other means (hunger and exhaustion hurt through the
 /// stat directly) kills as well, so the player never stands alive at zero health; either way <c>_onDead</c> is told
-/// once per life. The blows of NPCs arrive through the NPC AI package's receiver contract and are taken like any
+/// once per life. The blows of NPCs arrive through the NPC AI's receiver contract and are taken like any
 /// other hit.
 /// </summary>
 public class PlyaerHealth : Behaviour, IDamagable, IDamageReceiver

@@ -21,7 +21,7 @@ public class FieldOfView : Behaviour
     private ADetectionMask _obstacleMask;
     private ResponseSceneObject _onTargetFound = new();
     private ResponseSceneObject _onTargetLost = new();
-#pragma warning disable CS0414 // drawn by the editor only
+#pragma warning disable CS0414 // kept in the editor data, read by no code
     private Platform.Color _gizmoColor = Platform.Color.White;
 #pragma warning restore CS0414
     private List<Transform> _visibleTargets = new();

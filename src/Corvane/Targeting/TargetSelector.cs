@@ -14,6 +14,7 @@ public class TargetSelector : Behaviour, Corvane.Attack.ITargetCollector
     private ResponseTransform _OnTargetFound = new();
     private ResponseTransform _OnTargetLost = new();
     private Transform _target;
+    private TransformVariable _current;   // optional: the target for those who only look (the animals' health bars)
 
     public Transform Target => _target ? _target : null;
 
@@ -32,6 +33,7 @@ public class TargetSelector : Behaviour, Corvane.Attack.ITargetCollector
         var s = _strategy.Target;
         if (!s || s == _target) return;
         _target = s;
+        if (_current) _current.Value = s;
         _OnTargetFound.Invoke(s);
     }
 
@@ -40,6 +42,7 @@ public class TargetSelector : Behaviour, Corvane.Attack.ITargetCollector
         if (!_target || !t || t != _target) return;
         _strategy?.RemoveTarget(t);
         _target = null;
+        if (_current) _current.Value = null;
         _OnTargetLost.Invoke(t);
     }
 

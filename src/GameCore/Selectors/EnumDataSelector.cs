@@ -5,7 +5,7 @@ namespace GameCore;
 /// <summary>Marker of every lookup table authored as (key, data) entries.</summary>
 public interface ISelector { }
 
-/// <summary>Base of the editor entries of lookup tables.</summary>
+/// <summary>Base of the entries of lookup tables.</summary>
 [Serializable]
 public abstract class EmptyData { }
 
@@ -18,17 +18,17 @@ public class TypeData<TEnumType, TDataType> : EmptyData
 }
 
 /// <summary>
-/// A lookup table authored in the editor as a list of (key, data) entries and asked by key at run time, for example
+/// A lookup table filled by content as a list of (key, data) entries and asked by key at run time, for example
 /// the response list to fire for each kind of loot.
 /// </summary>
 public interface IEnumDataSelector<TEnumType, TDataType> : ISelector
 {
-    /// <summary>The editor entries, in order.</summary>
+    /// <summary>The entries content filled, in order.</summary>
     IReadOnlyList<TypeData<TEnumType, TDataType>> Datas { get; }
     Dictionary<TEnumType, TDataType> Selector { get; }
-    /// <summary>The keys of the editor entries in order (entries added at run time are not among them).</summary>
+    /// <summary>The keys of the content's entries in order (entries added at run time are not among them).</summary>
     List<TEnumType> Keys { get; }
-    /// <summary>The data of the editor entries in order.</summary>
+    /// <summary>The data of the content's entries in order.</summary>
     List<TDataType> Values { get; }
     TDataType GetData(TEnumType key);
     TDataType this[TEnumType key] { get; set; }
@@ -37,7 +37,7 @@ public interface IEnumDataSelector<TEnumType, TDataType> : ISelector
 }
 
 /// <summary>
-/// The table behind every selector: built from the editor entries in order. The data is expected to name each key
+/// The table behind every selector: built from the content's entries in order. The data is expected to name each key
 /// once; a key given again keeps its first data, with a warning, and so does <see cref="Add"/> of a key already
 /// there. An absent (or missing) key gives the data type's default.
 /// </summary>

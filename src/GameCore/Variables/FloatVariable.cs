@@ -37,9 +37,24 @@ public class FloatVariable : SavableVariable<float>
 
     public override void SaveValue() => Store.SetFloat(Name, Value);
 
+    // The numbers a stored value may be (a volume is 0..1). A saved NaN or infinity (a damaged or hand-edited save)
+    // becomes the default, a number outside the range the nearest one inside, each with one log line; the stored
+    // number stays until the game writes the value again.
+    private float _storedMin = float.NegativeInfinity;
+    private float _storedMax = float.PositiveInfinity;
+
     public override void LoadValue()
     {
         base.LoadValue();
-        _value = Store.GetFloat(Name, defaultValue);
+        float stored = Store.GetFloat(Name, defaultValue);
+        if (!float.IsFinite(stored))
+        {
+            _value = defaultValue;
+            Log.Warning($"{Name}: the saved {stored.ToString(System.Globalization.CultureInfo.InvariantCulture)} is not a number the game can use; using {defaultValue.ToString(System.Globalization.CultureInfo.InvariantCulture)}.", this);
+            return;
+        }
+        _value = Math.Clamp(stored, _storedMin, Math.Max(_storedMin, _storedMax));
+        if (_value != stored)
+            Log.Warning($"{Name}: the saved {stored.ToString(System.Globalization.CultureInfo.InvariantCulture)} is outside {_storedMin.ToString(System.Globalization.CultureInfo.InvariantCulture)}..{_storedMax.ToString(System.Globalization.CultureInfo.InvariantCulture)}; using {_value.ToString(System.Globalization.CultureInfo.InvariantCulture)}.", this);
     }
 }

@@ -22,13 +22,18 @@ public class IntVariable : SavableVariable<int>
         return this;
     }
 
-    public void ApplyChange(int amount) => Value = Value + amount;
+    // Counters (coins, hides, experience) stop at the largest and smallest number instead of wrapping round: a rich
+    // player who earns one more coin must not wake up in debt.
+    public void ApplyChange(int amount) => Value = AddSaturating(Value, amount);
 
-    public void ApplyChange(IntVariable amount) => Value = Value + amount.Value;
+    public void ApplyChange(IntVariable amount) => Value = AddSaturating(Value, amount.Value);
 
-    public void Increment() => Value = Value + 1;
+    public void Increment() => Value = AddSaturating(Value, 1);
 
-    public void Decrement() => Value = Value - 1;
+    public void Decrement() => Value = AddSaturating(Value, -1);
+
+    /// <summary><paramref name="a"/> + <paramref name="b"/>, held at the ends of the 32-bit range.</summary>
+    public static int AddSaturating(int a, long b) => (int)Math.Clamp(a + b, int.MinValue, int.MaxValue);
 
     /// <summary>The variable's value plus the number; the variable is not changed.</summary>
     public static int operator +(IntVariable variable, int amount) => (int)variable + amount;
@@ -46,9 +51,16 @@ public class IntVariable : SavableVariable<int>
 
     public override void SaveValue() => Store.SetInt(Name, Value);
 
+    // The numbers a stored value may be (a level starts at 1, coins at 0). Only a damaged or hand-edited save holds
+    // one outside; loading uses the nearest allowed number, says so once, and leaves the stored one until the next write.
+    private int _storedMin = int.MinValue;
+    private int _storedMax = int.MaxValue;
+
     public override void LoadValue()
     {
         base.LoadValue();
-        _value = Store.GetInt(Name, defaultValue);
+        int stored = Store.GetInt(Name, defaultValue);
+        _value = Math.Clamp(stored, _storedMin, Math.Max(_storedMin, _storedMax));
+        if (_value != stored) Log.Warning($"{Name}: the saved {stored} is outside {_storedMin}..{_storedMax}; using {_value}.", this);
     }
 }

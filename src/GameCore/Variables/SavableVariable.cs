@@ -4,7 +4,7 @@ namespace GameCore;
 
 /// <summary>
 /// A data asset holding one shared value. Every write notifies, in this order, the code subscribers of
-/// <see cref="OnValueChanged"/> and then the editor-wired change response list, and a savable variable then writes
+/// <see cref="OnValueChanged"/> and then the wired change response list, and a savable variable then writes
 /// itself to the settings store. Writes never compare old and new values: writing the same value notifies again.
 /// A savable variable loads its stored value when the asset is enabled, or at the latest on the first read.
 /// Reads and writes allocate nothing (except the stored text of the types saved as text).

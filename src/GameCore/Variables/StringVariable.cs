@@ -9,6 +9,9 @@ public class StringVariable : SavableVariable<string>
 
     protected override ResponseList<string> _onValueChanged => onValueChanged;
 
+    /// <summary>For buttons that write a fixed text, for example "MALE" on the first-run question.</summary>
+    public void SetValue(string value) => Value = value;
+
     /// <summary>The text; null for a missing variable.</summary>
     public static implicit operator string(StringVariable variable) => variable == null ? null : variable.Value;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Rendering;
 using Platform.World;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -93,14 +94,72 @@ internal sealed class WaterPainter : IDisposable
 
     private static Vector3 Rgb(Platform.Color c) => new(c.r, c.g, c.b);
 
-    /// <summary>Draws the water of <paramref name="terrain"/>: a sheet three times the terrain's size around it.</summary>
-    public void Draw(Terrain terrain)
+    /// <summary>How far the open sea sinks under laid water tiles, so the tiles cover it wherever both are (waves included).</summary>
+    public const float SeaBelowTiles = 0.3f;
+
+    private Raylib_cs.Mesh _tiles;
+    private bool _hasTiles;
+    private int _tilesVersion = int.MinValue;
+
+    /// <summary>
+    /// Draws the laid water tiles in one call, the mesh made again only when a tile came, went or moved. Returns
+    /// false when there are none (the open sea then lies at the terrain's own water level).
+    /// </summary>
+    public bool DrawTiles(Engine engine)
+    {
+        var all = WaterSurface.All(engine);
+        if (all.Count == 0) return false;
+        int version = WaterSurface.Version(engine);
+        if (version != _tilesVersion)
+        {
+            _tilesVersion = version;
+            BuildTiles(all);
+        }
+        if (!_hasTiles) return false;
+        Rlgl.DisableBackfaceCulling();
+        DrawMesh(_tiles, _material, Matrix4x4.Identity);
+        Rlgl.EnableBackfaceCulling();
+        return true;
+    }
+
+    private void BuildTiles(IReadOnlyList<WaterSurface> all)
+    {
+        if (_hasTiles) UnloadMesh(_tiles);
+        int count = Math.Min(all.Count, 65535 / 4);   // 16-bit indices
+        _tiles = new Raylib_cs.Mesh(count * 4, count * 2);
+        _tiles.AllocVertices();
+        _tiles.AllocIndices();
+        var v = _tiles.VerticesAs<Vector3>();
+        var ix = _tiles.IndicesAs<ushort>();
+        for (int i = 0; i < count; i++)
+        {
+            var c = all[i].Transform.Position;
+            var h = all[i].Size * 0.5f;
+            // raylib's axes: z negated
+            v[i * 4 + 0] = new Vector3(c.X - h.X, c.Y, -(c.Z - h.Y));
+            v[i * 4 + 1] = new Vector3(c.X + h.X, c.Y, -(c.Z - h.Y));
+            v[i * 4 + 2] = new Vector3(c.X + h.X, c.Y, -(c.Z + h.Y));
+            v[i * 4 + 3] = new Vector3(c.X - h.X, c.Y, -(c.Z + h.Y));
+            int b = i * 4, k = i * 6;
+            ix[k] = (ushort)b; ix[k + 1] = (ushort)(b + 1); ix[k + 2] = (ushort)(b + 2);
+            ix[k + 3] = (ushort)b; ix[k + 4] = (ushort)(b + 2); ix[k + 5] = (ushort)(b + 3);
+        }
+        UploadMesh(ref _tiles, false);
+        _hasTiles = true;
+    }
+
+    /// <summary>
+    /// Draws the open sea of <paramref name="terrain"/>: a sheet three times the terrain's size around it, a little
+    /// lower when <paramref name="underTiles"/> (tiles lie over it near the land).
+    /// </summary>
+    public void Draw(Terrain terrain, bool underTiles = false)
     {
         var d = terrain.Data;
         var p = terrain.Transform.Position;
         float size = d.Size * 3f;
+        float level = p.Y + d.WaterLevel - (underTiles ? SeaBelowTiles : 0f);
         // the sheet is symmetric, so it can go straight into raylib's axes (z negated) without the flip
-        var world = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(p.X + d.Size / 2, p.Y + d.WaterLevel, -(p.Z + d.Size / 2));
+        var world = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(p.X + d.Size / 2, level, -(p.Z + d.Size / 2));
         Rlgl.DisableBackfaceCulling();
         DrawMesh(_sheet, _material, Matrix4x4.Transpose(world));
         Rlgl.EnableBackfaceCulling();
@@ -108,6 +167,7 @@ internal sealed class WaterPainter : IDisposable
 
     public void Dispose()
     {
+        if (_hasTiles) UnloadMesh(_tiles);
         UnloadMesh(_sheet);
         UnloadShader(_shader);
     }

@@ -61,17 +61,21 @@ public sealed class ClipCurve
 /// <summary>A call a clip makes when its playback passes a point: a method by name, optionally with a text argument.</summary>
 public readonly struct AnimationEvent
 {
-    public AnimationEvent(float normalizedTime, string functionName, string stringParameter = null)
+    public AnimationEvent(float normalizedTime, string functionName, string stringParameter = null, bool optional = false)
     {
         NormalizedTime = normalizedTime;
         FunctionName = functionName;
         StringParameter = stringParameter;
+        Optional = optional;
     }
 
     /// <summary>0 = the clip's start, 1 = its end.</summary>
     public float NormalizedTime { get; }
     public string FunctionName { get; }
     public string StringParameter { get; }
+
+    /// <summary>An event most animals leave unheard (a footfall only the player's animal voices): no warning then.</summary>
+    public bool Optional { get; }
 }
 
 /// <summary>
@@ -109,10 +113,10 @@ public sealed class AnimationClip
         return this;
     }
 
-    public AnimationClip AddEvent(float normalizedTime, string functionName, string stringParameter = null)
+    public AnimationClip AddEvent(float normalizedTime, string functionName, string stringParameter = null, bool optional = false)
     {
         if (string.IsNullOrEmpty(functionName)) throw new ArgumentException("An animation event needs a function name.", nameof(functionName));
-        _events.Add(new AnimationEvent(Math.Clamp(normalizedTime, 0f, 1f), functionName, stringParameter));
+        _events.Add(new AnimationEvent(Math.Clamp(normalizedTime, 0f, 1f), functionName, stringParameter, optional));
         _events.Sort((a, b) => a.NormalizedTime.CompareTo(b.NormalizedTime));
         return this;
     }

@@ -400,7 +400,7 @@ public sealed class Animator : Behaviour
     private bool Dispatch(AnimationClip clip, in AnimationEvent e, int serial)
     {
         int called = SceneObject.SendMessage(e.FunctionName, e.StringParameter);
-        if (called == 0) WarnNoReceiver(clip, e.FunctionName);
+        if (called == 0 && !e.Optional) WarnNoReceiver(clip, e.FunctionName);
         return serial == _stateSerial && _bound && !IsDestroyed;
     }
 

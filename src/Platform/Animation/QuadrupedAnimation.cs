@@ -26,6 +26,13 @@ public static class QuadrupedAnimation
     /// <summary>The attack clips' hit frame calls these methods on the animal's object: the player's attack and an NPC's.</summary>
     public const string AttackEvent = "Attack";
     public const string NpcDamageEvent = "SendNpcAiDamage";
+    /// <summary>
+    /// A hoof touching the ground in the walk and run clips calls <see cref="FootfallEvent"/> with
+    /// <see cref="FootstepName"/> (the named-event relay of a model answers it; animals without one stay silent).
+    /// </summary>
+    public const string FootfallEvent = "CallEvent";
+    public const string FootstepName = "Footstep";
+
     /// <summary>Where in the attack clips the blow lands.</summary>
     public const float HitFrame = 0.5f;
 
@@ -39,7 +46,7 @@ public static class QuadrupedAnimation
     public static readonly int DeadHash = Animator.StringToHash(Dead);
     public static readonly int RestHash = Animator.StringToHash(Rest);
 
-    /// <summary>A fresh controller; animals share one per build through the locomotion package's animal controller.</summary>
+    /// <summary>A fresh controller for legs of <paramref name="legLength"/>; animals of one build share it through the locomotion's <c>Animal</c>.</summary>
     public static AnimatorController BuildController(float legLength)
     {
         var c = new AnimatorController($"Quadruped {legLength:0.00} m")
@@ -159,6 +166,16 @@ public static class QuadrupedAnimation
         c.Rotate(QuadrupedRig.Body, Cycle(len, p => new Vector3(0f, 0f, 2f * Wave(p, 0f))));
         c.Rotate(QuadrupedRig.Neck, Cycle(len, p => Pitch(4f * MathF.Sin(p * MathF.Tau * 2f))));
         c.Rotate(QuadrupedRig.Tail, Cycle(len, p => new Vector3(0f, 8f * Wave(p, 0f), 0f)));
+        return Footfalls(c, 0.25f, 0.75f, 0.00f, 0.50f);
+    }
+
+    /// <summary>
+    /// A footfall event where each stride's hoof comes down: the knee straightens at a quarter cycle past the
+    /// stride's offset (see <see cref="Stride"/>). So the steps come as fast as the legs move.
+    /// </summary>
+    private static AnimationClip Footfalls(AnimationClip c, params float[] offsets)
+    {
+        foreach (var offset in offsets) c.AddEvent(((0.25f - offset) % 1f + 1f) % 1f, FootfallEvent, FootstepName, optional: true);
         return c;
     }
 
@@ -173,7 +190,7 @@ public static class QuadrupedAnimation
         c.Rotate(QuadrupedRig.Body, Cycle(len, p => Pitch(5f * Wave(p, 0.05f))));
         c.Rotate(QuadrupedRig.Neck, Cycle(len, p => Pitch(-8f * Wave(p, 0.05f))));
         c.Rotate(QuadrupedRig.Tail, Cycle(len, p => Pitch(20f + 8f * Wave(p, 0f))));
-        return c;
+        return Footfalls(c, Gallop[0].offset, Gallop[1].offset, Gallop[2].offset, Gallop[3].offset);
     }
 
     public static AnimationClip JumpClip(float leg)

@@ -30,8 +30,8 @@ public abstract class Behaviour : Component
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _enabled && SceneObject != null && SceneObject.ActiveInHierarchy && !IsDestroyed;
 
-    internal bool IsEnabledNow;   // the enable step ran and the disable step has not
-    internal bool Started;
+    /// <summary>The enable step ran and the disable step has not.</summary>
+    internal bool IsEnabledNow => State is LifecycleState.Enabled or LifecycleState.Started;
     internal int UpdateSlot = -1, FixedSlot = -1, LateSlot = -1;
 
     // The lifecycle reaches the protected callbacks through these, so every override is simply `protected override`.

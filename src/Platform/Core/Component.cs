@@ -12,7 +12,7 @@ public abstract class Component : EngineObject
     public Transform Transform => SceneObject?.Transform;
     public Engine Engine => SceneObject?.Engine;
 
-    /// <summary>The component's object name (components share their object's name, as in the editor).</summary>
+    /// <summary>The component's object name (components share their object's name).</summary>
     public override string Name
     {
         get => SceneObject?.Name ?? string.Empty;
@@ -35,7 +35,23 @@ public abstract class Component : EngineObject
     /// <summary>Position of this component in its object's list (the transform is 0).</summary>
     public int ComponentIndex => SceneObject.IndexOf(this);
 
-    internal bool Created;
+    /// <summary>Where the component is in its lifecycle; the engine moves it, and only along the allowed steps.</summary>
+    public LifecycleState State { get; private set; }
+
+    /// <summary>The created step ran (it stays true through disabling and destruction).</summary>
+    internal bool Created => State != LifecycleState.New;
+
+    /// <summary>
+    /// Moves to <paramref name="next"/>. A step the lifecycle does not allow is an engine fault, so it throws rather
+    /// than leave the component in a state no callback order can explain.
+    /// </summary>
+    internal void MoveTo(LifecycleState next)
+    {
+        if (!LifecycleStates.Allows(State, next))
+            throw new InvalidOperationException($"{this} cannot go from {State} to {next}.");
+        State = next;
+        if (next == LifecycleState.Destroyed) MarkDestroyed();
+    }
 
     public override string ToString() => $"{Name} ({GetType().Name})";
 }

@@ -79,7 +79,7 @@ public sealed class DelayedCalls
                 }
                 else c.Cancelled = true;
                 _calls[i] = c;
-                _engine.Guard(c.Target, () => { if (!MethodDispatch.TryCall(c.Target, c.Method)) Log.Warning($"Trying to invoke {c.Method} couldn't be called.", c.Target); });
+                Invoke(c.Target, c.Method);
             }
         }
         finally
@@ -88,4 +88,9 @@ public sealed class DelayedCalls
             _calls.RemoveAll(static c => c.Cancelled);
         }
     }
+
+    // Apart from the loop: a lambda there would capture the loop's call, and the compiler makes that capture for every
+    // call looked at, due or not, so each call still waiting would cost an allocation every frame.
+    private void Invoke(Behaviour target, string method) =>
+        _engine.Guard(target, () => { if (!MethodDispatch.TryCall(target, method)) Log.Warning($"Trying to invoke {method} couldn't be called.", target); });
 }

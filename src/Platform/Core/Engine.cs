@@ -124,8 +124,9 @@ public sealed partial class Engine : IDisposable
         HasQuit = true;
         Lifecycle.BroadcastQuit();
         Assets.DisableAll();
+        // the file store reports its own failures; any other store's must not stop the quit either
         try { Store.Flush(); }
-        catch (IOException ex) { Log.Error($"Settings could not be saved: {ex.Message}"); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException) { Log.Error($"Settings could not be saved: {ex.Message}"); }
     }
 
     public void Dispose()

@@ -30,6 +30,9 @@ public abstract class EngineObject
 
     internal void MarkDestroyed() => IsDestroyed = true;
 
+    /// <summary>Waiting in the end-of-frame destroy queue (saves searching the queue).</summary>
+    internal bool DestroyQueued;
+
     /// <summary>True when <paramref name="o"/> is not null and, if it is an engine object, not destroyed.</summary>
     public static bool IsAlive(object o) => o switch
     {

@@ -66,6 +66,8 @@ public static class SystemOrder
         public const int Ui = 100;
         /// <summary>The advertisement draws after the UI, on top of it.</summary>
         public const int AdScreenView = 200;
+        /// <summary>The notice that progress is not being saved, over everything else the frame drew.</summary>
+        public const int SaveNotice = 300;
     }
 
     public static class Render
@@ -78,6 +80,8 @@ public static class SystemOrder
         /// <summary>The screen overlay's command list is cleared for the next frame.</summary>
         public const int Overlay = 100;
         public const int WorldQuads = 200;
+        /// <summary>The progress is written after everything the frame changed (the game's boot adds it, not the standard set).</summary>
+        public const int Autosave = 300;
     }
 }
 

@@ -32,7 +32,15 @@ public sealed class Lifecycle
         LateUpdates.Reslot = (b, s) => b.LateSlot = s;
     }
 
-    public IReadOnlyList<SceneObject> Objects => _objects;
+    /// <summary>Every live scene object, in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects
+    {
+        get
+        {
+            CompactObjects();
+            return _objects;
+        }
+    }
 
     /// <summary>True while a tree is being built; its lifecycle steps run when the build ends.</summary>
     public bool IsConstructing => _constructing > 0;
@@ -194,8 +202,8 @@ public sealed class Lifecycle
 
     private void CreateIfNeeded(Component c)
     {
-        if (c.Created || c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
-        c.Created = true;
+        if (c.State != LifecycleState.New || !c.SceneObject.ActiveInHierarchy) return;
+        c.MoveTo(LifecycleState.Created);
         if (c is Behaviour b) Call(b, static x => x.RunCreate());
     }
 
@@ -241,19 +249,20 @@ public sealed class Lifecycle
     internal void EnableBehaviour(Behaviour b)
     {
         if (b.IsEnabledNow) return;
-        b.IsEnabledNow = true;
+        bool started = b.State == LifecycleState.Disabled;
+        b.MoveTo(started ? LifecycleState.Started : LifecycleState.Enabled);
         var o = OverridesOf(b.GetType());
         if (o.update) b.UpdateSlot = Updates.Add(b);
         if (o.fixedStep) b.FixedSlot = FixedSteps.Add(b);
         if (o.late) b.LateSlot = LateUpdates.Add(b);
-        if (!b.Started) _pendingStart.Add(b);
+        if (!started) _pendingStart.Add(b);
         Call(b, static x => x.RunEnable());
     }
 
     internal void DisableBehaviour(Behaviour b)
     {
         if (!b.IsEnabledNow) return;
-        b.IsEnabledNow = false;
+        b.MoveTo(b.State == LifecycleState.Started ? LifecycleState.Disabled : LifecycleState.Created);
         if (b.UpdateSlot >= 0) { Updates.RemoveAt(b.UpdateSlot, b); b.UpdateSlot = -1; }
         if (b.FixedSlot >= 0) { FixedSteps.RemoveAt(b.FixedSlot, b); b.FixedSlot = -1; }
         if (b.LateSlot >= 0) { LateUpdates.RemoveAt(b.LateSlot, b); b.LateSlot = -1; }
@@ -285,8 +294,8 @@ public sealed class Lifecycle
             _pendingStart.Clear();
             foreach (var b in _startScratch)
             {
-                if (b.Started || !b.IsEnabledNow || b.IsDestroyed) continue;
-                b.Started = true;
+                if (b.State != LifecycleState.Enabled) continue;
+                b.MoveTo(LifecycleState.Started);
                 Call(b, static x => x.RunStart());
             }
         }
@@ -300,7 +309,7 @@ public sealed class Lifecycle
             for (int i = 0; i < list.RawCount; i++)
             {
                 var b = list[i];
-                if (b == null || !b.Started || !b.IsEnabledNow) continue;
+                if (b == null || b.State != LifecycleState.Started) continue;
                 try
                 {
                     switch (phase)
@@ -339,24 +348,32 @@ public sealed class Lifecycle
     }
 
     // ----- destruction -----
+    // Destroying must stay cheap when a frame removes many objects (a scene unload, a pool emptied): queueing is a flag
+    // instead of a search, the object list is compacted once per batch instead of searched per object, and the walks
+    // borrow their lists, so a steady frame that destroys things allocates nothing.
+
+    private bool _objectsHaveHoles;
 
     internal void QueueDestroy(EngineObject o)
     {
-        if (o is null || o.IsDestroyed || _destroyQueue.Contains(o)) return;
+        if (o is null || o.IsDestroyed || o.DestroyQueued) return;
+        o.DestroyQueued = true;
         _destroyQueue.Add(o);
     }
 
-    internal bool IsQueuedForDestroy(EngineObject o) => _destroyQueue.Contains(o);
+    internal bool IsQueuedForDestroy(EngineObject o) => o.DestroyQueued && !o.IsDestroyed;
 
     internal void ProcessDestroyQueue()
     {
-        // Destroy steps may queue more; keep going until nothing is left.
-        while (_destroyQueue.Count > 0)
+        // Destroy steps may queue more; the loop reads the count afresh, so it reaches them in the same pass.
+        for (int i = 0; i < _destroyQueue.Count; i++)
         {
-            var batch = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (var o in batch) DestroyNow(o);
+            var o = _destroyQueue[i];
+            o.DestroyQueued = false;
+            DestroyNow(o);
         }
+        _destroyQueue.Clear();
+        CompactObjects();
     }
 
     internal void DestroyNow(EngineObject o)
@@ -379,27 +396,52 @@ public sealed class Lifecycle
     private void DestroyObject(SceneObject root)
     {
         if (root == null || root.IsDestroyed) return;
-        var all = new List<SceneObject>();
-        CollectSubtree(root, all);
-        // Disable steps first (only for what is active), then destroy steps for every created component.
-        if (root.ActiveInHierarchy) Deactivate(root);
-        foreach (var o in all)
-            foreach (var c in o.Components.ToArray())
-                if (c is Behaviour b && b.Created && !b.IsDestroyed) Call(b, static x => x.RunDestroy());
-        root.Transform.DetachFromParentForDestroy();
-        foreach (var o in all)
+        var all = RentObjects();
+        var components = RentComponents();
+        try
         {
-            foreach (var c in o.Components) c.MarkDestroyed();
-            o.MarkDestroyed();
-            _objects.Remove(o);
-            _engine.Routines.StopAllOn(o);
+            CollectSubtree(root, all);
+            // Disable steps first (only for what is active), then destroy steps for every created component.
+            if (root.ActiveInHierarchy) Deactivate(root);
+            for (int i = 0; i < all.Count; i++)
+            {
+                components.Clear();
+                components.AddRange(all[i].ComponentList);
+                for (int j = 0; j < components.Count; j++)
+                    if (components[j] is Behaviour b && b.Created && !b.IsDestroyed) Call(b, static x => x.RunDestroy());
+            }
+            root.Transform.DetachFromParentForDestroy();
+            for (int i = 0; i < all.Count; i++)
+            {
+                var o = all[i];
+                var list = o.ComponentList;
+                for (int j = 0; j < list.Count; j++)
+                    if (!list[j].IsDestroyed) list[j].MoveTo(LifecycleState.Destroyed);
+                o.MarkDestroyed();
+            }
+            _objectsHaveHoles = true;
+            _engine.Routines.StopAllOfDestroyed();
         }
+        finally
+        {
+            Return(components);
+            Return(all);
+        }
+    }
+
+    /// <summary>Drops destroyed objects from the object list, keeping the order of the rest.</summary>
+    private void CompactObjects()
+    {
+        if (!_objectsHaveHoles) return;
+        _objectsHaveHoles = false;
+        _objects.RemoveAll(static o => o.IsDestroyed);
     }
 
     private static void CollectSubtree(SceneObject o, List<SceneObject> into)
     {
         into.Add(o);
-        foreach (var c in o.Transform.Children) CollectSubtree(c.SceneObject, into);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectSubtree(children[i].SceneObject, into);
     }
 
     private void DestroyComponent(Component c)
@@ -412,6 +454,6 @@ public sealed class Lifecycle
             _engine.Routines.StopAll(b);
         }
         c.SceneObject.DetachComponent(c);
-        c.MarkDestroyed();
+        if (!c.IsDestroyed) c.MoveTo(LifecycleState.Destroyed);
     }
 }

@@ -9,15 +9,33 @@ namespace Platform;
 public sealed class MainThreadQueue
 {
     private readonly ConcurrentQueue<Action> _queue = new();
+    private readonly ManualResetEventSlim _posted = new(false);
 
     public int MainThreadId { get; internal set; } = Environment.CurrentManagedThreadId;
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
 
-    public void Post(Action action) => _queue.Enqueue(action ?? throw new ArgumentNullException(nameof(action)));
+    public void Post(Action action)
+    {
+        _queue.Enqueue(action ?? throw new ArgumentNullException(nameof(action)));
+        _posted.Set();
+    }
+
+    /// <summary>
+    /// Blocks until something is posted or <paramref name="timeout"/> passes; true when work is waiting. For a tool or
+    /// test that has nothing to do until another thread answers; the game's loop never waits.
+    /// </summary>
+    public bool WaitForWork(TimeSpan timeout)
+    {
+        if (!_queue.IsEmpty) return true;
+        _posted.Wait(timeout);
+        return !_queue.IsEmpty;
+    }
 
     internal void Drain(Engine engine)
     {
-        // Only what was queued before the drain started runs now; later posts wait a frame.
+        // Only what was queued before the drain started runs now; later posts wait a frame. The signal is cleared
+        // first, so a post that lands during the drain leaves it set for the next wait.
+        _posted.Reset();
         int n = _queue.Count;
         while (n-- > 0 && _queue.TryDequeue(out var a))
         {

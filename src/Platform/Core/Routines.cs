@@ -134,6 +134,16 @@ public sealed class RoutineRunner
             if (ReferenceEquals(r.Owner, owner)) Stop(r);
     }
 
+    /// <summary>Stops every routine whose owner or owner's object was destroyed: one pass for a whole destroyed tree.</summary>
+    internal void StopAllOfDestroyed()
+    {
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsRunning && (r.Owner == null || r.Owner.IsDestroyed || r.Owner.SceneObject == null || r.Owner.SceneObject.IsDestroyed)) Stop(r);
+        }
+    }
+
     /// <summary>Stops every routine owned by a behaviour on <paramref name="obj"/> (deactivation).</summary>
     internal void StopAllOn(SceneObject obj)
     {

@@ -24,6 +24,9 @@ public sealed class SceneLoadOperation
 
     public bool IsDone { get; internal set; }
 
+    /// <summary>Loaded: waiting for activation (progress 0.9) or activated already.</summary>
+    public bool IsLoaded => IsDone || Progress >= LoadedProgress;
+
     /// <summary>Set when the scene is not in the build; such an operation is done at once and changes nothing.</summary>
     public string Error { get; internal set; }
 
@@ -91,10 +94,19 @@ public sealed partial class SceneManager
         return op;
     }
 
-    /// <summary>Advances the first pending operation at the start of each frame, so a new scene starts with a whole frame.</summary>
+    /// <summary>
+    /// Advances the first pending operation at the start of each frame, so a new scene starts with a whole frame.
+    /// A scene registered in steps is built one step a frame while the active scene goes on (and its loading screen
+    /// keeps drawing): the new objects wait, unwoken, in the new scene; activation then unloads the old scene and
+    /// wakes the new one. Any other scene is built whole at activation.
+    /// </summary>
     private sealed class AsyncSceneLoader(SceneManager scenes) : IEarlyFrameSystem
     {
         private readonly Queue<SceneLoadOperation> _queue = new();
+        private Scene _building;
+        private IEnumerator<float> _steps;
+        private bool _stepsDone;
+        private float _built;
 
         public int Count => _queue.Count;
 
@@ -105,6 +117,14 @@ public sealed partial class SceneManager
             if (_queue.Count == 0) return;
             var op = _queue.Peek();
             int needed = Math.Max(1, scenes.AsyncLoadFrames);
+            bool staged = scenes._builds[op.BuildIndex].staged;
+            if (staged && !_stepsDone)
+            {
+                Step(op);
+                op.FramesLoaded++;
+                op.Progress = SceneLoadOperation.LoadedProgress * Math.Min(_built, (float)op.FramesLoaded / needed);
+                return;
+            }
             if (op.FramesLoaded < needed)
             {
                 op.FramesLoaded++;
@@ -113,7 +133,69 @@ public sealed partial class SceneManager
             }
             if (!op.AllowSceneActivation) return;
             _queue.Dequeue();
-            scenes.LoadScene(op.BuildIndex);
+            if (staged) ActivateStaged();
+            else scenes.LoadScene(op.BuildIndex);
+            op.Progress = 1f;
+            op.Finish();
+        }
+
+        /// <summary>One step of the scene being built, with new objects going into it; the build stays open between frames.</summary>
+        private void Step(SceneLoadOperation op)
+        {
+            if (_building == null)
+            {
+                var (name, build, _) = scenes._builds[op.BuildIndex];
+                _building = new Scene(name, op.BuildIndex);
+                scenes._engine.Lifecycle.BeginConstruction();
+                _built = 0f;
+                _steps = build(_building);
+            }
+            scenes._loading = _building;
+            try
+            {
+                if (_steps.MoveNext()) _built = Math.Clamp(_steps.Current, _built, 1f);
+                else Done();
+            }
+            catch
+            {
+                Done();   // a failed step still ends the build, so the construction is closed at activation
+                throw;
+            }
+            finally { scenes._loading = null; }
+        }
+
+        private void Done()
+        {
+            _stepsDone = true;
+            _built = 1f;
+            _steps?.Dispose();
+            _steps = null;
+        }
+
+        private void ActivateStaged()
+        {
+            var scene = _building;
+            _building = null;
+            _stepsDone = false;
+            scenes.UnloadActive();
+            try { scenes.Activate(scene); }
+            finally { scenes._engine.Lifecycle.EndConstruction(); }
+            scenes.SceneLoaded?.Invoke(scene);
+        }
+
+        /// <summary>A direct load while a scene is being built in steps: the half-built scene is thrown away.</summary>
+        public void CancelStaged()
+        {
+            if (_building == null) return;
+            var scene = _building;
+            _building = null;
+            _steps?.Dispose();
+            _steps = null;
+            _stepsDone = false;
+            foreach (var r in scene.Roots.ToArray()) scenes._engine.Lifecycle.DestroyNow(r);
+            scenes._engine.Lifecycle.EndConstruction();
+            var op = _queue.Dequeue();
+            op.Error = "another scene was loaded before this one was ready";
             op.Progress = 1f;
             op.Finish();
         }

@@ -9,7 +9,7 @@ namespace Platform;
 public sealed partial class SceneManager
 {
     private readonly Engine _engine;
-    private readonly List<(string name, Action<Scene> build)> _builds = new();
+    private readonly List<(string name, Func<Scene, IEnumerator<float>> build, bool staged)> _builds = new();
     private readonly List<Action<Scene>> _startHooks = new();
     private readonly List<Action<Scene>> _unloadHooks = new();
     private Scene _loading;
@@ -34,9 +34,32 @@ public sealed partial class SceneManager
     /// <summary>Registers a scene builder; its build index is the order of registration.</summary>
     public int Register(string name, Action<Scene> build)
     {
+        ArgumentNullException.ThrowIfNull(build);
+        return Add(name, scene => Whole(build, scene), staged: false);
+    }
+
+    /// <summary>
+    /// Registers a scene built in steps: each step of the sequence builds a part and yields how much is done (0..1).
+    /// A load runs them all at once; a background load (<see cref="LoadSceneAsync(string)"/>) runs one a frame, so
+    /// the screen keeps drawing while a big scene is made.
+    /// </summary>
+    public int Register(string name, Func<Scene, IEnumerator<float>> steps)
+    {
+        ArgumentNullException.ThrowIfNull(steps);
+        return Add(name, steps, staged: true);
+    }
+
+    private int Add(string name, Func<Scene, IEnumerator<float>> build, bool staged)
+    {
         if (_builds.Any(b => b.name == name)) throw new InvalidOperationException($"A scene named '{name}' is registered already.");
-        _builds.Add((name, build));
+        _builds.Add((name, build, staged));
         return _builds.Count - 1;
+    }
+
+    private static IEnumerator<float> Whole(Action<Scene> build, Scene scene)
+    {
+        build(scene);
+        yield return 1f;
     }
 
     public bool HasScene(string name) => _builds.Any(b => b.name == name);
@@ -63,8 +86,9 @@ public sealed partial class SceneManager
     public void LoadScene(int buildIndex)
     {
         if ((uint)buildIndex >= (uint)_builds.Count) { Log.Error($"Scene with build index {buildIndex} couldn't be loaded because it is not in the build."); return; }
+        _asyncLoader?.CancelStaged();
         UnloadActive();
-        var (name, build) = _builds[buildIndex];
+        var (name, build, _) = _builds[buildIndex];
         var scene = new Scene(name, buildIndex);
         Build(scene, build);
     }
@@ -75,21 +99,31 @@ public sealed partial class SceneManager
         if (Active.BuildIndex >= 0) LoadScene(Active.BuildIndex);
     }
 
-    private void Build(Scene scene, Action<Scene> build)
+    private void Build(Scene scene, Func<Scene, IEnumerator<float>> build)
     {
         var lifecycle = _engine.Lifecycle;
         lifecycle.BeginConstruction();
         try
         {
             _loading = scene;
-            try { build(scene); }
+            try
+            {
+                using var steps = build(scene);
+                while (steps.MoveNext()) { }
+            }
             finally { _loading = null; }
-            Active = scene;
-            scene.IsLoaded = true;
-            foreach (var h in _startHooks) h(scene);
+            Activate(scene);
         }
         finally { lifecycle.EndConstruction(); }
         SceneLoaded?.Invoke(scene);
+    }
+
+    /// <summary>The built scene becomes the active one; its components wake when the construction around it ends.</summary>
+    private void Activate(Scene scene)
+    {
+        Active = scene;
+        scene.IsLoaded = true;
+        foreach (var h in _startHooks) h(scene);
     }
 
     private void UnloadActive()

@@ -61,6 +61,9 @@ public sealed class SceneObject : EngineObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The component list itself, for the engine's walks (index loops over it allocate nothing).</summary>
+    internal List<Component> ComponentList => _components;
+
     public void SetActive(bool value)
     {
         if (IsDestroyed || _activeSelf == value) return;

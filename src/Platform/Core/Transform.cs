@@ -251,7 +251,7 @@ public sealed class Transform : Component
     internal void DetachFromParentForDestroy()
     {
         if (_parent != null) _parent._children.Remove(this);
-        else SceneObject.Scene?.RemoveRoot(SceneObject);
+        else SceneObject.Scene?.ForgetDestroyedRoot();
         _parent = null;
     }
 

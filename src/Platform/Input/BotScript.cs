@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Platform.Input;
 
 /// <summary>
@@ -18,8 +16,10 @@ namespace Platform.Input;
 /// quit                # end the run
 /// </code>
 /// Games add their own goal-directed commands with <see cref="AddCommand"/> (a command runs every frame until it
-/// returns true). Blank lines and text after '#' are ignored; an unknown command or bad value stops the script with a
-/// clear log line instead of guessing.
+/// returns true). Blank lines and text after '#' are ignored. Every command checks its values (<see cref="BotArgs"/>);
+/// <see cref="Check"/> reads the whole script before it runs, so a host can refuse a bad script the way it refuses a
+/// bad option, naming the line. A line that fails while running (a game command that trips over the scene) stops
+/// the script with one log line naming it; the game goes on.
 /// </summary>
 public sealed class BotScript : IEarlyFrameSystem
 {
@@ -66,6 +66,28 @@ public sealed class BotScript : IEarlyFrameSystem
         return list;
     }
 
+    /// <summary>
+    /// Reads every line as it will run, without running any: the first bad line's message ("bot script line 3:
+    /// unknown key '-1' ..."), or null when all are good. Call it after the game added its commands.
+    /// </summary>
+    public string Check()
+    {
+        foreach (var (line, words) in _lines)
+        {
+            try { Make(words); }
+            catch (Exception ex) when (IsBadLine(ex)) { return LineError(line, ex); }
+        }
+        return null;
+    }
+
+    private Step Make(string[] words) =>
+        _commands.TryGetValue(words[0], out var make) ? make(words) : throw new FormatException($"unknown command '{words[0]}'");
+
+    private static bool IsBadLine(Exception ex) => ex is FormatException or ArgumentException or IndexOutOfRangeException or OverflowException;
+
+    private static string LineError(int line, Exception ex) =>
+        ex is IndexOutOfRangeException ? $"bot script line {line}: a value is missing" : $"bot script line {line}: {ex.Message}";
+
     public void EarlyUpdate()
     {
         if (Finished) return;
@@ -75,64 +97,98 @@ public sealed class BotScript : IEarlyFrameSystem
             if (_current == null)
             {
                 if (_index >= _lines.Count) { Finished = true; return; }
-                var (line, words) = _lines[_index++];
+                (_line, var words) = _lines[_index++];
                 try
                 {
-                    if (!_commands.TryGetValue(words[0], out var make)) throw new FormatException($"unknown command '{words[0]}'");
-                    _current = make(words);
+                    _current = Make(words);
                     _started = now;
                 }
-                catch (Exception ex) when (ex is FormatException or ArgumentException or IndexOutOfRangeException or OverflowException)
+                catch (Exception ex) when (IsBadLine(ex))
                 {
-                    Error = $"bot script line {line}: {ex.Message}";
-                    Log.Error(Error);
-                    Finished = true;
+                    Stop(LineError(_line, ex));
                     return;
                 }
             }
-            if (!_current(now - _started)) return;
+            bool done;
+            try { done = _current(now - _started); }
+            catch (Exception ex) when (_engine.CatchExceptions)
+            {
+                // a command is script code run by the host's loop, outside any component's guard: stop it, keep the game
+                Stop($"bot script line {_line}: {ex.GetType().Name}: {ex.Message}");
+                return;
+            }
+            if (!done) return;
             _current = null;
         }
     }
 
+    private int _line;
+
+    private void Stop(string error)
+    {
+        Error = error;
+        Log.Error(error);
+        _current = null;
+        Finished = true;
+    }
+
     // ----- built-in commands -----
-
-    private static float Seconds(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
-
-    private static Key KeyOf(string s) =>
-        Enum.TryParse<Key>(s, ignoreCase: true, out var k) && k is not Key.None and not Key.Count ? k : throw new FormatException($"unknown key '{s}'");
 
     private void RegisterBuiltIns()
     {
-        AddCommand("wait", w => { float d = Seconds(w[1]); return t => t >= d; });
+        AddCommand("wait", w =>
+        {
+            BotArgs.Count(w, 1, 1, "wait SECONDS");
+            float d = BotArgs.Seconds(w, 1);
+            return t => t >= d;
+        });
         AddCommand("hold", w =>
         {
-            var k = KeyOf(w[1]); float d = Seconds(w[2]);
+            BotArgs.Count(w, 2, 2, "hold KEY SECONDS");
+            var k = BotArgs.Key(w, 1); float d = BotArgs.Seconds(w, 2);
             return t => { bool done = t >= d; Input.SetKey(k, !done); return done; };
         });
         AddCommand("press", w =>
         {
-            var k = KeyOf(w[1]); int frames = 0;
+            BotArgs.Count(w, 1, 1, "press KEY");
+            var k = BotArgs.Key(w, 1); int frames = 0;
             return _ => { Input.SetKey(k, frames == 0); return frames++ >= 1; };
         });
-        AddCommand("down", w => { var k = KeyOf(w[1]); return _ => { Input.SetKey(k, true); return true; }; });
-        AddCommand("up", w => { var k = KeyOf(w[1]); return _ => { Input.SetKey(k, false); return true; }; });
+        AddCommand("down", w =>
+        {
+            BotArgs.Count(w, 1, 1, "down KEY");
+            var k = BotArgs.Key(w, 1);
+            return _ => { Input.SetKey(k, true); return true; };
+        });
+        AddCommand("up", w =>
+        {
+            BotArgs.Count(w, 1, 1, "up KEY");
+            var k = BotArgs.Key(w, 1);
+            return _ => { Input.SetKey(k, false); return true; };
+        });
         AddCommand("stick", w =>
         {
-            var v = new System.Numerics.Vector2(Seconds(w[1]), Seconds(w[2])); float d = Seconds(w[3]);
+            BotArgs.Count(w, 3, 3, "stick X Y SECONDS");
+            var v = new System.Numerics.Vector2(BotArgs.Axis(w, 1), BotArgs.Axis(w, 2)); float d = BotArgs.Seconds(w, 3);
             return t => { bool done = t >= d; Input.Stick = done ? default : v; return done; };
         });
         AddCommand("mouse", w =>
         {
-            var p = new System.Numerics.Vector2(Seconds(w[1]), Seconds(w[2]));
+            BotArgs.Count(w, 2, 2, "mouse X Y");
+            var p = new System.Numerics.Vector2(BotArgs.Pixel(w, 1), BotArgs.Pixel(w, 2));
             return _ => { Input.SetMousePosition(p); return true; };
         });
         AddCommand("click", w =>
         {
-            var p = new System.Numerics.Vector2(Seconds(w[1]), Seconds(w[2])); int frames = 0;
+            BotArgs.Count(w, 2, 2, "click X Y");
+            var p = new System.Numerics.Vector2(BotArgs.Pixel(w, 1), BotArgs.Pixel(w, 2)); int frames = 0;
             return _ => { Input.SetMousePosition(p); Input.SetMouseButton(MouseButton.Left, frames == 0); return frames++ >= 1; };
         });
         AddCommand("log", w => { var text = string.Join(' ', w.Skip(1)); return _ => { Log.Info($"bot: {text} (frame {_engine.Clock.FrameCount})"); return true; }; });
-        AddCommand("quit", _ => _ => { QuitRequested = true; Finished = true; _engine.Quit(); return true; });
+        AddCommand("quit", w =>
+        {
+            BotArgs.Count(w, 0, 0, "quit");
+            return _ => { QuitRequested = true; Finished = true; _engine.Quit(); return true; };
+        });
     }
 }

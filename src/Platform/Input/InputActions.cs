@@ -1,9 +1,11 @@
 namespace Platform.Input;
 
 /// <summary>
-/// Named actions and the keys and pad buttons that trigger them ("Attack" → J or the pad's West button). The HUD
-/// maps its buttons to these names, so the keyboard and the pad press the same buttons a finger would. Bindings can be
-/// replaced at run time, which is all a rebinding screen needs. Reading allocates nothing.
+/// Named actions and the keys and pad buttons that trigger them. The engine binds only what its own facilities read
+/// (the UI's submit, cancel and pad navigation, the camera turn); a game binds its actions ("Attack" → Space or the
+/// pad's West button) and maps its HUD's buttons to their names, so the keyboard and the pad press the same buttons
+/// a finger would. Bindings can be replaced at run time, which is all a rebinding screen needs. Reading allocates
+/// nothing.
 /// </summary>
 public sealed class InputActions
 {
@@ -27,11 +29,6 @@ public sealed class InputActions
     public InputActions(InputState input)
     {
         _input = input;
-        Bind("Attack", new[] { Key.J, Key.F }, new[] { GamepadButton.West, GamepadButton.RightTrigger });
-        Bind("Jump", new[] { Key.Space }, new[] { GamepadButton.South });
-        Bind("Dash", new[] { Key.LeftShift, Key.RightShift }, new[] { GamepadButton.East, GamepadButton.LeftTrigger });
-        Bind("Tame", new[] { Key.T }, new[] { GamepadButton.North });
-        Bind("Pause", new[] { Key.Escape, Key.P }, new[] { GamepadButton.Start });
         Bind("Submit", new[] { Key.Enter }, new[] { GamepadButton.South });
         Bind("Cancel", new[] { Key.Backspace }, new[] { GamepadButton.East });
         Bind("NavigateUp", Array.Empty<Key>(), new[] { GamepadButton.DpadUp });

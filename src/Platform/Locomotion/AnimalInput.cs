@@ -9,7 +9,7 @@ namespace Platform.Locomotion;
 /// main camera's heading (or to the world), Shift to sprint, Ctrl to walk, Space to jump, F or the left mouse button to
 /// attack. Disabling it leaves the animal standing.
 /// </summary>
-public sealed class AnimalInput : Behaviour
+public sealed class AnimalInput : Behaviour, IAnimalInput
 {
     private bool _cameraRelative = true;
     private Animal _animal;

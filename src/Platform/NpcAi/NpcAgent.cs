@@ -83,7 +83,7 @@ public sealed class NpcAgent : Behaviour, IAiTarget, IDamageReceiver, IAnimatorL
     public bool IsUIOn => _showUI;
     public float BarHeight => _barHeight;
 
-    /// <summary>The package's death notification: raised once, when health reaches zero.</summary>
+    /// <summary>The agent's death notification: raised once, when health reaches zero.</summary>
     public ResponseList OnDeath => _onDeath;
     /// <summary>Raised when the death animation has played out ("OnEndDeathAnimation").</summary>
     public ResponseList OnEndDeathAnimationEvent => _onEndDeathAnimation;
@@ -167,20 +167,22 @@ public sealed class NpcAgent : Behaviour, IAiTarget, IDamageReceiver, IAnimatorL
     }
 
     private bool _subscribed;
+    // made once: a method group makes a new delegate at every use, and a pooled animal subscribes at every respawn
+    private Action<SceneObject> _detected, _lost;
 
     private void Subscribe()
     {
         if (_subscribed || _detector == null) return;
-        _detector.OnEnterRadius += OnTargetDetected;
-        _detector.OnExitRadius += OnTargetLost;
+        _detector.OnEnterRadius += _detected ??= OnTargetDetected;
+        _detector.OnExitRadius += _lost ??= OnTargetLost;
         _subscribed = true;
     }
 
     private void Unsubscribe()
     {
         if (!_subscribed) return;
-        _detector.OnEnterRadius -= OnTargetDetected;
-        _detector.OnExitRadius -= OnTargetLost;
+        _detector.OnEnterRadius -= _detected;
+        _detector.OnExitRadius -= _lost;
         _subscribed = false;
     }
 

@@ -3,7 +3,7 @@ namespace Platform;
 /// <summary>
 /// The persistent key/value store: one flat, case-sensitive namespace where each key holds one kind of value
 /// (integer, float or text). Writing a key with another kind replaces it. <see cref="Flush"/> makes the current
-/// contents durable; the store also flushes when the application quits.
+/// contents durable; the game's autosave flushes while it plays (see <see cref="Autosave"/>) and when it quits.
 /// </summary>
 public interface ISettingsStore
 {
@@ -17,6 +17,9 @@ public interface ISettingsStore
     void DeleteKey(string key);
     void DeleteAll();
     void Flush();
+
+    /// <summary>True while something was written that a flush has not made durable yet.</summary>
+    bool HasUnsavedChanges => true;
 }
 
 /// <summary>Static view of the current engine's settings store, for game code.</summary>

@@ -12,6 +12,8 @@ public class MemorySettingsStore : ISettingsStore
     /// <summary>Counts writes since the last flush (tests check that writes reach the store).</summary>
     public int PendingWrites { get; protected set; }
 
+    public bool HasUnsavedChanges => PendingWrites > 0;
+
     public int GetInt(string key, int defaultValue = 0) =>
         Entries.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;
 

@@ -58,6 +58,11 @@ public sealed class EventSystem
     internal void Process()
     {
         if (CurrentSelectedGameObject is { } sel && (sel.IsDestroyed || !sel.ActiveInHierarchy)) SetSelectedGameObject(null);
+        if (_ui.CoveringOverlay is { } overlay)
+        {
+            ProcessCovered(overlay);
+            return;
+        }
 
         var fingers = _ui.Fingers.Fingers;
         bool mouseHeld = false;
@@ -88,6 +93,35 @@ public sealed class EventSystem
         }
         ProcessMouseHover(mouseHeld);
         if (!_ui.IsCovered) _navigation.Process();
+    }
+
+    /// <summary>
+    /// An overlay covers the UI: presses go to it, every finger that goes down counts as over the UI (so the camera
+    /// and the attack leave it alone), a press already under way ends without a click, and nothing is hovered.
+    /// </summary>
+    private void ProcessCovered(IScreenOverlay overlay)
+    {
+        var fingers = _ui.Fingers.Fingers;
+        for (int i = 0; i < fingers.Count; i++)
+        {
+            var f = fingers[i];
+            if (f.IsVirtual) continue;
+            if (f.Down)
+            {
+                f.StartedOverGui = true;
+                f.StartedOver = null;
+                if (f.Index != Finger.MouseIndex) overlay.PointerDown(f.ScreenPosition);
+            }
+            if (f.Up && Find(f.Index) is { } pressed)
+            {
+                pressed.EligibleForClick = false;
+                Release(pressed);
+            }
+        }
+        // The mouse is read from the input itself, so it reaches the overlay whether or not it also acts as a finger.
+        var input = _ui.Input;
+        if (input.GetMouseButtonDown(MouseButton.Left)) overlay.PointerDown(input.MousePosition);
+        for (int i = 0; i < _pointers.Count; i++) UpdateEnter(_pointers[i], null);
     }
 
     private void ProcessMouseHover(bool heldAsFinger)

@@ -30,7 +30,7 @@ public sealed class Image : Graphic
         set => _fillAmount = float.IsFinite(value) ? MathEx.Clamp01(value) : 0f;
     }
 
-    /// <summary>Sizes the element to its sprite's pixel size (anchors collapse onto one point, as in the editor).</summary>
+    /// <summary>Sizes the element to its sprite's pixel size (the anchors collapse onto one point, so the size is the size delta).</summary>
     public void SetNativeSize()
     {
         if (Sprite == null) return;

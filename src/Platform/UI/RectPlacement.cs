@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Platform.UI;
 
-/// <summary>Short forms for placing elements from code, as a designer would in the editor.</summary>
+/// <summary>Short forms for placing elements from code: anchor, offset, size and pivot in one call.</summary>
 public static class RectPlacement
 {
     /// <summary>Anchors and pivot at one point of the parent, then position and size.</summary>

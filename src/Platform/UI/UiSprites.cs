@@ -1,8 +1,8 @@
 namespace Platform.UI;
 
 /// <summary>
-/// Sprites by name for the UI and for rich text's inline sprites ("&lt;sprite name=coin&gt;"). The icon atlas adds its
-/// icons at start; content may add more. Names ignore case.
+/// Sprites by name for the UI and for rich text's inline sprites ("&lt;sprite name=coin&gt;"). It starts with the
+/// engine's own icons; the game adds its icon set at start. Names ignore case.
 /// </summary>
 public sealed class UiSprites
 {
@@ -12,7 +12,7 @@ public sealed class UiSprites
     public UiSprites()
     {
         _bySpan = _byName.GetAlternateLookup<ReadOnlySpan<char>>();
-        foreach (var s in Icons.IconAtlas.Sprites) Add(s);
+        foreach (var s in Icons.EngineIcons.Sprites) Add(s);
     }
 
     public static UiSprites Of(Engine engine) => engine.Services.TryGet<UiSprites>(out var s) ? s : engine.Services.Add(new UiSprites());

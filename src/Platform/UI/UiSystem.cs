@@ -49,11 +49,32 @@ public sealed class UiSystem : IEarlyFrameSystem, ILateFrameSystem
     public TouchFingers Fingers { get; }
     public InputActions Actions { get; }
 
+    private readonly List<IScreenOverlay> _overlays = new();
+
+    /// <summary>Adds an overlay over the whole UI; the one added last is on top.</summary>
+    public void AddOverlay(IScreenOverlay overlay)
+    {
+        if (!_overlays.Contains(overlay)) _overlays.Add(overlay);
+    }
+
+    public void RemoveOverlay(IScreenOverlay overlay) => _overlays.Remove(overlay);
+
+    /// <summary>The topmost visible overlay, or null.</summary>
+    public IScreenOverlay CoveringOverlay
+    {
+        get
+        {
+            for (int i = _overlays.Count - 1; i >= 0; i--)
+                if (_overlays[i].IsVisible) return _overlays[i];
+            return null;
+        }
+    }
+
     /// <summary>
-    /// A full-screen advertisement lies over the whole UI: keys, the pad and navigation must not press the controls
-    /// hidden under it (its own clicks are routed to it by the host).
+    /// A visible overlay lies over the whole UI: pointers, keys, the pad and navigation must not reach the controls
+    /// hidden under it.
     /// </summary>
-    public bool IsCovered => _engine.Services.TryGet<Services.Ads.HouseAdScreen>(out var ad) && ad.IsVisible;
+    public bool IsCovered => CoveringOverlay != null;
     public EventSystem Events { get; }
 
     /// <summary>Screen size in pixels (the host keeps it current; 1280×720 headless).</summary>

@@ -18,6 +18,21 @@ public sealed class TerrainData
         Heights = heights;
     }
 
+    /// <summary>
+    /// A grid sampled from a height source: <paramref name="height"/> gets local (x, z) metres from the corner and
+    /// returns the height there.
+    /// </summary>
+    public static TerrainData FromHeights(int resolution, float size, Func<float, float, float> height)
+    {
+        if (resolution < 2) throw new ArgumentOutOfRangeException(nameof(resolution));
+        var h = new float[resolution * resolution];
+        float cell = size / (resolution - 1);
+        for (int z = 0; z < resolution; z++)
+            for (int x = 0; x < resolution; x++)
+                h[z * resolution + x] = height(x * cell, z * cell);
+        return new TerrainData(resolution, size, h);
+    }
+
     public int Resolution { get; }
     public float Size { get; }
     public float[] Heights { get; }
@@ -141,13 +156,6 @@ public static class TerrainNoise
     }
 
     /// <summary>Rolling hills: a quick landscape for tests and scenes that need ground.</summary>
-    public static TerrainData Hills(int seed, int resolution, float size, float maxHeight)
-    {
-        var h = new float[resolution * resolution];
-        float cell = size / (resolution - 1);
-        for (int z = 0; z < resolution; z++)
-            for (int x = 0; x < resolution; x++)
-                h[z * resolution + x] = Fractal(seed, x * cell / 60f, z * cell / 60f, 4) * maxHeight;
-        return new TerrainData(resolution, size, h);
-    }
+    public static TerrainData Hills(int seed, int resolution, float size, float maxHeight) =>
+        TerrainData.FromHeights(resolution, size, (x, z) => Fractal(seed, x / 60f, z / 60f, 4) * maxHeight);
 }

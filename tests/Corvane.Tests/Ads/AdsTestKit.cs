@@ -11,17 +11,11 @@ namespace Corvane.Tests.Ads;
 /// <summary>A headless engine with the game's services, a fast simulated ad network and an ads scene.</summary>
 internal sealed class AdsWorld : IDisposable
 {
+    private readonly TestEngine _test;
+
     public AdsWorld(bool headless = true, bool mobile = false, double fillRate = 1, float watchSeconds = 0.5f)
     {
-        Log = new MemoryLogSink();
-        Engine = new Engine(new EngineOptions
-        {
-            LogSink = Log,
-            Store = new MemorySettingsStore(),
-            WallClock = new ManualWallClock(new DateTime(2026, 1, 1, 12, 0, 0)),
-            CatchExceptions = false,
-            Application = new ApplicationInfo { IsDevelopment = true, IsHeadless = headless, IsMobile = mobile },
-        });
+        _test = new TestEngine(application: new ApplicationInfo { IsDevelopment = true, IsHeadless = headless, IsMobile = mobile });
         EngineServices.Install(Engine);
         Network = AdNetwork.Use(Engine, new SimulatedAdNetwork(Engine, new SimulatedAdOptions
         {
@@ -31,12 +25,13 @@ internal sealed class AdsWorld : IDisposable
             IsOnline = () => true,
             WatchSeconds = watchSeconds,
             Seed = 1,
+            Time = _test.Time,   // the network answers on the test's thread as frames pass
         }));
         Engine.Scenes.Register("Other", _ => { });
     }
 
-    public Engine Engine { get; }
-    public MemoryLogSink Log { get; }
+    public Engine Engine => _test.Engine;
+    public MemoryLogSink Log => _test.Log;
     public SimulatedAdNetwork Network { get; }
     public MobileAdsInstaller Installer { get; private set; }
 
@@ -57,22 +52,12 @@ internal sealed class AdsWorld : IDisposable
         Engine.Scenes.LoadScene("Game");
     }
 
-    public void Step(int frames = 1) => Engine.Step(frames);
+    public void Step(int frames = 1) => _test.Step(frames);
 
-    /// <summary>Steps frames until <paramref name="done"/> holds, giving the network's worker threads time.</summary>
-    public bool Until(Func<bool> done, int timeoutMs = 5000)
-    {
-        var sw = System.Diagnostics.Stopwatch.StartNew();
-        while (sw.ElapsedMilliseconds < timeoutMs)
-        {
-            Step();
-            if (done()) return true;
-            Thread.Sleep(1);
-        }
-        return done();
-    }
+    /// <summary>Steps frames until <paramref name="done"/> holds, at most 10 s of frames.</summary>
+    public bool Until(Func<bool> done) => _test.StepUntil(done, 10f);
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose() => _test.Dispose();
 }
 
 /// <summary>Shared record of which consumer heard what, in order.</summary>

@@ -70,9 +70,7 @@ public class ConsumerFlowTests
 
         w.Network.Options = w.Network.Options with { FillRate = 1 };
         popup.Handler.Load();   // someone else loads later: the popup unregistered, so it stays hidden
-        w.Step(30);
-        Thread.Sleep(30);
-        w.Step(2);
+        w.Step(32);   // the load answers within these frames, on the network's clock
         Assert.False(popup.ResurrectVisible);
     }
 

@@ -4,11 +4,12 @@ using Platform;
 
 namespace Corvane.Tests.Attack;
 
-/// <summary>Something that can be hurt and belongs to a side; remembers the hits it took, in order, across all targets.</summary>
+/// <summary>
+/// Something that can be hurt and belongs to a side; remembers the hits it took, and writes its name into its test
+/// world's recorder for the order across all targets.
+/// </summary>
 public sealed class TestTarget : Behaviour, IDamagable, IFactionOwner
 {
-    public static readonly List<string> HitOrder = new();
-
     public Faction Faction;
     public readonly List<int> Hits = new();
 
@@ -17,7 +18,7 @@ public sealed class TestTarget : Behaviour, IDamagable, IFactionOwner
     public void GetDamage(DamageValues damage)
     {
         Hits.Add(damage.Amount);
-        HitOrder.Add(Name);
+        if (Engine.Services.TryGet<OrderedRecorder>(out var order)) order.Add(Name);
     }
 }
 

@@ -6,7 +6,6 @@ using Platform;
 
 namespace Corvane.Tests.Attack;
 
-[Collection("HitOrder")]
 public class MeleeAttackTests
 {
     private sealed class Arena : IDisposable
@@ -18,7 +17,6 @@ public class MeleeAttackTests
 
         public Arena(bool withResolver = false, int damage = 10)
         {
-            TestTarget.HitOrder.Clear();
             RefusingResolver resolver = null;
             MeleeAttack attack = null;
             World.Object("AttackReach", o =>
@@ -61,7 +59,7 @@ public class MeleeAttackTests
 
         a.Attack.MakeAttack();
 
-        Assert.Equal(new[] { "C", "A" }, TestTarget.HitOrder);
+        Assert.Equal(new[] { "C", "A" }, a.World.Calls.Lines);
         Assert.Equal(new[] { 10 }, first.Hits);
         Assert.Equal(new[] { 10 }, last.Hits);
         Assert.Equal(2, a.Attack.TargetCount);
@@ -133,7 +131,7 @@ public class MeleeAttackTests
 
         a.Attack.MakeAttack();
 
-        Assert.Equal(new[] { "C" }, TestTarget.HitOrder);
+        Assert.Equal(new[] { "C" }, a.World.Calls.Lines);
     }
 
     [Fact]
@@ -145,6 +143,3 @@ public class MeleeAttackTests
         Assert.Equal(0, a.Attack.TargetCount);
     }
 }
-
-[CollectionDefinition("HitOrder", DisableParallelization = true)]
-public class HitOrderCollection { }

@@ -1,20 +1,23 @@
-using Corvane.App;
+using Corvane.Features;
 using Platform;
 
 namespace Corvane.Tests.Game;
 
 /// <summary>
 /// The whole game headless, as the executable starts it (content, scenes, the start scene loaded), on a settings store
-/// the test owns, so a second world on the same store is a restart of the game.
+/// the test owns, so a second world on the same store is a restart of the game. Unless asked for, the tutorial counts
+/// as done, so its hints do not dim the screen over the controls a test uses.
 /// </summary>
 public sealed class GameWorld : IDisposable
 {
-    public GameWorld(ISettingsStore store = null, string scene = "Game", int seed = 12345)
+    public GameWorld(ISettingsStore store = null, string scene = "Game", int seed = 12345, bool tutorial = false)
     {
         Log = new MemoryLogSink();
         Store = store ?? new MemorySettingsStore();
-        var cmd = CommandLine.Parse(new[] { "--headless", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture) }, out _);
-        Engine = GameBootstrap.CreateEngine(cmd, Store, Log, headless: true);
+        if (!tutorial)
+            foreach (var hint in Corvane.UI.TutorialFeature.All)
+                if (!Store.HasKey(hint.Done.Name)) Store.SetInt(hint.Done.Name, 1);
+        Engine = GameBootstrap.CreateEngine(seed, Store, Log, headless: true);
         Engine.CatchExceptions = false;
         Engine.Scenes.LoadScene(scene);
         Step();

@@ -31,7 +31,7 @@ public class PauseMenuTests
         Assert.True(menu.IsOpen);
         Assert.Equal(0f, w.Engine.Clock.TimeScale);
 
-        UiTestDriver.Click(w.Engine, "HudCanvas/PauseMenu/Panel/SettingsButton");
+        UiTestDriver.Click(w.Engine, "PauseCanvas/PauseMenu/Panel/SettingsButton");
         Assert.True(menu.IsSettingsOpen);
         Press(w, Key.Escape);
         Assert.True(menu.IsOpen);
@@ -52,7 +52,7 @@ public class PauseMenuTests
         w.Engine.Pause(false);
         w.Step();
 
-        UiTestDriver.Click(w.Engine, "HudCanvas/PauseMenu/Panel/ResumeButton");
+        UiTestDriver.Click(w.Engine, "PauseCanvas/PauseMenu/Panel/ResumeButton");
         Assert.False(menu.IsOpen);
     }
 
@@ -62,13 +62,13 @@ public class PauseMenuTests
         var store = new MemorySettingsStore();
         using (var w = new GameWorld(store))
         {
-            Assert.Equal("Resume", TextAt(w, "HudCanvas/PauseMenu/Panel/ResumeButton/Label"));
+            Assert.Equal("Resume", TextAt(w, "PauseCanvas/PauseMenu/Panel/ResumeButton/Label"));
             w.Engine.Scenes.FindObjectOfType<PauseMenu>().OpenSettings();
             w.Step();
-            UiTestDriver.Click(w.Engine, "HudCanvas/PauseMenu/Settings/RussianButton");
-            Assert.Equal("Закрыть", TextAt(w, "HudCanvas/PauseMenu/Settings/CloseButton/Label"));
-            UiTestDriver.Click(w.Engine, "HudCanvas/PauseMenu/Settings/CloseButton");
-            Assert.Equal("Продолжить", TextAt(w, "HudCanvas/PauseMenu/Panel/ResumeButton/Label"));
+            UiTestDriver.Click(w.Engine, "PauseCanvas/PauseMenu/Settings/RussianButton");
+            Assert.Equal("Закрыть", TextAt(w, "PauseCanvas/PauseMenu/Settings/CloseButton/Label"));
+            UiTestDriver.Click(w.Engine, "PauseCanvas/PauseMenu/Settings/CloseButton");
+            Assert.Equal("Продолжить", TextAt(w, "PauseCanvas/PauseMenu/Panel/ResumeButton/Label"));
             Assert.Equal("Атака", TextAt(w, "HudCanvas/AttackButton/Caption"));
         }
         using var again = new GameWorld(store);
@@ -84,7 +84,7 @@ public class PauseMenuTests
         w.Step();
         var music = w.Engine.Assets.Get<FloatVariable>("MusicVolume");
 
-        UiTestDriver.Drag(w.Engine, "HudCanvas/PauseMenu/Settings/MusicVolumeSlider", new System.Numerics.Vector2(-40f, 0f));
+        UiTestDriver.Drag(w.Engine, "PauseCanvas/PauseMenu/Settings/MusicVolumeSlider", new System.Numerics.Vector2(-40f, 0f));
         w.Step();
 
         Assert.InRange(music.Value, 0.2f, 0.8f);

@@ -22,7 +22,9 @@ public class SteadyStateTests
         input.Stick = new System.Numerics.Vector2(0.2f, -1f);
         w.Step(300);
         input.Stick = default;
-        w.Step(600);
+        // the ring's twenty animals meet each other for the first time in the first twenty seconds or so, and some
+        // first meetings (a first flight, a first path of some length) size a buffer once
+        w.Step(1200);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         w.Step(600);

@@ -51,7 +51,7 @@ public class SurvivalTests
         {
             w.Engine.Scenes.FindObjectOfType<PauseMenu>().OpenSettings();
             w.Step();
-            UiTestDriver.Click(w.Engine, "HudCanvas/PauseMenu/Settings/FullscreenToggle");
+            UiTestDriver.Click(w.Engine, "PauseCanvas/PauseMenu/Settings/FullscreenToggle");
             Assert.True(GameWindow.Of(w.Engine).IsFullscreen);
             w.Engine.Quit();
         }

@@ -13,48 +13,29 @@ namespace Corvane.Tests.Gameplay;
 /// </summary>
 public sealed class GameplayWorld : IDisposable
 {
+    private readonly TestEngine _test;
+
     public GameplayWorld(ISettingsStore store = null)
     {
-        Log = new MemoryLogSink();
-        Store = store ?? new MemorySettingsStore();
-        Engine = new Engine(new EngineOptions
-        {
-            Seed = 1,
-            Store = Store,
-            WallClock = new ManualWallClock(new DateTime(2026, 1, 1, 12, 0, 0)),
-            LogSink = Log,
-            CatchExceptions = false,
-        });
+        _test = new TestEngine(store: store);
+        Corvane.UI.GameIcons.Install(Engine);   // the game's icons, as the game installs them at start
     }
 
-    public Engine Engine { get; }
-    public MemoryLogSink Log { get; }
-    public ISettingsStore Store { get; }
+    public Engine Engine => _test.Engine;
+    public MemoryLogSink Log => _test.Log;
+    public ISettingsStore Store => _test.Store;
 
-    public T Asset<T>(string name, params (string field, object value)[] editorData) where T : DataAsset, new()
-    {
-        var asset = new T { Name = name };
-        foreach (var (field, value) in editorData) asset.Set(field, value);
-        return Engine.Assets.Register(asset);
-    }
+    /// <summary>What this world's components did, in order (see <see cref="OrderedRecorder.Of"/>).</summary>
+    public OrderedRecorder Calls => _test.Calls;
+
+    public T Asset<T>(string name, params (string field, object value)[] editorData) where T : DataAsset, new() => _test.Asset<T>(name, editorData);
 
     /// <summary>An object with one component whose editor data is filled before it wakes.</summary>
-    public T Component<T>(string objectName, params (string field, object value)[] editorData) where T : Component, new()
-    {
-        return Engine.Lifecycle.Construct(() =>
-        {
-            var o = new SceneObject(objectName);
-            return o.AddComponent(Fill(new T(), editorData));
-        });
-    }
+    public T Component<T>(string objectName, params (string field, object value)[] editorData) where T : Component, new() =>
+        _test.Component<T>(objectName, editorData);
 
     /// <summary>An object built by <paramref name="build"/>; everything on it wakes once the build is over.</summary>
-    public SceneObject Object(string name, Action<SceneObject> build) => Engine.Lifecycle.Construct(() =>
-    {
-        var o = new SceneObject(name);
-        build(o);
-        return o;
-    });
+    public SceneObject Object(string name, Action<SceneObject> build) => _test.Object(name, build);
 
     public static T Fill<T>(T target, params (string field, object value)[] editorData) where T : class
     {
@@ -112,24 +93,11 @@ public sealed class GameplayWorld : IDisposable
         return (slider, (TextComponent)label);
     });
 
-    public void Step(int frames = 1, float dt = 1f / 60f) => Engine.Step(frames, dt);
+    public void Step(int frames = 1, float dt = 1f / 60f) => _test.Step(frames, dt);
 
-    public void Dispose() => Engine.Dispose();
-}
+    public bool StepUntil(Func<bool> done, float seconds = 10f, float dt = 1f / 60f) => _test.StepUntil(done, seconds, dt);
 
-/// <summary>A folder of its own for one test's settings file, deleted afterwards.</summary>
-public sealed class TempFolder : IDisposable
-{
-    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "gameplay-tests-" + Guid.NewGuid().ToString("N"));
-
-    /// <summary>A store on this folder's file, as a fresh start of the game would open it.</summary>
-    public FileSettingsStore OpenStore() => new(Path, new MemoryLogSink());
-
-    public void Dispose()
-    {
-        try { Directory.Delete(Path, recursive: true); }
-        catch (DirectoryNotFoundException) { }
-    }
+    public void Dispose() => _test.Dispose();
 }
 
 /// <summary>Counts the calls of a response list and keeps the payloads.</summary>

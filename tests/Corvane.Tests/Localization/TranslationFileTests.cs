@@ -1,5 +1,5 @@
 using Corvane.Tests.Gameplay;
-using Corvane.App;
+using Corvane.Features;
 using GameCore;
 using Platform;
 using Platform.Services.Device;
@@ -13,7 +13,7 @@ public class TranslationFileTests
     public void Every_key_of_the_shipped_table_has_an_English_and_a_Russian_text_and_appears_once()
     {
         using var world = new GameplayWorld();
-        GameBootstrap.RegisterContent(world.Engine);
+        GameBootstrap.Boot(world.Engine, registerScenes: false);
         var manager = LocalizationManager.instance;
         Assert.NotNull(manager);
         Assert.Equal(new[] { SystemLanguage.English, SystemLanguage.Russian }, manager.Languges);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Corvane.App.Models;
+using Corvane.Models;
 using Platform;
 using Platform.Rendering;
 
@@ -25,7 +25,7 @@ public class AnimalRigTests
     [MemberData(nameof(Kinds))]
     public void Every_animal_has_the_named_rig_the_animator_drives(string kind)
     {
-        using var w = new TestWorld();
+        using var w = new TestEngine();
         var root = new SceneObject(kind);
         Build(kind, root);
         var model = root.Transform.Find("Model");
@@ -44,7 +44,7 @@ public class AnimalRigTests
     [MemberData(nameof(Kinds))]
     public void At_rest_the_feet_touch_the_ground_the_animal_faces_forward_and_the_shoulder_height_is_reported(string kind)
     {
-        using var w = new TestWorld();
+        using var w = new TestEngine();
         var root = new SceneObject(kind);
         var (parts, shoulder) = Build(kind, root);
         var b = parts.Renderer.WorldBounds;
@@ -73,7 +73,7 @@ public class AnimalRigTests
     [InlineData(30f, -1)]
     public void Turning_a_leg_about_its_local_x_swings_the_foot_forward_or_back(float degrees, int expectedSign)
     {
-        using var w = new TestWorld();
+        using var w = new TestEngine();
         var root = new SceneObject("Horse");
         var parts = HorseModel.Build(root);
         var lower = parts.LegFL.Find("Lower");
@@ -102,7 +102,7 @@ public class AnimalRigTests
     [Fact]
     public void A_foal_is_a_smaller_horse_and_skins_swap_on_one_animal_only()
     {
-        using var w = new TestWorld();
+        using var w = new TestEngine();
         var mare = HorseModel.Build(new SceneObject("Mare"), HorseSkin.Bay);
         var other = HorseModel.Build(new SceneObject("Other"), HorseSkin.Bay);
         var foal = HorseModel.BuildFoal(new SceneObject("Foal"), HorseSkin.Bay);
@@ -144,7 +144,7 @@ public class AnimalRigTests
     [Fact]
     public void Building_at_a_scale_scales_the_whole_animal_antlers_and_tusks_included()
     {
-        using var w = new TestWorld();
+        using var w = new TestEngine();
         foreach (var build in new Func<SceneObject, float, QuadrupedParts>[] { (r, k) => DeerModel.Build(r, k), (r, k) => BoarModel.Build(r, k), (r, k) => WolfModel.Build(r, k) })
         {
             var small = build(new SceneObject("a"), 1f).Renderer.WorldBounds.Size;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Corvane.App.Models;
-using Corvane.App.Scenes;
+using Corvane.Models;
+using Corvane.DevScenes;
 using Platform;
 using Platform.Animation;
 
@@ -33,7 +33,7 @@ public class ModelAnimationTests
     [InlineData("Wolf", QuadrupedAnimation.RunState)]
     public void Gaits_swing_the_legs_and_keep_a_hoof_on_the_ground(string kind, string state)
     {
-        using var w = new TestWorld();
+        using var w = new TestEngine();
         var (animator, root, hip) = Animal(kind);
         w.Engine.Step(2);
         animator.SetFloat(QuadrupedAnimation.SpeedHash, state == QuadrupedAnimation.WalkState ? 0.3f : 1f);

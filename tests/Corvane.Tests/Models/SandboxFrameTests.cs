@@ -1,4 +1,4 @@
-using Corvane.App.Scenes;
+using Corvane.DevScenes;
 using Platform;
 using Platform.Rendering;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Corvane.App.Models;
+using Corvane.Models;
 using Platform;
 using Platform.Rendering;
 
@@ -50,7 +50,7 @@ public class SceneryModelTests
     [Fact]
     public void An_apple_tree_carries_its_apples_as_separate_objects_in_its_canopy()
     {
-        using var w = new TestWorld();
+        using var w = new TestEngine();
         var tree = SceneryModels.AppleTree(null, new Vector3(4f, 1f, 2f), variant: 1, yaw: 45f);
         var apples = new List<MeshRenderer>();
         foreach (var child in tree.Transform.Children)

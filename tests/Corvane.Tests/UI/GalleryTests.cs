@@ -1,5 +1,5 @@
 using System.Numerics;
-using Corvane.App.Scenes;
+using Corvane.DevScenes;
 using Platform;
 using Platform.Input;
 using Platform.Text;

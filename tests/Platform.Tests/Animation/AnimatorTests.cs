@@ -9,7 +9,7 @@ public class AnimatorTests
     private sealed class HitReceiver : Behaviour
     {
         public readonly List<float> AttackTimes = new(64);
-        public readonly List<string> Texts = new();
+        public readonly List<string> Texts = new(1024);   // walking and running call it on every footfall
         public int NpcHits;
         private void Attack() => AttackTimes.Add(Engine.Clock.Time);
         private void SendNpcAiDamage() => NpcHits++;

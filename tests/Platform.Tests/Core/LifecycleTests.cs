@@ -6,7 +6,7 @@ public class LifecycleTests
 {
     private sealed class Recorder : Behaviour
     {
-        public static List<string> Calls = new();
+        private OrderedRecorder Calls => OrderedRecorder.Of(Engine);
         public string Id = "";
         protected override void OnCreate() => Calls.Add(Id + ":create");
         protected override void OnEnable() => Calls.Add(Id + ":enable");
@@ -22,20 +22,18 @@ public class LifecycleTests
     public void One_component_runs_every_step_in_order()
     {
         using var t = new TestEngine();
-        Recorder.Calls = new();
         var o = new SceneObject("a");
         o.AddComponent(new Recorder { Id = "a" });
         t.Step(1, 0.02f);
         EngineObject.Destroy(o);
         t.Step(1, 0.02f);
-        Assert.Equal(new[] { "a:create", "a:enable", "a:start", "a:fixed", "a:update", "a:late", "a:fixed", "a:update", "a:late", "a:disable", "a:destroy" }, Recorder.Calls);
+        Assert.Equal(new[] { "a:create", "a:enable", "a:start", "a:fixed", "a:update", "a:late", "a:fixed", "a:update", "a:late", "a:disable", "a:destroy" }, t.Calls.Lines);
     }
 
     [Fact]
     public void A_built_tree_creates_everything_before_enabling_anything()
     {
         using var t = new TestEngine();
-        Recorder.Calls = new();
         var tpl = new Template("root", root =>
         {
             root.AddComponent(new Recorder { Id = "r" });
@@ -43,24 +41,23 @@ public class LifecycleTests
             child.AddComponent(new Recorder { Id = "c" });
         });
         tpl.Instantiate();
-        Assert.Equal(new[] { "r:create", "c:create", "r:enable", "c:enable" }, Recorder.Calls);
+        Assert.Equal(new[] { "r:create", "c:create", "r:enable", "c:enable" }, t.Calls.Lines);
     }
 
     [Fact]
     public void Components_on_inactive_objects_are_created_at_first_activation_and_deactivation_cascades()
     {
         using var t = new TestEngine();
-        Recorder.Calls = new();
         var parent = new SceneObject("p");
         parent.SetActive(false);
         var child = new SceneObject("c", parent.Transform);
         child.AddComponent(new Recorder { Id = "c" });
-        Assert.Empty(Recorder.Calls);
+        Assert.Empty(t.Calls.Lines);
         Assert.False(child.ActiveInHierarchy);
         parent.SetActive(true);
-        Assert.Equal(new[] { "c:create", "c:enable" }, Recorder.Calls);
+        Assert.Equal(new[] { "c:create", "c:enable" }, t.Calls.Lines);
         parent.SetActive(false);
-        Assert.Equal("c:disable", Recorder.Calls[^1]);
+        Assert.Equal("c:disable", t.Calls.Lines[^1]);
     }
 
     [Fact]
@@ -104,6 +101,21 @@ public class LifecycleTests
         Assert.Equal(4, c.Ticks);
     }
 
+    [Fact]
+    public void Calls_still_waiting_cost_nothing_per_frame()
+    {
+        using var t = new TestEngine();
+        var c = new SceneObject("x").AddComponent<Counter>();
+        for (int i = 0; i < 20; i++) c.InvokeLater(nameof(Counter.Tick), 100f);   // a carrot growing back, say
+        t.Engine.RunFor(0.1f, 0.01f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Engine.RunFor(1f, 0.01f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, c.Ticks);
+    }
+
     private sealed class Walker : Behaviour
     {
         public List<string> Log = new();
@@ -143,11 +155,10 @@ public class LifecycleTests
     public void A_component_added_during_a_build_to_an_object_that_was_already_awake_wakes_when_the_build_ends()
     {
         using var t = new TestEngine();
-        Recorder.Calls = new();
         var awake = new SceneObject("awake");
         new Template("tpl", root => awake.AddComponent(new Recorder { Id = "late" })).Instantiate();
-        Assert.Equal(new[] { "late:create", "late:enable" }, Recorder.Calls);
+        Assert.Equal(new[] { "late:create", "late:enable" }, t.Calls.Lines);
         t.Step();
-        Assert.Contains("late:start", Recorder.Calls);
+        Assert.Contains("late:start", t.Calls.Lines);
     }
 }

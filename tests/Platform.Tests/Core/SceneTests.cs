@@ -6,7 +6,7 @@ public class SceneTests
 {
     private sealed class Probe : Behaviour
     {
-        public static List<string> Calls = new();
+        private OrderedRecorder Calls => OrderedRecorder.Of(Engine);
         protected override void OnCreate() => Calls.Add($"{Name}:create");
         protected override void OnDisable() => Calls.Add($"{Name}:disable");
         protected override void OnDestroy() => Calls.Add($"{Name}:destroy");
@@ -16,9 +16,8 @@ public class SceneTests
     public void Loading_a_scene_disables_everything_then_destroys_it_and_persistent_objects_survive()
     {
         using var t = new TestEngine();
-        Probe.Calls = new();
         var hooks = new List<string>();
-        t.Engine.Scenes.AddSceneStartHook(s => hooks.Add($"start {s.Name} before create: {Probe.Calls.Count}"));
+        t.Engine.Scenes.AddSceneStartHook(s => hooks.Add($"start {s.Name} before create: {t.Calls.Lines.Count}"));
         t.Engine.Scenes.AddSceneUnloadedHook(s => hooks.Add($"unloaded {s.Name}"));
         t.Engine.Scenes.Register("A", _ =>
         {
@@ -31,10 +30,10 @@ public class SceneTests
         var keeper = new SceneObject("keeper");
         keeper.AddComponent<Probe>();
         t.Engine.Scenes.MoveToPersistent(keeper);
-        Probe.Calls.Clear();
+        t.Calls.Clear();
 
         t.Engine.Scenes.LoadScene(1);
-        Assert.Equal(new[] { "a1:disable", "a2:disable", "a1:destroy", "a2:destroy", "b1:create" }, Probe.Calls);
+        Assert.Equal(new[] { "a1:disable", "a2:disable", "a1:destroy", "a2:destroy", "b1:create" }, t.Calls.Lines);
         Assert.Equal("B", t.Engine.Scenes.Active.Name);
         Assert.True(keeper);
         Assert.Contains("unloaded A", hooks);

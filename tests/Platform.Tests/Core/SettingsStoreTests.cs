@@ -33,14 +33,17 @@ public class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void Writing_replaces_the_file_whole_and_leaves_no_temporary_file()
+    public void Writing_replaces_the_file_whole_keeps_the_previous_one_as_backup_and_leaves_no_temporary_file()
     {
         var s = new FileSettingsStore(_dir);
         s.SetInt("a", 1);
         s.Flush();
         s.SetInt("a", 2);
         s.Flush();
-        Assert.Equal(new[] { FileSettingsStore.FileName }, Directory.GetFiles(_dir).Select(Path.GetFileName));
+        Assert.Equal(new[] { FileSettingsStore.FileName, FileSettingsStore.FileName + FileSettingsStore.BackupSuffix },
+            Directory.GetFiles(_dir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(2, s.Serial);
+        Assert.Contains("\"v\": 1", File.ReadAllText(s.BackupFilePath));
         // a stale temporary file from a crash mid-write does not matter
         File.WriteAllText(Path.Combine(_dir, FileSettingsStore.FileName + ".tmp"), "{ half a fi");
         Assert.Equal(2, new FileSettingsStore(_dir).GetInt("a"));

@@ -26,18 +26,44 @@ public class BotScriptTests
     }
 
     [Theory]
-    [InlineData("jump 3", "unknown command 'jump'")]
-    [InlineData("hold Q", "line 1")]
-    [InlineData("wait soon", "line 1")]
-    [InlineData("wait 1\npress Hyper", "line 2: unknown key 'Hyper'")]
-    public void A_bad_line_stops_the_script_with_a_clear_error(string script, string expected)
+    [InlineData("jump 3", "line 1: unknown command 'jump'")]
+    [InlineData("hold Q", "line 1: hold takes 2 values")]
+    [InlineData("wait soon", "line 1: wait: 'soon' is not a time")]
+    [InlineData("wait 1\npress Hyper", "line 2: press: unknown key 'Hyper'")]
+    [InlineData("press -1", "unknown key '-1'")]        // a number is not a key name (it once indexed past the key table)
+    [InlineData("down 300", "unknown key '300'")]
+    [InlineData("wait NaN", "'NaN' is not a time")]     // these two used to wait for ever
+    [InlineData("wait 1e39", "'1e39' is not a time")]
+    [InlineData("wait 3601", "outside 0..3600")]
+    [InlineData("wait -1", "outside 0..3600")]
+    [InlineData("stick 2 0 1", "'2' is outside -1..1")]
+    [InlineData("mouse 1e9 0", "too far off the window")]
+    [InlineData("click 10", "click takes 2 values")]
+    [InlineData("quit now", "quit takes no values")]
+    public void A_bad_line_is_named_by_its_number_before_the_run_and_stops_the_script_if_run(string script, string expected)
     {
         using var t = new TestEngine();
         var bot = new BotScript(t.Engine, script);
+        Assert.Contains(expected, bot.Check());
         t.Engine.Pipeline.Add(FramePhase.Early, SystemOrder.Early.Bot, bot);
         t.Engine.RunFor(2f);
         Assert.True(bot.Finished);
         Assert.Contains(expected, bot.Error);
         Assert.True(t.Log.Contains("bot script", LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_good_script_checks_clean_and_a_command_that_throws_while_running_stops_only_the_script()
+    {
+        using var t = new TestEngine();
+        t.Engine.CatchExceptions = true;   // as in the game
+        var bot = new BotScript(t.Engine, "wait 0.1\nboom\nwait 1");
+        bot.AddCommand("boom", _ => _ => throw new NullReferenceException("no player"));
+        Assert.Null(bot.Check());
+        t.Engine.Pipeline.Add(FramePhase.Early, SystemOrder.Early.Bot, bot);
+        t.Engine.RunFor(1f);
+        Assert.True(bot.Finished);
+        Assert.Equal("bot script line 2: NullReferenceException: no player", bot.Error);
+        Assert.False(t.Engine.HasQuit);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Platform.Navigation;
 using Platform.World;
@@ -125,27 +124,17 @@ public class NavMeshTests
     }
 
     [Fact]
-    public void A_512_metre_world_bakes_well_under_a_second()
+    public void A_512_metre_world_bakes_with_one_cell_per_metre()
     {
         var data = TerrainNoise.Hills(7, 257, 512f, 40f);
         data.WaterLevel = 8f;
         var volumes = new List<NavMeshVolume>();
         for (int i = 0; i < 200; i++) volumes.Add(NavMeshVolume.ObstacleCircle(new Vector3(i * 2.5f, 0f, (i * 37) % 512), 1.5f));
-        NavMeshBuilder.Bake(data, Vector3.Zero, null, volumes);   // warm up the code paths once
-
-        // best of three, so other tests running in parallel on a loaded machine do not decide the outcome
-        long best = long.MaxValue;
-        NavMeshData mesh = null;
-        for (int i = 0; i < 3; i++)
-        {
-            var sw = Stopwatch.StartNew();
-            mesh = NavMeshBuilder.Bake(data, Vector3.Zero, null, volumes);
-            best = Math.Min(best, sw.ElapsedMilliseconds);
-        }
+        // its speed is measured in bench/World.Benchmarks (NavMeshBakeBenchmarks), against a plain pass over the cells
+        var mesh = NavMeshBuilder.Bake(data, Vector3.Zero, null, volumes);
 
         Assert.Equal(512 * 512, mesh.CellCount);
         Assert.True(mesh.WalkableCellCount > mesh.CellCount / 3);
-        Assert.True(best < 1000, $"bake took {best} ms");
     }
 
     [Fact]

@@ -44,8 +44,10 @@ public class SteadyStateTests
     public void A_world_of_walking_animals_with_senses_and_resting_crates_allocates_nothing_per_frame()
     {
         using var t = new TestEngine();
-        var world = WorldGenerator.Generate(3, resolution: 129, size: 256f);
-        var ground = WorldGenerator.CreateTerrain(world.Data);
+        var land = new SceneObject("Terrain");
+        var ground = land.AddComponent<Terrain>();
+        ground.Data = TerrainNoise.Hills(3, 129, 256f, 12f);
+        land.AddComponent<TerrainCollider>();
         var rng = new Random(5);
         Senses senses = null;
         for (int i = 0; i < 120; i++)

@@ -7,17 +7,28 @@ public sealed class AnalyticsTests : IDisposable
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "analytics-tests-" + Guid.NewGuid().ToString("N"));
     private string File => Path.Combine(_dir, JsonLinesAnalyticsBackend.FileName);
 
+    // a game's vocabulary: names with spaces, integer and string parameters
+    private static readonly EventCatalogue Catalogue = new(new Dictionary<string, (string, bool)[]>
+    {
+        ["On Level Up"] = new[] { ("Level", true), ("Experience", true) },
+        ["Daily Reward"] = new[] { ("Days Passed", true) },
+        ["On Skin Buyed"] = new[] { ("Name", false) },
+        ["Skins Tab"] = Array.Empty<(string, bool)>(),
+        ["Upgrade Tab"] = Array.Empty<(string, bool)>(),
+        ["Refil"] = new[] { ("Stat", false), ("By", false) },
+    });
+
     private AnalyticsService Make(TestEngine t) =>
-        new(t.Engine.Store, t.Wall, new JsonLinesAnalyticsBackend(File, t.Engine.LogSink));
+        new(t.Engine.Store, t.Wall, new JsonLinesAnalyticsBackend(File, t.Engine.LogSink)) { Catalogue = Catalogue };
 
     [Fact]
     public void Each_event_is_one_json_line_in_the_file_and_in_the_log()
     {
         using var t = new TestEngine(now: new DateTime(2026, 3, 4, 5, 6, 7));
         var analytics = Make(t);
-        analytics.SendEvent(AnalyticsCatalogue.OnLevelUp, new Dictionary<string, object> { ["Level"] = 3, ["Experience"] = 120 });
-        analytics.SendEvent(AnalyticsCatalogue.SkinsTab);
-        analytics.SendEvent(AnalyticsCatalogue.OnSkinBuyed, new Dictionary<string, object> { ["Name"] = "Zebra \"Stripes\"" });
+        analytics.SendEvent("On Level Up", new Dictionary<string, object> { ["Level"] = 3, ["Experience"] = 120 });
+        analytics.SendEvent("Skins Tab");
+        analytics.SendEvent("On Skin Buyed", new Dictionary<string, object> { ["Name"] = "Zebra \"Stripes\"" });
         analytics.SetUserGender(UserGender.Female);
 
         var lines = System.IO.File.ReadAllLines(File);
@@ -41,14 +52,14 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Equal(0, t.Engine.Store.GetInt(AnalyticsService.EnabledKey, 1));
 
         var restarted = Make(t);   // a new run reads the stored choice
-        restarted.SendEvent(AnalyticsCatalogue.DailyReward, new Dictionary<string, object> { ["Days Passed"] = 2 });
+        restarted.SendEvent("Daily Reward", new Dictionary<string, object> { ["Days Passed"] = 2 });
         restarted.SetUserGender(UserGender.Male);
 
         Assert.False(System.IO.File.Exists(File));
         Assert.DoesNotContain(t.Log.Entries, e => e.Message.Contains("analytics"));
 
         restarted.Enabled = true;
-        restarted.SendEvent(AnalyticsCatalogue.UpgradeTab);
+        restarted.SendEvent("Upgrade Tab");
         Assert.Single(System.IO.File.ReadAllLines(File));
     }
 

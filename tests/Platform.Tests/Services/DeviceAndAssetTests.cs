@@ -65,7 +65,7 @@ public class TextureReferenceTests
         Assert.Same(handle, a.LoadAssetAsync());   // loading again while held reuses the load
         b.LoadAssetAsync();
 
-        Assert.True(Pump.Until(t, () => handle.IsDone && b.OperationHandle.IsDone));
+        Assert.True(t.StepUntilPosted(() => handle.IsDone && b.OperationHandle.IsDone));
         Assert.Equal(1, loads);                                  // two holders, one load
         Assert.NotEqual(Environment.CurrentManagedThreadId, loadThread);
         Assert.Equal(Environment.CurrentManagedThreadId, completedThread);
@@ -89,7 +89,7 @@ public class TextureReferenceTests
         catalog.RegisterFile("Broken", file);
         var missing = new TextureReference("Nope").LoadAssetAsync();
         var broken = new TextureReference("Broken").LoadAssetAsync();
-        Assert.True(Pump.Until(t, () => missing.IsDone && broken.IsDone));
+        Assert.True(t.StepUntilPosted(() => missing.IsDone && broken.IsDone));
         Assert.Equal(AssetLoadStatus.Failed, missing.Status);
         Assert.Contains("Nope", missing.Error);
         Assert.Equal(AssetLoadStatus.Failed, broken.Status);

@@ -83,7 +83,7 @@ public class SceneLoadingTests
         t.Step(20);
         Assert.Equal(0f, second.Progress);   // waits behind the held one
         first.AllowSceneActivation = true;
-        Assert.True(Pump.Until(t, () => second.IsDone, 2000));
+        Assert.True(t.StepUntil(() => second.IsDone, 2f));
         Assert.True(first.IsDone);
         Assert.Equal("Menu", t.Engine.Scenes.Active.Name);
     }

@@ -4,22 +4,6 @@ using Platform.Services.Web;
 
 namespace Platform.Tests.Services;
 
-internal static class Pump
-{
-    /// <summary>Steps frames until <paramref name="done"/> holds, giving worker threads time in between.</summary>
-    public static bool Until(TestEngine t, Func<bool> done, int timeoutMs = 5000)
-    {
-        var sw = System.Diagnostics.Stopwatch.StartNew();
-        while (sw.ElapsedMilliseconds < timeoutMs)
-        {
-            t.Step();
-            if (done()) return true;
-            Thread.Sleep(1);
-        }
-        return done();
-    }
-}
-
 /// <summary>Writes small PNG files for the decoder tests (filter 0 on every row, optional Adam7 interlacing).</summary>
 internal static class TestPng
 {

@@ -19,7 +19,8 @@ public class SimulatedAdNetworkTests
         }
     }
 
-    private static SimulatedAdNetwork Network(TestEngine t, double fill = 1, bool online = true, float watch = 1f) =>
+    /// <summary>A network on the test's clock (its reports come on the test's thread as frames pass), or on the system's.</summary>
+    private static SimulatedAdNetwork Network(TestEngine t, double fill = 1, bool online = true, float watch = 1f, bool realThreads = false) =>
         AdNetwork.Use(t.Engine, new SimulatedAdNetwork(t.Engine, new SimulatedAdOptions
         {
             InitializeDelay = TimeSpan.Zero,
@@ -28,6 +29,7 @@ public class SimulatedAdNetworkTests
             IsOnline = () => online,
             WatchSeconds = watch,
             Seed = 3,
+            Time = realThreads ? TimeProvider.System : t.Time,
         }));
 
     private static (IRewardedAdUnit ad, Recorder r) LoadedAd(TestEngine t, SimulatedAdNetwork net)
@@ -36,7 +38,7 @@ public class SimulatedAdNetworkTests
         var r = new Recorder();
         r.Watch(ad);
         ad.Load(new AdLoadRequest().WithExtra("rdp", "1"));
-        Assert.True(Pump.Until(t, ad.IsLoaded));
+        Assert.True(t.StepUntil(ad.IsLoaded, 1f));
         return (ad, r);
     }
 
@@ -44,13 +46,19 @@ public class SimulatedAdNetworkTests
     public void Start_and_load_report_from_a_worker_thread_after_a_short_delay()
     {
         using var t = new TestEngine();
-        var net = Network(t);
+        var net = Network(t, realThreads: true);
         int readyThread = 0;
+        using var ready = new ManualResetEventSlim();
+        using var loaded = new ManualResetEventSlim();
         net.ApplyConfiguration(new AdNetworkConfiguration(new[] { "device-1" }));
-        net.Initialize(_ => readyThread = Environment.CurrentManagedThreadId);
-        var (ad, r) = LoadedAd(t, net);
+        net.Initialize(_ => { readyThread = Environment.CurrentManagedThreadId; ready.Set(); });
+        var ad = net.CreateRewardedAd("unit");
+        var r = new Recorder();
+        r.Watch(ad);
+        ad.Loaded += loaded.Set;
+        ad.Load(new AdLoadRequest().WithExtra("rdp", "1"));
 
-        Assert.True(Pump.Until(t, () => readyThread != 0));
+        Assert.True(ready.Wait(5000) && loaded.Wait(5000));
         int main = Environment.CurrentManagedThreadId;
         Assert.NotEqual(main, readyThread);
         Assert.NotEqual(main, r.LoadedThread);
@@ -70,9 +78,9 @@ public class SimulatedAdNetworkTests
         var r = new Recorder();
         r.Watch(ad);
         ad.Load(new AdLoadRequest());
-        Assert.True(Pump.Until(t, () => r.Error != null));
+        Assert.Null(r.Error);   // never within the call that asked
+        Assert.True(t.StepUntil(() => r.Error != null, 1f));
         Assert.Contains(reason, r.Error);
-        Assert.NotEqual(Environment.CurrentManagedThreadId, r.FailedThread);
         Assert.False(ad.IsLoaded());
         Assert.Equal(0, r.LoadedThread);
     }
@@ -90,7 +98,7 @@ public class SimulatedAdNetworkTests
             ad.FailedToLoad += _ => Interlocked.Increment(ref failed);
             ad.Load(new AdLoadRequest());
         }
-        Assert.True(Pump.Until(t, () => Volatile.Read(ref filled) + Volatile.Read(ref failed) == 200));
+        Assert.True(t.StepUntil(() => filled + failed == 200, 1f));
         Assert.InRange(filled, 70, 130);
     }
 
@@ -110,10 +118,9 @@ public class SimulatedAdNetworkTests
         Assert.InRange(screen.SecondsLeft, 0.45f, 0.55f);
         Assert.Equal("Reward in 1 s", screen.CountdownText);
 
-        Assert.True(Pump.Until(t, () => r.Rewards > 0));
+        Assert.True(t.StepUntil(() => r.Rewards > 0, 1f));
         Assert.True(screen.Watched);
         Assert.True(screen.IsVisible);  // stays up until the player closes it
-        Assert.NotEqual(Environment.CurrentManagedThreadId, r.RewardThread);
 
         Assert.True(screen.Click(screen.CloseButton.Center));
         Assert.False(screen.IsVisible);
@@ -137,10 +144,9 @@ public class SimulatedAdNetworkTests
         Assert.False(screen.IsVisible);
         Assert.False(screen.Click(new Vector2(640, 360)));  // hidden, the game gets its clicks back
 
-        t.Step(400);
-        Thread.Sleep(50);
-        t.Step();
+        t.Step(400);   // far past the watch time, on the network's own clock too
         Assert.Equal(0, r.Rewards);
+        Assert.Equal(0, t.Time.PendingTimers);
     }
 
     [Fact]

@@ -111,17 +111,23 @@ public class WebRequestTests
         using var notFound = new WebRequests(new FakeHandler(_ => new HttpResponseMessage(HttpStatusCode.NotFound)));
         Assert.Contains("404", Fails(notFound.GetTextAsync("https://sheet.test/csv")).Reason);
 
-        using var slow = new WebRequests(new DelayHandler(TimeSpan.FromSeconds(30)), new WebLimits { Timeout = TimeSpan.FromMilliseconds(100) });
-        Assert.Contains("no answer", Fails(slow.GetTextAsync("https://sheet.test/csv")).Reason);
+        var time = new ManualTimeProvider(DateTimeOffset.UnixEpoch);
+        using var slow = new WebRequests(new SilentHandler(), new WebLimits { Timeout = TimeSpan.FromSeconds(10) }, time);
+        var request = slow.GetTextAsync("https://sheet.test/csv");
+        time.Advance(TimeSpan.FromSeconds(9.9));
+        Assert.False(request.IsCompleted);
+        time.Advance(TimeSpan.FromSeconds(0.2));
+        Assert.Contains("no answer within 10 s", Fails(request).Reason);
 
         Assert.Contains("only absolute http", Fails(notFound.GetTextAsync("file:///etc/hosts")).Reason);
     }
 
-    private sealed class DelayHandler(TimeSpan delay) : HttpMessageHandler
+    /// <summary>A server that never answers: only the request's cancellation ends the wait.</summary>
+    private sealed class SilentHandler : HttpMessageHandler
     {
         protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancel)
         {
-            await Task.Delay(delay, cancel);
+            await Task.Delay(Timeout.Infinite, cancel);
             return new HttpResponseMessage(HttpStatusCode.OK);
         }
     }
@@ -140,7 +146,7 @@ public class WebRequestTests
         web.GetText(server.Url + "sheet").Subscribe(s => { text = s; textThread = Environment.CurrentManagedThreadId; });
         web.GetTexture(server.Url + "pic.png").Subscribe(x => texture = x);
 
-        Assert.True(Pump.Until(t, () => text != null && texture != null));
+        Assert.True(t.StepUntilPosted(() => text != null && texture != null));
         Assert.Equal("BundleID,Chance\na,1\n", text);
         Assert.Equal(loopThread, textThread);
         Assert.Equal((3, 2), (texture.Width, texture.Height));
@@ -154,7 +160,7 @@ public class WebRequestTests
         using var web = new WebRequests(new FakeHandler(_ => new HttpResponseMessage(HttpStatusCode.InternalServerError)));
         Result? end = null;
         web.GetText("https://sheet.test/csv").Subscribe(_ => { }, r => end = r);
-        Assert.True(Pump.Until(t, () => end != null));
+        Assert.True(t.StepUntilPosted(() => end != null));
         Assert.True(end.Value.IsFailure);
         Assert.IsType<WebRequestException>(end.Value.Exception);
     }

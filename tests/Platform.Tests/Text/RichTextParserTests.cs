@@ -6,7 +6,7 @@ namespace Platform.Tests.Text;
 
 public class RichTextParserTests
 {
-    private static readonly UiSprites Sprites = new();
+    private static readonly UiSprites Sprites = SampleIcons.Sprites();
 
     /// <summary>The parsed text written back: characters as they are, sprites as [name], breaks as '|'.</summary>
     private static string Render(TextElementBuffer b)

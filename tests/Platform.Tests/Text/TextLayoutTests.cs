@@ -18,7 +18,7 @@ public class TextLayoutTests
     private static TextLayout Lay(string text, float width, float height = 1000f, TextAlignment align = TextAlignment.TopLeft, bool wrap = true, bool auto = false)
     {
         var b = new TextElementBuffer();
-        RichTextParser.Parse(text, b, new UiSprites());
+        RichTextParser.Parse(text, b, SampleIcons.Sprites());
         var l = new TextLayout();
         l.Build(b.Items, new TextSettings { FontSize = 20f, Width = width, Height = height, Alignment = align, Wrap = wrap, AutoSize = auto, MinSize = 8f, MaxSize = 40f }, new HalfEm());
         return l;
@@ -76,6 +76,7 @@ public class TextLayoutTests
     public void A_label_lays_out_again_only_when_something_changed_and_one_object_can_carry_both_kinds()
     {
         using var t = new TestEngine();
+        SampleIcons.Install(t.Engine);
         var canvas = UiFactory.Canvas("C");
         var label = UiFactory.Label(canvas.Transform, "L", "<sprite name=coin>100", 36f);
         var plain = label.SceneObject.AddComponent(new PlainLabel { Text = "<sprite name=coin>100" });

@@ -97,6 +97,7 @@ public class ControlTests
         using var ui = new UiFixture();
         var clicks = new List<string>();
         var attack = UiFactory.IconButton(ui.Root, "Attack", "attack", UiTheme.Danger, 150f);
+        InputActions.Of(ui.Engine).Bind("Attack", new[] { Key.J }, new[] { GamepadButton.West });
         attack.SceneObject.AddComponent(new ActionShortcut { Action = "Attack" });
         attack.OnClick.AddListener(() => clicks.Add("attack"));
 
@@ -124,6 +125,7 @@ public class ControlTests
         var clicks = new List<string>();
         var attack = UiFactory.IconButton(ui.Root, "Attack", "attack", UiTheme.Danger, 150f);
         attack.GetComponent<RectTransform>().Place(Anchor.Center, new Vector2(-300f, 0f), new Vector2(150f));
+        InputActions.Of(ui.Engine).Bind("Attack", new[] { Key.J }, new[] { GamepadButton.West });
         attack.SceneObject.AddComponent(new ActionShortcut { Action = "Attack" });
         attack.OnClick.AddListener(() => clicks.Add("attack"));
         var play = UiFactory.Button(ui.Root, "Play", "Play", UiTheme.Primary, new Vector2(200f, 80f));
@@ -154,6 +156,44 @@ public class ControlTests
         Press(d => ui.Input.SetGamepadButton(GamepadButton.South, d));
         Press(d => ui.Input.SetKey(Key.J, d));
         Assert.Equal(new[] { selected.Name.ToLowerInvariant(), "attack" }, clicks);
+    }
+
+    [Fact]
+    public void A_full_screen_ad_takes_the_clicks_and_touches_through_the_ui_and_hands_them_back_when_it_closes()
+    {
+        using var ui = new UiFixture();
+        var clicks = new List<string>();
+        var play = UiFactory.Button(ui.Root, "Play", "Play", UiTheme.Primary, new Vector2(200f, 80f));
+        play.GetComponent<RectTransform>().Place(Anchor.Center, Vector2.Zero, new Vector2(200f, 80f));
+        play.OnClick.AddListener(() => clicks.Add("play"));
+        var centre = new Vector2(640f, 360f);
+        void Click(Vector2 at)
+        {
+            ui.Mouse(at, true);
+            ui.Step();
+            ui.Mouse(at, false);
+            ui.Step();
+        }
+
+        var ad = Platform.Services.Ads.HouseAdScreen.Of(ui.Engine);
+        bool? closedWatched = null;
+        ad.Open(new Platform.Services.Ads.HouseAdContent(), 5f, null, watched => closedWatched = watched);
+        Click(centre);
+        ui.Input.SetTouch(7, centre, true);
+        ui.Step();
+        var touch = ui.Ui.Fingers.Find(7);
+        Assert.True(touch.StartedOverGui);   // the game's camera and attack ignore it, as over any UI
+        ui.Input.SetTouch(7, centre, false);
+        ui.Step();
+        Assert.Empty(clicks);
+        Assert.True(ad.IsVisible);
+
+        Click(ad.CloseButton.Center);        // the close button, reached through the mouse like any control
+        Assert.False(ad.IsVisible);
+        Assert.False(closedWatched);
+
+        Click(centre);
+        Assert.Equal(new[] { "play" }, clicks);
     }
 
     [Fact]

@@ -22,7 +22,10 @@ public class TerrainSamplingTests
     public void A_terrain_answers_for_world_points_with_its_position_added()
     {
         using var t = new TestEngine();
-        var terrain = WorldGenerator.CreateTerrain(new TerrainData(3, 10f, new float[9]) { WaterLevel = 1f }, new Vector3(100, 5, 100));
+        var o = new SceneObject("Terrain");
+        o.Transform.Position = new Vector3(100, 5, 100);
+        var terrain = o.AddComponent<Terrain>();
+        terrain.Data = new TerrainData(3, 10f, new float[9]) { WaterLevel = 1f };
         Assert.Equal(5f, terrain.GroundY(new Vector3(105, 0, 105)));
         Assert.Equal(6f, terrain.WaterLevelY);
         Assert.True(terrain.IsUnderWater(new Vector3(101, 0, 101)));

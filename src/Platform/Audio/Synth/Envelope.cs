@@ -4,7 +4,7 @@ namespace Platform.Audio.Synth;
 /// Loudness over a note's life: a rise, then an exponential fall, with a final release that always reaches zero by
 /// the note's end, so nothing is cut off mid-wave (which would click).
 /// </summary>
-internal readonly struct Envelope
+public readonly struct Envelope
 {
     private readonly float _attack, _decay, _sustain, _release, _length;
 

@@ -4,7 +4,7 @@ namespace Platform.Audio.Synth;
 /// A state-variable filter (trapezoidal form): stable at any cut-off, so a recipe can sweep it freely. One call gives
 /// low-, band- and high-pass outputs at once.
 /// </summary>
-internal struct Filter
+public struct Filter
 {
     private float _ic1, _ic2;
     private readonly int _sampleRate;

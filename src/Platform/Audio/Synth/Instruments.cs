@@ -1,7 +1,7 @@
 namespace Platform.Audio.Synth;
 
 /// <summary>The few ways the recipes make sound: tones with a pitch contour, plucked strings, bells and filtered noise.</summary>
-internal static class Instruments
+public static class Instruments
 {
     /// <summary>A tone whose pitch follows <paramref name="pitch"/> (Hz over the note's time) in the shape of <paramref name="wave"/>.</summary>
     public static void Tone(SoundBuffer b, float start, Envelope env, Func<float, float> pitch, Func<float, float> wave, float amp)

@@ -1,7 +1,7 @@
 namespace Platform.Audio.Synth;
 
 /// <summary>Wave shapes over a phase in cycles (0..1 is one period), and a seeded noise source.</summary>
-internal static class Wave
+public static class Wave
 {
     private const float TwoPi = MathF.PI * 2f;
 
@@ -35,7 +35,7 @@ internal static class Wave
 }
 
 /// <summary>Deterministic white noise (xorshift): the same bank every run.</summary>
-internal struct Noise
+public struct Noise
 {
     private uint _state;
 

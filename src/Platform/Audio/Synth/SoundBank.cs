@@ -1,80 +1,41 @@
-using Platform.Audio.Synth;
-
 namespace Platform.Audio;
 
 /// <summary>
-/// Every sound of the game, synthesised by our own code when the bank is first asked for (about a tenth of a
-/// second), at 22 050 Hz mono. Clips are found by name (<see cref="Get"/>, the constants below) or as resources
-/// "Audio/{name}". Loops (wind, water, birds, heartbeat, music) are seamless.
+/// A game's sounds, synthesised from its recipes when the bank is made, at 22 050 Hz mono. Clips are found by name
+/// (<see cref="Get"/>) or as resources "Audio/{name}". A recipe gets the sample rate and returns the samples;
+/// recipes are independent and seeded, so the bank comes out the same every time.
 /// </summary>
 public sealed class SoundBank
 {
     public const int SampleRate = 22050;
 
-    public const string Hoof = "hoof";
-    public const string Footstep = "footstep";
-    public const string Hit = "hit";
-    public const string Coin = "coin";
-    public const string LevelUp = "levelup";
-    public const string Click = "click";
-    public const string Pop = "pop";
-    public const string Whoosh = "whoosh";
-    public const string Wind = "wind";
-    public const string Water = "water";
-    public const string Birds = "birds";
-    public const string Neigh = "neigh";
-    public const string Howl = "howl";
-    public const string Deer = "deer";
-    public const string Death = "death";
-    public const string Heartbeat = "heartbeat";
-    public const string Music = "music";
+    /// <summary>One sound: its name and how to make its samples at a sample rate.</summary>
+    public readonly record struct Recipe(string Name, Func<int, float[]> Make);
 
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
     private readonly List<AudioClip> _all = new();
 
-    // Longest first, so the parallel build is not left waiting on the music at the end.
-    private static readonly (string name, Func<int, float[]> make)[] Recipes =
-    {
-        (Music, r => MusicLoop.Render(r).Samples),
-        (Wind, NatureSounds.Wind),
-        (Water, NatureSounds.Water),
-        (Birds, NatureSounds.Birds),
-        (LevelUp, r => UiSounds.LevelUp(r).Samples),
-        (Death, r => ImpactSounds.DeathSting(r).Samples),
-        (Howl, r => AnimalCalls.Howl(r).Samples),
-        (Neigh, r => AnimalCalls.Neigh(r).Samples),
-        (Deer, r => AnimalCalls.Deer(r).Samples),
-        (Coin, r => UiSounds.CoinChime(r).Samples),
-        (Hoof, r => ImpactSounds.Hoof(r).Samples),
-        (Footstep, r => ImpactSounds.Footstep(r).Samples),
-        (Hit, r => ImpactSounds.Hit(r).Samples),
-        (Heartbeat, r => ImpactSounds.Heartbeat(r).Samples),
-        (Click, r => UiSounds.Click(r).Samples),
-        (Pop, r => UiSounds.Pop(r).Samples),
-        (Whoosh, r => UiSounds.Whoosh(r).Samples),
-    };
-
     /// <summary>
-    /// Synthesises the whole bank (keep one per engine). Recipes are independent and seeded, so they run on worker
-    /// threads and still give the same samples every time; the clips are made back on the calling thread.
+    /// Synthesises every recipe (keep one bank per engine). They run on worker threads, longest first as listed, and
+    /// the clips are made back on the calling thread.
     /// </summary>
-    public SoundBank()
+    public SoundBank(IReadOnlyList<Recipe> recipes)
     {
-        var samples = new float[Recipes.Length][];
-        Parallel.For(0, Recipes.Length, i => samples[i] = Recipes[i].make(SampleRate));
-        for (int i = 0; i < Recipes.Length; i++)
+        var samples = new float[recipes.Count][];
+        Parallel.For(0, recipes.Count, i => samples[i] = recipes[i].Make(SampleRate));
+        for (int i = 0; i < recipes.Count; i++)
         {
-            var clip = new AudioClip(Recipes[i].name, samples[i], SampleRate);
+            if (_clips.ContainsKey(recipes[i].Name)) { Log.Warning($"The sound bank has two sounds named '{recipes[i].Name}'; the first is kept."); continue; }
+            var clip = new AudioClip(recipes[i].Name, samples[i], SampleRate);
             _clips[clip.Name] = clip;
             _all.Add(clip);
         }
     }
 
-    /// <summary>The engine's bank, synthesised on first use; its clips also load as resources "Audio/{name}".</summary>
-    public static SoundBank Of(Engine engine)
+    /// <summary>Makes the engine's bank from <paramref name="recipes"/>; its clips also load as resources "Audio/{name}".</summary>
+    public static SoundBank Install(Engine engine, IReadOnlyList<Recipe> recipes)
     {
-        if (engine.Services.TryGet<SoundBank>(out var bank)) return bank;
-        bank = engine.Services.Add(new SoundBank());
+        var bank = engine.Services.Add(new SoundBank(recipes));
         foreach (var clip in bank._all)
         {
             var c = clip;
@@ -82,6 +43,10 @@ public sealed class SoundBank
         }
         return bank;
     }
+
+    /// <summary>The engine's bank; an empty one while the game has installed none.</summary>
+    public static SoundBank Of(Engine engine) =>
+        engine.Services.TryGet<SoundBank>(out var bank) ? bank : engine.Services.Add(new SoundBank(Array.Empty<Recipe>()));
 
     public IReadOnlyList<AudioClip> All => _all;
 

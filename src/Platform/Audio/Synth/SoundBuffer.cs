@@ -4,7 +4,7 @@ namespace Platform.Audio.Synth;
 /// A mono buffer that recipes draw into. Mixing wraps around the end when <see cref="Wraps"/> is set, so notes that
 /// ring past the end of a loop come back in at its start and the loop has no seam.
 /// </summary>
-internal sealed class SoundBuffer
+public sealed class SoundBuffer
 {
     public SoundBuffer(float seconds, int sampleRate, bool wraps = false)
     {

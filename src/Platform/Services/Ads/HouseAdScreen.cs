@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.UI;
 
 namespace Platform.Services.Ads;
 
@@ -6,9 +7,10 @@ namespace Platform.Services.Ads;
 /// The state of the simulated full-screen advertisement, apart from its drawing: visible or not, the countdown, the
 /// close button's place and what a click does. It counts down in unscaled time (a paused game does not stop an ad).
 /// The reward is earned when the countdown reaches zero; closing before that earns nothing. While visible it takes
-/// every click, so nothing behind it is touched. The host (or a test) reports clicks through <see cref="Click"/>.
+/// every press, so nothing behind it is touched: it is an overlay of the engine's UI, which hands it the presses of the
+/// mouse and the fingers like any other input.
 /// </summary>
-public sealed class HouseAdScreen : IFrameSystem
+public sealed class HouseAdScreen : IFrameSystem, IScreenOverlay
 {
     public const float CloseButtonSize = 56f;
     public const float Margin = 20f;
@@ -28,6 +30,7 @@ public sealed class HouseAdScreen : IFrameSystem
         var screen = engine.Services.Add(new HouseAdScreen(engine));
         engine.Pipeline.Add(FramePhase.Frame, SystemOrder.Frame.AdScreen, screen);
         engine.Pipeline.Add(FramePhase.Late, SystemOrder.Late.AdScreenView, new HouseAdScreenView(screen, Rendering.Overlay2D.Of(engine)));
+        UiSystem.Of(engine).AddOverlay(screen);
         return screen;
     }
 
@@ -86,6 +89,8 @@ public sealed class HouseAdScreen : IFrameSystem
         if (CloseButton.Contains(pointer)) Close();
         return true;
     }
+
+    void IScreenOverlay.PointerDown(Vector2 screen) => Click(screen);
 
     /// <summary>Hides the ad; it earns nothing unless it was watched to the end.</summary>
     public void Close()

@@ -20,6 +20,12 @@ public sealed record SimulatedAdOptions
     public int Seed { get; init; } = Environment.TickCount;
 
     public HouseAdContent HouseAd { get; init; } = new();
+
+    /// <summary>
+    /// The clock the network waits on and reports from. The system's clock reports on pool threads, as a real network
+    /// does; a test gives its own, whose timers fire on the test's thread as its frames pass.
+    /// </summary>
+    public TimeProvider Time { get; init; } = TimeProvider.System;
 }
 
 /// <summary>
@@ -61,11 +67,32 @@ public sealed class SimulatedAdNetwork : IAdNetwork
 
     public IRewardedAdUnit CreateRewardedAd(string adUnitId) => new SimulatedRewardedAd(this, adUnitId);
 
-    /// <summary>Runs <paramref name="action"/> on a pool thread after <paramref name="delay"/>.</summary>
-    internal static void Later(TimeSpan delay, Action action)
+    private readonly HashSet<ITimer> _timers = new();
+
+    /// <summary>
+    /// Runs <paramref name="action"/> after <paramref name="delay"/> on the options' clock (the system's reports on a
+    /// pool thread). The timer is kept until it fires, so the collector cannot take it first.
+    /// </summary>
+    internal void Later(TimeSpan delay, Action action)
     {
-        if (delay <= TimeSpan.Zero) { ThreadPool.QueueUserWorkItem(_ => action()); return; }
-        Task.Delay(delay).ContinueWith(_ => action(), TaskScheduler.Default);
+        var time = Options.Time ?? TimeProvider.System;
+        if (delay < TimeSpan.Zero) delay = TimeSpan.Zero;
+        ITimer timer = null;
+        bool fired = false;
+        lock (_timers)
+        {
+            timer = time.CreateTimer(_ =>
+            {
+                lock (_timers)
+                {
+                    fired = true;
+                    if (timer != null) { _timers.Remove(timer); timer.Dispose(); }
+                }
+                action();
+            }, null, delay, Timeout.InfiniteTimeSpan);
+            if (!fired) _timers.Add(timer);
+            else timer.Dispose();
+        }
     }
 
     internal bool Fills()
@@ -104,11 +131,11 @@ internal sealed class SimulatedRewardedAd(SimulatedAdNetwork network, string adU
         var options = network.Options;
         if (!options.IsOnline())
         {
-            SimulatedAdNetwork.Later(TimeSpan.Zero, () => Fail("Network error: the device is offline."));
+            network.Later(TimeSpan.Zero, () => Fail("Network error: the device is offline."));
             return;
         }
         bool fill = network.Fills();
-        SimulatedAdNetwork.Later(options.LoadDelay, () =>
+        network.Later(options.LoadDelay, () =>
         {
             if (!fill) { Fail("No fill: no ad is available for this request."); return; }
             if (_destroyed) return;
@@ -137,7 +164,7 @@ internal sealed class SimulatedRewardedAd(SimulatedAdNetwork network, string adU
         network.Screen.Open(network.Options.HouseAd, network.Options.WatchSeconds, Earned, _ => _state = State.Shown);
     });
 
-    private void Earned() => SimulatedAdNetwork.Later(TimeSpan.Zero, () =>
+    private void Earned() => network.Later(TimeSpan.Zero, () =>
     {
         if (!_destroyed) UserEarnedReward?.Invoke(new AdReward("reward", 1));
     });

@@ -3,7 +3,8 @@ using System.Globalization;
 namespace Platform.Services.Analytics;
 
 /// <summary>
-/// The game's analytics: checks each event against the catalogue (a mismatch is logged, the event still goes out),
+/// The game's analytics: checks each event against the game's <see cref="Catalogue"/> when it has one (a mismatch
+/// is logged, the event still goes out),
 /// and passes it to the backends only while the player allows it. The switch is the stored setting
 /// <see cref="EnabledKey"/> (1 on, 0 off; on when absent); switched off, nothing is written anywhere.
 /// </summary>
@@ -44,6 +45,9 @@ public sealed class AnalyticsService : IAnalyticsService
         set => _store.SetInt(EnabledKey, value ? 1 : 0);
     }
 
+    /// <summary>The events the game may send; none: every event goes out unchecked.</summary>
+    public EventCatalogue Catalogue { get; set; }
+
     public void AddBackend(IAnalyticsBackend backend) => _backends.Add(backend);
 
     public void SendEvent(string name, IReadOnlyDictionary<string, object> parameters = null)
@@ -53,7 +57,7 @@ public sealed class AnalyticsService : IAnalyticsService
         if (parameters != null)
             foreach (var kv in parameters)
                 list.Add(new(kv.Key, kv.Value is int or string ? kv.Value : Convert.ToString(kv.Value, CultureInfo.InvariantCulture) ?? string.Empty));
-        var problem = AnalyticsCatalogue.Check(name, list);
+        var problem = Catalogue?.Check(name, list);
         if (problem != null) Log.Warning($"Analytics: {problem}.");
         var e = new AnalyticsEvent(name, list, _clock.LocalNow);
         foreach (var b in _backends) b.Send(e);

@@ -13,7 +13,7 @@ public sealed class TextureReference
     public TextureReference() { }
     public TextureReference(string key) => AssetKey = key;
 
-    /// <summary>The catalogue key of the texture (set in the editor).</summary>
+    /// <summary>The catalogue key of the texture (set by content).</summary>
     public string AssetKey;
 
     private AssetLoadHandle<Texture> _handle;

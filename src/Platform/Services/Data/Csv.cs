@@ -19,6 +19,19 @@ public sealed class CsvTable<T>
     public bool Ok => Error == null;
 }
 
+/// <summary>A table read as text: the header's names and the rows' cells.</summary>
+public sealed class CsvCells
+{
+    /// <summary>One row: its line in the file (the header is line 1) and its cells in column order.</summary>
+    public readonly record struct Row(int Line, string[] Cells);
+
+    public List<string> Headers { get; } = new();
+    public List<Row> Rows { get; } = new();
+
+    /// <summary>Set when the table as a whole could not be read.</summary>
+    public string Error { get; internal set; }
+}
+
 /// <summary>
 /// Reads CSV tables whose first row names the record's public fields (a spreadsheet export), with the CSV reader of
 /// the CsvHelper package and our own header-to-field mapping (so game records need no generated code). Numbers use the
@@ -74,6 +87,44 @@ public static class Csv
         catch (Exception ex) when (ex is CsvFormatException or FormatException or InvalidOperationException or ArgumentException)
         {
             table.Records.Clear();
+            table.Error = ex.Message;
+        }
+        return table;
+    }
+
+    /// <summary>
+    /// Reads a table as text cells, for callers that check each cell themselves (the game's tunable tables): the
+    /// header's names, then each row with its line number in the file (the header is line 1). Empty lines are skipped.
+    /// A table that cannot be read at all (empty, broken quoting, an oversized row) gives an error instead.
+    /// </summary>
+    public static CsvCells ReadCells(string text, char separator = ',')
+    {
+        var table = new CsvCells();
+        if (string.IsNullOrWhiteSpace(text)) { table.Error = "the table is empty"; return table; }
+        var options = new CsvReaderOptions
+        {
+            Separator = separator,
+            HasHeader = true,
+            FormatProvider = CultureInfo.InvariantCulture,
+            MalformedData = CsvMalformedDataHandling.Throw,
+            MaxRecordSize = MaxRowBytes,
+            SkipEmptyLines = true,
+        };
+        try
+        {
+            using var csv = CsvReader.FromText(text, options);
+            csv.ReadHeader();
+            for (int i = 0; i < csv.Headers.Count; i++) table.Headers.Add(csv.Headers[i].Trim());
+            while (csv.Read())
+            {
+                var cells = new string[csv.FieldCount];
+                for (int i = 0; i < cells.Length; i++) cells[i] = csv.GetString(i);
+                table.Rows.Add(new CsvCells.Row((int)csv.RowNumber + 1, cells));   // the reader counts records; the header is line 1
+            }
+        }
+        catch (Exception ex) when (ex is CsvFormatException or FormatException or InvalidOperationException or ArgumentException)
+        {
+            table.Rows.Clear();
             table.Error = ex.Message;
         }
         return table;

@@ -34,10 +34,13 @@ public sealed class WebRequestException(string url, string reason, Exception inn
 public sealed class WebRequests : IDisposable
 {
     private readonly HttpClient _http;
+    private readonly TimeProvider _time;
 
-    public WebRequests(HttpMessageHandler handler = null, WebLimits limits = null)
+    /// <param name="time">The clock of the time-out (the system's unless a test brings its own).</param>
+    public WebRequests(HttpMessageHandler handler = null, WebLimits limits = null, TimeProvider time = null)
     {
         Limits = limits ?? new WebLimits();
+        _time = time ?? TimeProvider.System;
         _http = new HttpClient(handler ?? new SocketsHttpHandler { AutomaticDecompression = DecompressionMethods.All }, disposeHandler: true)
         {
             Timeout = System.Threading.Timeout.InfiniteTimeSpan,   // our own time-out also covers reading the body
@@ -78,8 +81,8 @@ public sealed class WebRequests : IDisposable
     public async Task<(byte[] bytes, string contentType)> GetBytesAsync(string url, int maxBytes, CancellationToken cancel = default)
     {
         if (!WebAddress.IsHttp(url, out var uri)) throw new WebRequestException(url, "only absolute http and https addresses can be requested");
-        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
-        timeout.CancelAfter(Limits.Timeout);
+        using var clock = new CancellationTokenSource(Limits.Timeout, _time);
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel, clock.Token);
         try
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, uri);

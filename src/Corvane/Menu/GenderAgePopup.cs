@@ -1,0 +1,27 @@
+using GameCore;
+using Platform;
+using Platform.Services.Analytics;
+
+namespace Corvane.UI;
+
+/// <summary>
+/// The first-run question: "Who are you?" then "How old are you?". Confirming the gender reports it to analytics
+/// (male only for exactly "MALE") and moves on to the age question.
+/// </summary>
+public class GenderAgePopup : Behaviour
+{
+    public const string Male = "MALE";
+    public const string Female = "FEMALE";
+
+    private SceneObject _genderGO;
+    private SceneObject _ageGO;
+    private StringVariable _gender;
+
+    public void SetGender()
+    {
+        var value = _gender ? _gender.Value : null;
+        AnalyticsService.Of(Engine).SetUserGender(value == Male ? UserGender.Male : UserGender.Female);
+        if (_genderGO) _genderGO.SetActive(false);
+        if (_ageGO) _ageGO.SetActive(true);
+    }
+}

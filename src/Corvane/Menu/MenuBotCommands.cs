@@ -1,0 +1,47 @@
+using System.Numerics;
+using Corvane.Features;
+using Platform;
+using Platform.Input;
+using Platform.UI.Testing;
+using static Corvane.Features.BotKit;
+
+namespace Corvane.UI;
+
+/// <summary>
+/// The screens' bot command, a left click on a control found by its path:
+/// <code>
+/// tap PATH [S]     # e.g. tap MenuCanvas/Buttons/PlayButton; waits up to S seconds (5) for it to be reachable
+/// </code>
+/// </summary>
+public static class MenuBotCommands
+{
+    public static void Register(FeatureContent content)
+    {
+        var engine = content.Engine;
+        content.AddBotCommand("tap", bot => w =>
+        {
+            if (w.Length < 2) throw new FormatException("tap needs the path of a control");
+            string path = w[1];
+            float limit = Seconds(w, 2, 5f);
+            bool pressed = false;
+            return t =>
+            {
+                if (pressed)
+                {
+                    bot.Input.SetMouseButton(MouseButton.Left, false);
+                    return true;
+                }
+                Vector2 point;
+                try { point = UiTestDriver.PointOf(engine, path); }
+                catch (InvalidOperationException ex)
+                {
+                    return t >= limit && GiveUp(bot, $"could not tap {path}: {ex.Message}");
+                }
+                bot.Input.SetMousePosition(point);
+                bot.Input.SetMouseButton(MouseButton.Left, true);
+                pressed = true;
+                return false;
+            };
+        });
+    }
+}

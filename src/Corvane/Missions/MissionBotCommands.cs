@@ -1,0 +1,70 @@
+using System.Numerics;
+using Corvane.Features;
+using Corvane.UI;
+using Platform;
+using Platform.Input;
+using Platform.NpcAi;
+using static Corvane.Features.BotKit;
+
+namespace Corvane.MissionSystem;
+
+/// <summary>
+/// The missions' bot command:
+/// <code>
+/// follow-task [S]    # follow the guide arrow until the running task is done: hunt its animals, shake its apple
+///                    # trees, pick up what lies near (default 120 s)
+/// </code>
+/// It plays through the input as a person would: the stick toward the arrow's target and the attack key.
+/// </summary>
+public static class MissionBotCommands
+{
+    public const float Reach = 1.6f, PickupRadius = 9f;
+
+    public static void Register(FeatureContent content)
+    {
+        var engine = content.Engine;
+        content.AddBotCommand("follow-task", bot => w =>
+        {
+            float limit = Seconds(w, 1, 120f);
+            float nextBlow = 0f;
+            return t =>
+            {
+                bot.Input.SetKey(Key.Space, false);
+                var system = engine.Scenes.FindObjectOfType<MissionsSystem>();
+                if (system == null || !system.IsActive) { bot.Input.Stick = Vector2.Zero; return true; }
+                if (t >= limit) return GiveUp(bot, $"the task \"{system.Mission.Task?.ShortDescription}\" is not done after {limit:0} s");
+
+                var pickup = NearestPickup(engine, PickupRadius);
+                if (pickup != null) { Steer(bot, engine, pickup.Transform.Position, 0.3f); return false; }
+
+                var target = engine.Scenes.FindObjectOfType<Arrow>()?.Target;
+                if (!target) { bot.Input.Stick = Vector2.Zero; return false; }   // the arrow finds the next target within a second
+                var agent = target.SceneObject.GetComponent<NpcAgent>();
+                if (agent == null) { Steer(bot, engine, target.Position, 1f); return false; }   // a tree to walk under, a carrot
+                if (agent.IsDead) return false;
+                if (Steer(bot, engine, target.Position, Reach) && t >= nextBlow)
+                {
+                    bot.Input.SetKey(Key.Space, true);   // down for this frame; released on the next
+                    nextBlow = t + 0.5f;
+                }
+                return false;
+            };
+        });
+    }
+
+    private static SceneObject NearestPickup(Engine engine, float within)
+    {
+        var player = PlayerObject(engine);
+        if (player == null) return null;
+        SceneObject best = null;
+        float bestDistance = within;
+        foreach (var o in engine.Lifecycle.Objects)
+        {
+            if (o.Layer != GameLayers.Loot || o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            if (o.Transform.Parent != null && o.Transform.Parent.SceneObject.Layer == GameLayers.Loot) continue;
+            float d = Vector3.Distance(o.Transform.Position, player.Transform.Position);
+            if (d < bestDistance) { best = o; bestDistance = d; }
+        }
+        return best;
+    }
+}

@@ -1,0 +1,54 @@
+using System.Globalization;
+using System.Numerics;
+using GameCore;
+using Platform;
+using Platform.Text;
+using Platform.Tweens;
+using Platform.UI;
+
+namespace Corvane.UI;
+
+/// <summary>A number that floats up and fades in beside its counter: damage taken, coins gained or spent.</summary>
+public class WorldAnimatedText : Behaviour
+{
+    private string _format = "{0}";
+    private TextComponent _text;
+    private float _distance = 2f;
+    private float _duration = 0.5f;
+    private ResponseList _onCompleted = new();
+
+    private Vector2 startPostion;
+    private RectTransform _rect;
+    private Action _completed;
+
+    protected override void OnCreate()
+    {
+        if (!_text) _text = GetComponent<TextComponent>();
+        _rect = _text ? _text.GetComponent<RectTransform>() : null;
+        if (_rect) startPostion = _rect.AnchoredPosition;
+        _completed = () => _onCompleted.Invoke();
+    }
+
+    public void Show(int count) => Show(count.ToString(CultureInfo.InvariantCulture));
+
+    public void Show(float count) => Show(count.ToString(CultureInfo.InvariantCulture));
+
+    private void Show(string number)
+    {
+        if (!_text) return;
+        if (_rect is null) OnCreate();
+        _text.SceneObject.SetActive(true);
+        _text.Text = string.Format(CultureInfo.InvariantCulture, _format ?? "{0}", number);
+        TweenEngine.Kill(_text);
+        if (_rect) TweenEngine.Kill(_rect);
+        _text.Color = _text.Color.WithAlpha(0f);
+        _text.TweenFade(1f, _duration);
+        if (!_rect)
+        {
+            _completed();
+            return;
+        }
+        _rect.AnchoredPosition = startPostion;
+        _rect.TweenAnchorPos(startPostion + Vector2.UnitY * _distance, _duration).OnComplete(_completed);
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using System.Text;
+using Corvane.Tests.UIKit;
+using Corvane.UI;
+using GameCore.Tweens;
+using Platform;
+using Platform.Services.Web;
+using Platform.UI;
+using Platform.UI.Testing;
+
+namespace Corvane.Tests.CrossPromo;
+
+public class CrossPromoTests
+{
+    private const string Other = "com.corvane.wolfpack";
+
+    /// <summary>The title screen's banner: out of sight below the screen, sliding up to (0, 40) and back.</summary>
+    private static (Corvane.UI.CrossPromo promo, RectTransform banner, LogOnlyLinkOpener opener) Banner(UiKitWorld w, string address, float hideAfter = 2f)
+    {
+        var opener = new LogOnlyLinkOpener();
+        Links.Of(w.Engine).Opener = opener;
+        var promo = w.Engine.Lifecycle.Construct(() =>
+        {
+            var banner = UiFactory.Image(w.Root, "CrossPromoBanner", Color.White);
+            banner.RectTransform.AnchoredPosition = new Vector2(0f, -300f);
+            var title = UiFactory.Label(banner.Transform, "Title", "");
+            var button = UiFactory.Button(banner.Transform, "Button", "", Color.White, new Vector2(300f, 100f));
+            var show = banner.SceneObject.AddComponent(new MoveAnchoredPositionTween()
+                .Set("_start", new Vector2(0f, -300f)).Set("_end", new Vector2(0f, 40f)).Set("_duration", 0.4f).Set("_ease", Platform.Tweens.Ease.OutBack));
+            var hide = banner.SceneObject.AddComponent(new MoveAnchoredPositionTween()
+                .Set("_start", new Vector2(0f, 40f)).Set("_end", new Vector2(0f, -300f)).Set("_duration", 0.3f));
+            return banner.SceneObject.AddComponent(new Corvane.UI.CrossPromo()
+                .Set("_repeatTime", 1f).Set("_hideAfter", hideAfter)
+                .Set("_serviceAddress", address).Set("_key", "sheet-key").Set("_sheet_name", "promo")
+                .Set("_crossImage", banner).Set("_title", title).Set("_show", show).Set("_hide", hide));
+        });
+        return (promo, promo.GetComponent<RectTransform>(), opener);
+    }
+
+    private static int Warnings(UiKitWorld w) => w.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("CrossPromoBanner"));
+
+    private static byte[] Utf8(string s) => Encoding.UTF8.GetBytes(s);
+
+    [Fact]
+    public void A_table_from_the_server_shows_the_other_apps_banner_slides_it_out_and_a_tap_reports_and_opens_its_link()
+    {
+        using var w = new UiKitWorld();
+        string own = w.Engine.Application.Identifier;
+        LoopbackServer server = null;
+        server = new LoopbackServer(path => path switch
+        {
+            "/sheet-key/gviz/tq?tqx=out:csv&sheet=promo" => (Utf8(
+                "BundleID,Title,ImageURL,ShortURL,Chance\n" +
+                $"{own},Us,http://x.test/us.png,https://x.test/us,0.5\n" +
+                $"{Other},\"Wolf Pack, the game\",{server.Url}wolf.png,https://corvane.example/wolf,\n"), "text/csv"),
+            "/wolf.png" => (TinyPng.Solid(64, 32), "image/png"),
+            _ => (null, null),
+        });
+        using var _ = server;
+        w.Store.SetString("Gender", "FEMALE");
+        var (promo, banner, opener) = Banner(w, server.Url);
+
+        Assert.True(w.Until(() => promo.IsShowing), "the banner came in");
+        Assert.Equal(Other, promo.Shown.BundleID);
+        Assert.Equal("Wolf Pack, the game", promo.GetComponentInChildren<Platform.Text.RichLabel>().Text);
+        Assert.Equal((64f, 32f), (promo.GetComponent<Image>().Sprite.Width, promo.GetComponent<Image>().Sprite.Height));
+        w.Step(30);
+        Assert.Equal(new Vector2(0f, 40f), banner.AnchoredPosition);
+
+        UiTestDriver.Click(w.Engine, "Canvas/CrossPromoBanner/Button");
+        Assert.Equal($"Cross Promo Place=Menu Gender=FEMALE Game={Other}", w.Analytics.Lines.Single());
+        Assert.Equal("https://corvane.example/wolf", opener.Opened.Single().AbsoluteUri);
+
+        w.Step(120);   // past its two seconds
+        Assert.False(promo.IsShowing);
+        Assert.Equal(new Vector2(0f, -300f), banner.AnchoredPosition);
+        Assert.Equal(0, Warnings(w));
+    }
+
+    public enum Trouble { BrokenTable, PictureTooBig, NoNetwork, OnlyThisApp }
+
+    [Theory]
+    [InlineData(Trouble.BrokenTable, 1)]
+    [InlineData(Trouble.PictureTooBig, 1)]
+    [InlineData(Trouble.NoNetwork, 1)]
+    [InlineData(Trouble.OnlyThisApp, 0)]
+    public void Trouble_with_the_table_or_picture_shows_nothing_and_logs_one_line(Trouble trouble, int lines)
+    {
+        using var w = new UiKitWorld();
+        string own = w.Engine.Application.Identifier;
+        if (trouble == Trouble.PictureTooBig) w.Engine.Services.Add(new WebRequests(limits: new WebLimits { MaxImageBytes = 40 }));
+        LoopbackServer server = null;
+        server = new LoopbackServer(path => path.Contains("gviz")
+            ? (Utf8(trouble switch
+            {
+                Trouble.BrokenTable => "BundleID,Title\n\"com.a,never closed\n",
+                Trouble.OnlyThisApp => $"BundleID,Title,ImageURL,ShortURL,Chance\n{own},Us,{server.Url}p.png,https://x.test,1\n",
+                _ => $"BundleID,Title,ImageURL,ShortURL,Chance\n{Other},Wolf,{server.Url}p.png,https://x.test,1\n",
+            }), "text/csv")
+            : (TinyPng.Solid(64, 64), "image/png"));
+        using var _ = server;
+        string address = trouble == Trouble.NoNetwork ? "http://127.0.0.1:9/" : server.Url;
+        var (promo, banner, _) = Banner(w, address);
+
+        w.Until(() => Warnings(w) > 0, timeoutMs: 3000);
+        w.Step(20);   // a third of the retry time: no second attempt yet
+        Assert.Equal(lines, Warnings(w));
+        Assert.False(promo.IsShowing);
+        Assert.Equal(new Vector2(0f, -300f), banner.AnchoredPosition);
+    }
+
+    [Fact]
+    public void Without_an_address_nothing_is_fetched_and_a_tap_opens_the_built_in_app()
+    {
+        using var w = new UiKitWorld();
+        var (promo, _, opener) = Banner(w, "");
+        w.Step(200);
+        Assert.False(promo.IsShowing);
+        promo.GetComponentInChildren<Button>().OnClick.Invoke();
+        Assert.Equal(promo.Shown.ShortURL, opener.Opened.Single().AbsoluteUri.TrimEnd('/'));
+        Assert.StartsWith("Cross Promo", w.Analytics.Lines.Single());
+    }
+
+    [Theory]
+    [InlineData(0.45f, 0.2f)]   // nearest is 0.5; the row above it is taken
+    [InlineData(0.1f, 0.2f)]    // nearest is the first row, which is taken itself
+    [InlineData(0.95f, 0.5f)]
+    public void The_pick_is_the_row_above_the_nearest_chance(float r, float chosen)
+    {
+        var table = new[] { 0.2f, 0.5f, 1f }.Select(c => new CrossPromoData { BundleID = "app" + c, Chance = c }).ToList();
+        Assert.Equal(chosen, Corvane.UI.CrossPromo.Choose(table, r).Chance);
+    }
+}

@@ -1,0 +1,71 @@
+using Corvane.Features;
+using Corvane.MissionSystem;
+using Corvane.Tests.Game;
+using Corvane.Tests.Gameplay;
+using Corvane.UI;
+using GameCore;
+using Platform;
+using Platform.Input;
+using Platform.Text;
+using Platform.UI.Testing;
+
+namespace Corvane.Tests.Missions;
+
+/// <summary>The first mission played through the bot from a fresh store, headless, and a restart on the same store.</summary>
+public class MissionPlaythroughTests
+{
+    private static BotScript Play(GameWorld w, string script, float seconds)
+    {
+        var bot = GameBootstrap.CreateBot(w.Engine, script);
+        w.Engine.Pipeline.Add(FramePhase.Early, SystemOrder.Early.Bot, bot);
+        Assert.True(w.StepUntil(() => bot.Finished, seconds), "the bot script did not finish");
+        Assert.Null(bot.Error);
+        return bot;
+    }
+
+    private static int Int(GameWorld w, string name) => w.Engine.Assets.Get<IntVariable>(name).Value;
+
+    // the first mission draws one of its two tasks at random; each is played here, the other left out of the draw
+    [Theory]
+    [InlineData("FirstSteps_CollectApple", "Collect : Apple")]
+    [InlineData("FirstSteps_KillRabbit", "Kill : Rabbit")]
+    public void The_first_mission_taken_from_the_card_and_claimed_pays_forty_coins_and_a_level_that_a_restart_keeps(string only, string expected)
+    {
+        using var folder = new TempFolder();
+        string task;
+        using (var w = new GameWorld(folder.OpenStore()))
+        {
+            var system = w.Engine.Scenes.FindObjectOfType<MissionsSystem>();
+            var firstSteps = w.Engine.Scenes.FindObjectsOfType<RandomMission>(includeInactive: true).Single(m => m.Name == "FirstSteps");
+            var tasks = EditorData.Get<AMonoTask[]>(firstSteps, "_tasks");
+            firstSteps.Set("_tasks", tasks.Where(t => t.Name == only).ToArray());
+            var card = w.Engine.Scenes.FindObjectOfType<TaskInfoView>();
+            Assert.False(system.IsActive);
+
+            Play(w, "press M\nwait 0.5\n", 5f);
+            Assert.True(system.IsActive);
+            Assert.Equal("FirstSteps", ((Component)system.Mission).Name);
+            task = system.Mission.Task.ShortDescription;
+            Assert.Equal(expected, task);
+            Assert.Equal(task, UiTestDriver.Find(w.Engine, "MissionCanvas/MissionCard/Description").GetComponent<RichLabel>().Text);
+
+            Play(w, "follow-task 150\nwait 1\n", 160f);
+            Assert.False(system.IsActive);
+            Assert.True(UiTestDriver.Find(w.Engine, "RewardCanvas/RewardPopup").ActiveSelf);
+            Assert.Equal(100, Int(w, "Coins"));   // nothing is paid before the claim
+
+            Play(w, "press Enter\nwait 8\n", 12f);
+            Assert.DoesNotContain(w.Log.Entries, e => e.Level == LogLevel.Error);
+            Assert.Equal(140, Int(w, "Coins"));
+            Assert.Equal(2, Int(w, "PlayerLevel"));
+            Assert.Equal(0, Int(w, "CurrentExperience"));
+            Assert.False(UiTestDriver.Find(w.Engine, "RewardCanvas/RewardPopup").ActiveSelf);
+            w.Engine.Quit();
+        }
+        using var again = new GameWorld(folder.OpenStore());
+        Assert.Equal(140, Int(again, "Coins"));
+        Assert.Equal(2, Int(again, "PlayerLevel"));
+        Assert.Equal(0, Int(again, "CurrentExperience"));
+        Assert.False(again.Engine.Scenes.FindObjectOfType<MissionsSystem>().IsActive);   // missions are not kept
+    }
+}

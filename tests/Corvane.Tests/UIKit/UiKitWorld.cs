@@ -1,0 +1,78 @@
+using System.Numerics;
+using Platform;
+using Platform.Rendering;
+using Platform.UI;
+
+namespace Corvane.Tests.UIKit;
+
+/// <summary>A headless engine with a 1920×1080 screen (one pixel, one unit) and one canvas.</summary>
+internal sealed class UiKitWorld : IDisposable
+{
+    public UiKitWorld()
+    {
+        Engine = new Engine(new EngineOptions
+        {
+            Seed = 1,
+            CatchExceptions = false,
+            LogSink = Log,
+            Store = Store,
+            WallClock = new ManualWallClock(new DateTime(2026, 1, 1, 12, 0, 0)),
+        });
+        Platform.Services.EngineServices.Install(Engine);
+        Platform.Services.Analytics.AnalyticsService.Of(Engine).AddBackend(Analytics);
+        Overlay2D.Of(Engine).ScreenSize = new Vector2(1920f, 1080f);
+        Canvas = UiFactory.Canvas("Canvas");
+        UiSystem.Of(Engine).Layout();
+    }
+
+    public Engine Engine { get; }
+    public MemoryLogSink Log { get; } = new();
+    public MemorySettingsStore Store { get; } = new();
+    public AnalyticsCapture Analytics { get; } = new();
+    public Canvas Canvas { get; }
+    public Transform Root => Canvas.Transform;
+
+    public void Step(int frames = 1, float dt = 1f / 60f) => Engine.Step(frames, dt);
+
+    /// <summary>A scroll view of the given viewport size, its content a 10×10 point-anchored rectangle at the viewport's centre.</summary>
+    public ScrollRect ScrollView(Vector2 viewport)
+    {
+        var view = UiFactory.Rect(Root, "List", viewport);
+        var scroll = view.SceneObject.AddComponent(new ScrollRect { MovementType = ScrollMovementType.Unrestricted });
+        var port = UiFactory.Rect(view.Transform, "Viewport", viewport);
+        var content = UiFactory.Rect(port.Transform, "Content", new Vector2(10f, 10f));
+        scroll.Viewport = port;
+        scroll.Content = content;
+        return scroll;
+    }
+
+    /// <summary>A template of one 100×80 item.</summary>
+    public static Template Item(string name = "Skin", Vector2? size = null) =>
+        new(name, root => root.AddComponent<RectTransform>().SizeDelta = size ?? new Vector2(100f, 80f));
+
+    /// <summary>Steps frames until <paramref name="done"/> holds, giving worker threads (web requests) time in between.</summary>
+    public bool Until(Func<bool> done, int timeoutMs = 5000)
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (sw.ElapsedMilliseconds < timeoutMs)
+        {
+            Step();
+            if (done()) return true;
+            Thread.Sleep(1);
+        }
+        return done();
+    }
+
+    public void Dispose() => Engine.Dispose();
+}
+
+/// <summary>Every analytics event and gender the game sent, as "name k=v k=v" lines.</summary>
+internal sealed class AnalyticsCapture : Platform.Services.Analytics.IAnalyticsBackend
+{
+    public List<string> Lines { get; } = new();
+
+    public void Send(Platform.Services.Analytics.AnalyticsEvent e) =>
+        Lines.Add(string.Join(" ", new[] { e.Name }.Concat(e.Parameters.Select(p => $"{p.Key}={p.Value}"))));
+
+    public void SetUserGender(Platform.Services.Analytics.UserGender gender, DateTime at) => Lines.Add("gender " + gender);
+}

@@ -1,0 +1,82 @@
+namespace Platform.Tests.Services;
+
+/// <summary>Scenes registered in steps: built a step a frame behind the active scene when loaded in the background.</summary>
+public class StagedSceneLoadingTests
+{
+    private sealed class Waker : Behaviour
+    {
+        public static readonly List<string> Woke = new();
+        protected override void OnCreate() => Woke.Add(SceneObject.Name);
+    }
+
+    private sealed class Ticker : Behaviour
+    {
+        public int Frames;
+        protected override void OnUpdate() => Frames++;
+    }
+
+    /// <summary>"Menu" ticks every frame; "Game" is three steps, each one object, logging which frame built it.</summary>
+    private static (TestEngine t, Ticker menu, List<int> builtAt) World()
+    {
+        Waker.Woke.Clear();
+        var t = new TestEngine();
+        var builtAt = new List<int>();
+        Ticker menu = null;
+        t.Engine.Scenes.Register("Menu", _ => menu = new SceneObject("menu").AddComponent<Ticker>());
+        t.Engine.Scenes.Register("Game", Steps);
+        IEnumerator<float> Steps(Scene scene)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                new SceneObject("part" + i).AddComponent<Waker>();
+                builtAt.Add(t.Engine.Clock.FrameCount);
+                yield return (i + 1) / 3f;
+            }
+        }
+        t.Engine.Scenes.LoadScene("Menu");
+        return (t, menu, builtAt);
+    }
+
+    [Fact]
+    public void A_background_load_builds_a_step_a_frame_while_the_old_scene_runs_and_wakes_the_new_one_at_activation()
+    {
+        var (t, menu, builtAt) = World();
+        using var _ = t;
+        var op = t.Engine.Scenes.LoadSceneAsync("Game");
+        var progress = new List<float>();
+        while (!op.IsDone && progress.Count < 20)
+        {
+            t.Step();
+            progress.Add(op.Progress);
+            if (!op.IsDone) Assert.Equal("Menu", t.Engine.Scenes.Active.Name);
+        }
+
+        Assert.Equal(3, builtAt.Distinct().Count());          // one step a frame
+        Assert.True(menu.Frames >= 3, "the menu kept running while the game was built");
+        Assert.Equal(new[] { "part0", "part1", "part2" }, Waker.Woke);   // woken together, after the build
+        Assert.Equal("Game", t.Engine.Scenes.Active.Name);
+        Assert.True(menu == null || menu.IsDestroyed);
+        Assert.All(t.Engine.Scenes.Active.Roots, r => Assert.StartsWith("part", r.Name));
+        Assert.Equal(progress.OrderBy(p => p), progress);
+        Assert.Equal(1f, progress[^1]);
+    }
+
+    [Fact]
+    public void A_direct_load_builds_every_step_at_once_and_throws_away_a_half_built_background_one()
+    {
+        var (t, _, builtAt) = World();
+        using var __ = t;
+        var op = t.Engine.Scenes.LoadSceneAsync("Game");
+        t.Step();
+        Assert.Single(builtAt);
+
+        t.Engine.Scenes.LoadScene("Game");
+        Assert.True(op.IsDone);
+        Assert.NotNull(op.Error);
+        Assert.Equal(4, builtAt.Count);   // the direct load made all three in one go
+        Assert.Equal(new[] { "part0", "part1", "part2" }, Waker.Woke);
+        Assert.Equal(3, t.Engine.Scenes.Active.Roots.Count());
+        t.Step(5);
+        Assert.Equal("Game", t.Engine.Scenes.Active.Name);
+    }
+}
