@@ -43,7 +43,4 @@ public static class ContentKit
     }
 
     public static ResponseSceneObject CallingWithObject(object target, string method) => Calling<ResponseSceneObject, SceneObject>(target, method);
-
-    /// <summary>The registered asset of kind T with that name; content that names a missing asset is a build fault.</summary>
-    public static T Get<T>(this Engine engine, string name) where T : class => engine.Assets.Get<T>(name);
 }
