@@ -5,8 +5,7 @@ namespace Corvane.Features;
 /// <summary>Makes the engine, runs the features (content and scenes) and picks the start scene.</summary>
 public static class GameBootstrap
 {
-    /// <param name="extra">Features added to the game's own (tests add stand-ins for screens other features will bring).</param>
-    public static Engine CreateEngine(int seed, ISettingsStore store, ILogSink log, bool headless, IEnumerable<GameFeature> extra = null)
+    public static Engine CreateEngine(int seed, ISettingsStore store, ILogSink log, bool headless)
     {
         var engine = new Engine(new EngineOptions
         {
@@ -24,8 +23,7 @@ public static class GameBootstrap
         });
         Platform.Hosting.StandardSystems.Install(engine);
         Platform.Services.EngineServices.Install(engine);
-        if (extra == null) Boot(engine);
-        else new FeatureBoot(engine, GameFeatures.All().Concat(extra).ToList()).Run();
+        Boot(engine);
         return engine;
     }
 

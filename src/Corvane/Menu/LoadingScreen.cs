@@ -24,9 +24,6 @@ public static class LoadingScreen
         var canvas = UiFactory.Canvas(CanvasName, sortingOrder: SortingOrder);
         var screen = UiFactory.Image(canvas.Transform, "LoadingScreen", new Color(0.07f, 0.12f, 0.16f, 1f));
         screen.RectTransform.Stretch();
-        var glow = UiFactory.Image(screen.Transform, "Glow", new Color(0.36f, 0.78f, 0.33f, 0.10f), 400f);
-        glow.RectTransform.Place(Anchor.Center, new Vector2(0f, 60f), new Vector2(1400f, 700f));
-        glow.RaycastTarget = false;
 
         var title = UiFactory.Label(screen.Transform, "Title", "CORVANE", 120f, Color.White, TextAlignment.Center, bold: true);
         title.RectTransform.Place(Anchor.Center, new Vector2(0f, 230f), new Vector2(1200f, 150f));

@@ -55,8 +55,8 @@ public static class MenuBackdrop
 
         var cam = new SceneObject("MenuCamera") { Tag = Camera.MainCameraTag };
         cam.AddComponent(new Camera { FieldOfView = 40f });
-        cam.Transform.Position = new Vector3(1.9f, 1.75f, -3.6f);
-        cam.Transform.LookAt(new Vector3(1.9f, 1.15f, 2f));
+        cam.Transform.Position = new Vector3(1.9f, 1.95f, -3.8f);
+        cam.Transform.LookAt(new Vector3(1.9f, 1.35f, 2f));
     }
 
     /// <summary>The horse, a little left of the middle of the picture so the buttons on the right leave it free.</summary>
@@ -67,7 +67,7 @@ public static class MenuBackdrop
         var skin = HorseSkin.All.FirstOrDefault(s => s.Name == skinName) ?? HorseSkin.All[0];
         var parts = HorseModel.Build(horse, skin);
         float hip = parts.LegFL.Position.Y;
-        horse.Transform.Position = new Vector3(0.6f, 0f, 2f);
+        horse.Transform.Position = new Vector3(0.8f, 0f, 2f);
         horse.Transform.Rotation = MathEx.Euler(0f, -135f, 0f);
         horse.AddComponent(new Animator { Controller = ShowcaseController(hip) });
     }

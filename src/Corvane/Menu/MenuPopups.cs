@@ -106,7 +106,7 @@ public static class MenuPopups
     /// </summary>
     public static PopupAnimationTween FirstRun(SceneBuild scene, Transform root)
     {
-        var (dim, panel, popup) = Popup(root, "GenderAgePopup", new Vector2(980f, 560f));
+        var (dim, panel, popup) = Popup(root, "GenderAgePopup", new Vector2(980f, 460f));
         var genderPage = UiFactory.Rect(panel.Transform, "GenderPage").Stretch();
         Title(genderPage.Transform, "gender_q");
         var gender = scene.Get(MenuFeature.Gender);

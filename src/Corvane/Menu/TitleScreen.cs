@@ -45,6 +45,8 @@ public static class TitleScreen
         more.OnClick.Wire(moreLink, nameof(Corvane.Socials.OpenURL.Open));
 
         PromoBanner(root);
+        // popups over everything on the title, the first-run question over the settings
+        settings.Transform.Parent.SetAsLastSibling();
         MenuPopups.FirstRun(scene, root);
     }
 

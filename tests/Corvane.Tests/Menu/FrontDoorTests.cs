@@ -11,21 +11,6 @@ namespace Corvane.Tests.Menu;
 
 public class FrontDoorTests(ITestOutputHelper output)
 {
-    /// <summary>A mission card on the Game scene's screen, standing in until the missions bring theirs.</summary>
-    private sealed class MissionCardStandIn : GameFeature
-    {
-        public override void BuildScene(SceneBuild scene)
-        {
-            if (!scene.Is(ProjectFeature.GameScene)) return;
-            scene.Add(ScenePhase.Interface, () =>
-            {
-                var canvas = UiFactory.Canvas("MissionCanvas", sortingOrder: 10);
-                var card = UiFactory.Button(canvas.Transform, "MissionButton", "Mission", UiTheme.Card, new Vector2(360f, 140f));
-                card.GetComponent<RectTransform>().Place(RectPlacement.Anchor.Left, new Vector2(40f, 120f), new Vector2(360f, 140f), new Vector2(0f, 0.5f));
-            });
-        }
-    }
-
     private const string FirstRun = """
         wait 1
         tap MenuCanvas/GenderAgePopup/Panel/GenderPage/FemaleButton
@@ -67,7 +52,7 @@ public class FrontDoorTests(ITestOutputHelper output)
 
     private static Seen Play(ISettingsStore store, string script, MemoryLogSink log)
     {
-        using var engine = GameBootstrap.CreateEngine(12345, store, log, headless: true, extra: new[] { new MissionCardStandIn() });
+        using var engine = GameBootstrap.CreateEngine(12345, store, log, headless: true);
         engine.CatchExceptions = false;
         var bot = GameBootstrap.CreateBot(engine, script);
         engine.Pipeline.Add(FramePhase.Early, SystemOrder.Early.Bot, bot);
