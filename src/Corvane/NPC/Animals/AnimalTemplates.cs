@@ -68,6 +68,7 @@ public static class AnimalTemplates
     /// <summary>A variant of <paramref name="kind"/> named <paramref name="name"/>, with <paramref name="extra"/> added after the kind's parts.</summary>
     public static Template Make(Kind kind, Links links, string name, Action<SceneObject> extra) => new(name, o =>
     {
+        o.Name = kind.Name;   // an animal of the kind for everything that reads names (its health bar, the bot)
         Build(o, kind, links, pooled: false);
         extra(o);
     });
@@ -106,6 +107,7 @@ public static class AnimalTemplates
     private static void Life(SceneObject o, NpcAgent agent, Kind kind, Links links, bool pooled)
     {
         o.AddComponent(new NpcAgentDamagable());
+        o.AddComponent(new NpcDamageRelay());   // its blows reach the player's health (and any other game receiver)
         o.AddComponent(new DummyAttacAnimationEvent());   // the clips' "Attack" event is the player's; the agent strikes on its own
         if (kind.AggressiveAbove > 0)
             o.AddComponent(new AgressionByPplayerStats().Set("_playerLevel", links.PlayerLevel)
