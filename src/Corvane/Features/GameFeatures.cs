@@ -32,5 +32,6 @@ public static class GameFeatures
         new SpawnerFeature(),
         new MenuFeature(),
         new TutorialFeature(),
+        new AnalyticsServices.AnalyticsFeature(),
     };
 }
