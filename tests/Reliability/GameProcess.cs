@@ -30,7 +30,10 @@ public sealed partial class GameProcess : IDisposable
             psi.FileName = "dotnet";
             psi.ArgumentList.Add(GameDll);
         }
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        var list = args.ToList();
+        // scripted runs play the game itself, not the start menu
+        if (list.Contains("--bot") && !list.Contains("--scene")) list.AddRange(["--scene", "Game"]);
+        foreach (var a in list) psi.ArgumentList.Add(a);
         psi.Environment["NO_COLOR"] = "1";
         psi.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
         if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;

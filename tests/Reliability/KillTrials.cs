@@ -18,9 +18,13 @@ public static class KillTrials
     public static void RandomKills(Report report, int kills, int seed)
     {
         var random = new Random(seed);
-        string folder = Scratch.Folder("kills");
+        string folder = Scratch.HuntingFolder("kills");
         string bot = Scratch.FightingBot(40);
-        int coinsAtStart = -1, coins = 0, level = 0;
+        // progress is whatever the hunting earns: hides from the loot, coins, experience and levels
+        string Progress(SaveState s) => $"coins {s.Int("Coins", 100)}, hides {s.Int("Hides")}, experience {s.Int("CurrentExperience")}, level {s.Int("PlayerLevel", 1)}";
+        long Score(SaveState s) => s.Int("Coins", 100) + s.Int("Hides") + s.Int("CurrentExperience") + 1000L * s.Int("PlayerLevel", 1);
+        var start = SaveState.Of(folder);
+        var last = start;
         for (int k = 1; k <= kills; k++)
         {
             // every other kill waits for unsaved progress and lands before or inside the write that would keep it:
@@ -46,22 +50,17 @@ public static class KillTrials
             var save = SaveState.Of(folder);
             double lost = save.Serial > lastReported ? 0 : game.PendingSinceLastWrite is double since ? killedAt - since : 0;
             report.LostPerKill.Add(lost);
-            if (save.Loads)
-            {
-                coins = save.Int("Coins", 100);
-                level = save.Int("PlayerLevel");
-                if (coinsAtStart < 0) coinsAtStart = coins;
-            }
+            if (save.Loads) last = save;
             bool ok = ranToTheKill && save.Loads && save.Serial >= lastReported && lost <= AllowedLoss && !game.HasStackTrace;
             report.Add("kill -9", $"kill {k}",
                 ok,
                 string.Create(CultureInfo.InvariantCulture, $"killed at {killedAt - 0.25:0.00}-{killedAt:0.00} s of play{(aimed ? ", with progress unsaved" : "")}"),
                 save.Loads
-                    ? string.Create(CultureInfo.InvariantCulture, $"save loads{(save.FromBackup ? " (from the backup)" : "")}, write {save.Serial} (last reported {lastReported}), play lost {lost:0.00} s, coins {coins}, level {level}")
+                    ? string.Create(CultureInfo.InvariantCulture, $"save loads{(save.FromBackup ? " (from the backup)" : "")}, write {save.Serial} (last reported {lastReported}), play lost {lost:0.00} s, {Progress(save)}")
                     : $"save does not load: {save.Problem}");
         }
-        report.Add("kill -9", "progress kept across kills", coins > coinsAtStart || level > 1,
-            $"{kills} sessions on one folder", $"coins {coinsAtStart} -> {coins}, level {level}");
+        report.Add("kill -9", "progress kept across kills", Score(last) > Score(start),
+            $"{kills} sessions on one folder", $"from {Progress(start)} to {Progress(last)}");
     }
 
     public static void Signals(Report report)
@@ -70,7 +69,7 @@ public static class KillTrials
         InputTrials.RunAll(report, new[] { ("TERM", 143), ("INT", 130), ("HUP", 129) }, c =>
         {
             var (signal, code) = c;
-            string folder = Scratch.Folder("signal");
+            string folder = Scratch.HuntingFolder("signal");
             using var game = new GameProcess(["--headless", "--realtime", "--trace-saves", "--store", folder, "--bot", Scratch.FightingBot(10)]);
             bool dirty = game.WaitForLine("save-trace: pending", 30);
             long lastReported = game.Writes.Select(w => w.serial).DefaultIfEmpty(0).Max();

@@ -162,7 +162,7 @@ public static class SaveFileTrials
     public static void TwoInstances(Report report)
     {
         const string group = "two games";
-        string f = Scratch.Folder("two");
+        string f = Scratch.HuntingFolder("two");
         using var first = new GameProcess(["--headless", "--realtime", "--trace-saves", "--store", f, "--bot", Scratch.FightingBot(10)]);
         first.WaitForLine("save-trace: clock 1.", 30);
         using var second = new GameProcess(["--headless", "--realtime", "--frames", "300", "--trace-saves", "--store", f, "--bot", Scratch.FightingBot(10)]);

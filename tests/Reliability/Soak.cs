@@ -12,7 +12,7 @@ public static class Soak
 
     public static void Run(Report report, int frames = Frames)
     {
-        string f = Scratch.Folder("soak");
+        string f = Scratch.HuntingFolder("soak");
         using var game = new GameProcess(["--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--trace-saves", "--store", f, "--bot", Scratch.FightingBot(600)]);
         var samples = new List<(double at, long kb)>();
         while (!game.HasExited)
@@ -33,9 +33,11 @@ public static class Soak
         var save = SaveState.Of(f);
         bool ok = game.ExitCode == 0 && growth <= 0.10 && errors.Count == 0 && writes.Count > 0 && save.Loads;
         report.Add("soak", $"{frames} frames", ok,
-            string.Create(CultureInfo.InvariantCulture, $"{frames / 60.0 / 60.0:0.00} h of play in {wall:0} s ({frames / wall:0} frames/s), {samples.Count} memory samples"),
+            string.Create(CultureInfo.InvariantCulture, $"{frames / 60.0 / 3600.0:0.00} h of play in {wall:0} s ({frames / wall:0} frames/s), {samples.Count} memory samples"),
             string.Create(CultureInfo.InvariantCulture,
-                $"exit {game.ExitCode}; resident memory {early / 1024} MB -> {late / 1024} MB ({growth:+0.0%;-0.0%}), peak {samples.Select(s => s.kb).DefaultIfEmpty(0).Max() / 1024} MB; {errors.Count} errors besides the bot's {botComplaints}; {writes.Count} writes, coins {save.Int("Coins")}, level {save.Int("PlayerLevel")}"));
+                $"exit {game.ExitCode}; resident memory {early / 1024} MB -> {late / 1024} MB ({growth:+0.0%;-0.0%}), peak {samples.Select(s => s.kb).DefaultIfEmpty(0).Max() / 1024} MB; {errors.Count} errors besides the bot's {botComplaints}; {writes.Count} writes, hides {save.Int("Hides")}, coins {save.Int("Coins", 100)}, level {save.Int("PlayerLevel", 1)}"));
+        // the memory through the run, a tenth at a time, to tell a climb from a step
+        Console.WriteLine("    resident memory by tenth of the run (MB): " + string.Join(" ", Enumerable.Range(0, 10).Select(i => (At(i / 10.0, (i + 1) / 10.0) / 1024).ToString(CultureInfo.InvariantCulture))));
         foreach (var e in errors.Take(5)) Console.WriteLine("    " + e);
     }
 

@@ -96,6 +96,20 @@ public static class Scratch
         return path;
     }
 
+    /// <summary>
+    /// A save folder of a returning player: at level 3, where wolves (which come to the player) are an ordinary
+    /// sight, with the tutorial done (its first hint waits for the player to move before the world goes on).
+    /// </summary>
+    public static string HuntingFolder(string name)
+    {
+        string path = Folder(name);
+        var values = new[] { "\"PlayerLevel\": {\"t\": \"i\", \"v\": 3}" }
+            .Concat(new[] { "Move", "Mission", "Attack", "Tame", "Shop" }.Select(h => $"\"Tut_{h}\": {{\"t\": \"i\", \"v\": 1}}"));
+        File.WriteAllText(Path.Combine(path, FileSettingsStore.FileName),
+            "{\"version\": 1, \"serial\": 1, \"values\": {" + string.Join(", ", values) + "}}");
+        return path;
+    }
+
     public static string Script(string text)
     {
         Directory.CreateDirectory(Root);
@@ -107,13 +121,15 @@ public static class Scratch
     /// <summary>A bot that hunts for as long as the run lasts, mostly wolves, picking up what drops.</summary>
     public static string FightingBot(int rounds)
     {
-        var lines = new List<string>();
-        string[] kinds = ["Wolf", "Wolf", "Deer", "Boar"];   // wolves come to the player; rabbits run away for ever
+        // the world's animals are placed around the player in the first second, not before the first frame
+        var lines = new List<string> { "wait 1.5" };
+        string[] kinds = ["Wolf", "Wolf", "Boar", "Deer"];   // wolves come to the player; rabbits run away for ever
         for (int i = 0; i < rounds; i++)
         {
             lines.Add($"walkto-nearest {kinds[i % kinds.Length]} 30");
             lines.Add("attack-until-dead 30");
             lines.Add("collect-loot 10");
+            lines.Add("wait 0.5");   // a round that found nothing to hunt does not spin through the rest in one frame
         }
         return Script(string.Join('\n', lines) + "\n");
     }

@@ -56,7 +56,7 @@ public static class WindowTrials
         }
         {
             var x = new XServer();
-            string f = Scratch.Folder("display");
+            string f = Scratch.HuntingFolder("display");
             using var game = new GameProcess(["--trace-saves", "--store", f, "--bot", Scratch.FightingBot(10)], new Dictionary<string, string> { ["DISPLAY"] = x.Display });
             bool dirty = game.WaitForLine("save-trace: pending", 90);
             long lastReported = game.Writes.Select(w => w.serial).DefaultIfEmpty(0).Max();

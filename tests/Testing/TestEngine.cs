@@ -79,7 +79,8 @@ public sealed class TestEngine : IDisposable
             if (done()) return true;
             long left = timeoutMs - clock.ElapsedMilliseconds;
             if (left <= 0) return done();
-            Engine.MainThread.WaitForWork(TimeSpan.FromMilliseconds(left));
+            // a post wakes it at once; the short cap keeps a condition that frames alone fulfil (an animation) quick
+            Engine.MainThread.WaitForWork(TimeSpan.FromMilliseconds(1));
         }
     }
 

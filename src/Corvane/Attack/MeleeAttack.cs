@@ -9,8 +9,9 @@ namespace Corvane.Attack;
 /// The player's melee blow. The reach volume keeps <c>_targets</c> current; on the attack clip's hit frame
 /// <see cref="MakeAttack"/> hands every permitted target the same damage.
 /// <para>
-/// One record is refilled for each target rather than a new one made per hit, so a blow on a crowd allocates nothing;
-/// receivers use the record during the call and copy what they want to keep.
+/// Each target gets a record of its own, which the hit's notification carries too: a receiver may keep it, and the
+/// next target's hit does not change it. A blow is an event, not a per-frame cost, so the small record per hit is
+/// worth the safety.
 /// </para>
 /// </summary>
 public class MeleeAttack : Behaviour, ITargetCollector
@@ -19,11 +20,11 @@ public class MeleeAttack : Behaviour, ITargetCollector
     private IntReference _damage = new(10);
     private DamageEvent _onAttack = new();
     private ICanAttackResolver _attackReloclver;
-    private DamageValues _damageValues = new();
+    private DamageValues _lastDamage = new();
     private SceneObject _damager;
 
     /// <summary>The record of the most recent hit, refused ones included.</summary>
-    public DamageValues LastDamage => _damageValues;
+    public DamageValues LastDamage => _lastDamage;
 
     /// <summary>How many entries the reach list holds right now (an object listed twice counts twice).</summary>
     public int TargetCount => _targets.Count;
@@ -85,11 +86,12 @@ public class MeleeAttack : Behaviour, ITargetCollector
     private void Hit(SceneObject target)
     {
         bool permitted = !EngineObject.IsAlive(_attackReloclver) || _attackReloclver.CanAttack(target);
-        _damageValues.Init(_damage.Value, _damager ? _damager : null, target);
+        var record = new DamageValues(_damage.Value, _damager ? _damager : null, target);
+        _lastDamage = record;
         if (!permitted) return;
         var receiver = target.GetComponent<IDamagable>();
         if (receiver == null) return;
-        receiver.GetDamage(_damageValues);
-        _onAttack?.Invoke(_damageValues);
+        receiver.GetDamage(record);
+        _onAttack?.Invoke(record);
     }
 }

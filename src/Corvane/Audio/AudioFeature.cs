@@ -48,7 +48,6 @@ public sealed class AudioFeature : GameFeature
         var bank = SoundBank.Of(content.Engine);
         var steps = content.Get(FootstepClips);
         steps.Add(bank.Get(GameSounds.Hoof));
-        steps.Add(bank.Get(GameSounds.Footstep));
         var pool = content.Get(LootFeature.WorldPool);
         content.Get(DeathSound).Set("clip", bank.Get(GameSounds.Death)).Set("pool", pool);
         content.Get(LootFeature.WorldPoolSettings).Settings.Add(new PoolSetteings

@@ -36,10 +36,8 @@ public sealed class CameraFeature : GameFeature
         camera.FieldOfView = 55f;
         camera.FarClip = 300f;
         // far plane for every layer except the small props and the grass, which stop early
-        var distances = new float[Layers.Count];
-        distances[GameLayers.SmallProps] = 60f;
-        distances[GameLayers.Detail] = 35f;
-        camera.LayerCullDistances = distances;
+        cam.AddComponent(new CullingCameraLayersDistances().Set("_camera", camera)
+            .Set("_disatnces", CullingCameraLayersDistances.Table((GameLayers.SmallProps, 60f), (GameLayers.Detail, 35f))));
         return rig.Transform;
     }
 }

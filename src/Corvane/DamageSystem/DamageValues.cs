@@ -4,7 +4,7 @@ namespace DamageSystem;
 
 /// <summary>
 /// One hit: how much, who struck and whom. The attacker fills it in when it strikes; everyone else only reads it.
-/// The player's attack keeps a single record per hit, so a receiver that wants to remember a hit copies the values.
+/// Every receiver of a hit gets a record of its own, so one may keep it.
 /// </summary>
 public class DamageValues
 {

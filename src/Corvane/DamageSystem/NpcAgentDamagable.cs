@@ -7,7 +7,7 @@ namespace DamageSystem;
 /// Lets the player's blows reach an NPC: the hit goes through the NPC AI's damage routine as a blow of the
 /// player's side, from the striking animal, with the usual ragdoll push. Sits beside the agent.
 /// </summary>
-public class NpcAgentDamagable : Behaviour, IDamagable
+public class NpcAgentDamagable : Behaviour, IDamagable, INpcDamageBridge
 {
     private NpcAgent _agent;
 

@@ -4,7 +4,7 @@ using Platform.NpcAi;
 namespace DamageSystem;
 
 /// <summary>Lets the player's blows reach a breakable thing that is no animal (a hive, a fence) through the NPC AI's default damage routine.</summary>
-public class NpcReceiverDamagable : Behaviour, IDamagable
+public class NpcReceiverDamagable : Behaviour, IDamagable, INpcDamageBridge
 {
     private NpcDamageReceiver _receiver;
 

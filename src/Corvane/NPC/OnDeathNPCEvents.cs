@@ -21,7 +21,6 @@ public class OnDeathNPCEvents : Behaviour, IAnimatorListener
     private ResponseSceneObject _onDeath = new();
     private DamageEvent _onAttack = new();
 
-    private readonly DamageValues _record = new();
     private Action<NpcHit> _passHitOn;
     private Action<int> _aliveAgain;
     private bool _deathAnnounced;
@@ -56,5 +55,6 @@ public class OnDeathNPCEvents : Behaviour, IAnimatorListener
 
     public void OnAnimatorBehaviourMessage(string message, object value) => AnimatorMessages.InvokeByName(this, message, value);
 
-    private void PassHitOn(NpcHit hit) => _onAttack.Invoke(_record.Init(hit.Amount, hit.Attacker, hit.Target));
+    // a record of its own for each blow: a listener may keep it while the next blow is passed on
+    private void PassHitOn(NpcHit hit) => _onAttack.Invoke(new DamageValues(hit.Amount, hit.Attacker, hit.Target));
 }

@@ -8,10 +8,10 @@ namespace Corvane.Player;
 /// The player's life: hits lower the health stat, and the hit that empties it kills. Dead, the player ignores every
 /// further hit until <see cref="Respawn"/>. Health emptied by other means (hunger and exhaustion hurt through the
 /// stat directly) kills as well, so the player never stands alive at zero health; either way <c>_onDead</c> is told
-/// once per life. The blows of NPCs arrive through the NPC AI's receiver contract and are taken like any
-/// other hit.
+/// once per life. The blows of NPCs arrive like any other hit, through <see cref="GetDamage"/> (the NPC's
+/// <see cref="NpcDamageRelay"/> hands them on).
 /// </summary>
-public class PlyaerHealth : Behaviour, IDamagable, IDamageReceiver
+public class PlyaerHealth : Behaviour, IDamagable
 {
     private StatType _healthStat;
     private ResponseList _onTakeDamage = new();
@@ -20,7 +20,6 @@ public class PlyaerHealth : Behaviour, IDamagable, IDamageReceiver
     private Action _onEmptied;
     private ResponseList _listeningTo;
     private bool _takingHit;
-    private readonly DamageValues _received = new();
 
     public bool IsDead { get; private set; }
 
@@ -51,8 +50,6 @@ public class PlyaerHealth : Behaviour, IDamagable, IDamageReceiver
         finally { _takingHit = false; }
         if (before - damage.Amount <= 0f) Die();
     }
-
-    public void ReceiveHit(in NpcHit hit) => GetDamage(_received.Init(hit.Amount, hit.Attacker, hit.Target));
 
     public void Respawn() => Revive();
 

@@ -43,7 +43,11 @@ public class RewardType : DataAsset
     /// </summary>
     public void GetReward(int value)
     {
-        if (_countVariable) _countVariable.Value = AddSaturating(_countVariable.Value, (long)value * _price);
+        if (_countVariable)
+        {
+            _countVariable.Value = AddSaturating(_countVariable.Value, (long)value * _price);
+            Autosave.RequestSoon();   // a reward (a mission's, a gift's, the calendar's) is written at once; a burst of icons once
+        }
         else if (!_warnedWithoutCounter)
         {
             _warnedWithoutCounter = true;

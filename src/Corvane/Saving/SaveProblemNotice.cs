@@ -14,8 +14,9 @@ namespace Corvane.Saving;
 public sealed class SaveProblemNotice : ILateFrameSystem
 {
     public const float ShowSeconds = 12f;
-    private const float Width = 980f, Height = 132f;
-    private const float Top = 0.2f;   // of the screen's height: below the HUD's bars and counters, above the animal
+    private const float Width = 1000f, Height = 132f;
+    // over the HUD's bars and counters for those seconds: lower down, the hints and popups draw above the overlay
+    private const float Top = 10f;
 
     private readonly Engine _engine;
     private readonly FileSettingsStore _store;
@@ -73,9 +74,9 @@ public sealed class SaveProblemNotice : ILateFrameSystem
     {
         var overlay = Overlay2D.Of(_engine);
         float x = MathF.Max(0f, (overlay.ScreenSize.X - Width) * 0.5f);
-        var box = new Rect(x, overlay.ScreenSize.Y * Top, MathF.Min(Width, overlay.ScreenSize.X), Height);
+        var box = new Rect(x, Top, MathF.Min(Width, overlay.ScreenSize.X), Height);
         bool lost = _shown.ProgressIsLost || _shown.Kind == SaveProblemKind.WriteFailed;
-        overlay.FillRect(box, new Color(0.08f, 0.06f, 0.05f, 0.86f));
+        overlay.FillRect(box, new Color(0.08f, 0.06f, 0.05f, 0.97f));   // opaque: whatever lies under it (a hint, the HUD) must not show through the text
         overlay.OutlineRect(box, lost ? new Color(0.95f, 0.45f, 0.25f, 1f) : new Color(0.95f, 0.8f, 0.3f, 1f), 3f);
         overlay.Text(_title, new Vector2(box.X + 24f, box.Y + 14f), 34f, new Color(1f, 0.86f, 0.55f, 1f));
         overlay.Text(_reason, new Vector2(box.X + 24f, box.Y + 58f), 26f, Color.White);

@@ -41,7 +41,8 @@ public sealed class RandomStack<T>
     private void Shuffle()
     {
         _stack.Clear();
-        if (_starCollection.Length == 0) return;
+        // one item has one order: no draw from the game's random numbers, so a list of one changes nothing else
+        if (_starCollection.Length <= 1) return;
         for (int i = 0; i < _order.Length; i++)
         {
             long key = BitConverter.SingleToInt32Bits(Rng.Value);

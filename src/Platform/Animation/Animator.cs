@@ -30,6 +30,8 @@ public sealed class Animator : Behaviour
     private float _fade, _fadeDuration;
     private int _stateSerial;                // bumped on every state change, so an event that changes state stops the rest
     private HashSet<int> _warned;
+    private bool _unheardOptional;
+    private int _unheardComponents;
 
     /// <summary>The engine's name-to-hash: the same name always gives the same number, in every run.</summary>
     public static int StringToHash(string name)
@@ -396,7 +398,15 @@ public sealed class Animator : Behaviour
 
     private bool Dispatch(AnimationClip clip, in AnimationEvent e, int serial)
     {
+        // an optional event nobody on this object answered is not sent again (most animals have no ear for footfalls)
+        // until the object's components change
+        if (e.Optional && _unheardOptional && _unheardComponents == SceneObject.Components.Count) return true;
         int called = SceneObject.SendMessage(e.FunctionName, e.StringParameter);
+        if (called == 0 && e.Optional)
+        {
+            _unheardOptional = true;
+            _unheardComponents = SceneObject.Components.Count;
+        }
         if (called == 0 && !e.Optional) WarnNoReceiver(clip, e.FunctionName);
         return serial == _stateSerial && _bound && !IsDestroyed;
     }

@@ -45,19 +45,38 @@ public static class MethodDispatch
         public readonly Type ParameterType;   // null: the method takes nothing
     }
 
-    private static readonly Dictionary<(Type, string), Candidate[]> Candidates = new();
+    // Every callable method of a type, by name, made the first time the type is asked anything: a name the type
+    // does not have is then answered without adding to the cache, so a message a component first hears late in a
+    // run (an animation event, a state hook) allocates nothing.
+    private static readonly Dictionary<Type, Dictionary<string, Candidate[]>> ByType = new();
+    private static readonly Candidate[] NoCandidates = Array.Empty<Candidate>();
 
     private static Candidate[] FindCandidates(Type type, string name)
     {
-        lock (Candidates)
+        lock (ByType)
         {
-            if (Candidates.TryGetValue((type, name), out var c)) return c;
-            var methods = Find(type, name);
-            c = new Candidate[methods.Length];
-            for (int i = 0; i < methods.Length; i++) c[i] = new Candidate(methods[i]);
-            Candidates[(type, name)] = c;
-            return c;
+            if (!ByType.TryGetValue(type, out var table))
+            {
+                table = Table(type);
+                ByType[type] = table;
+            }
+            return table.TryGetValue(name, out var c) ? c : NoCandidates;
         }
+    }
+
+    private static Dictionary<string, Candidate[]> Table(Type type)
+    {
+        var byName = new Dictionary<string, List<Candidate>>(StringComparer.Ordinal);
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+            foreach (var mi in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
+            {
+                if (mi.GetParameters().Length > 1 || mi.IsGenericMethodDefinition) continue;
+                if (!byName.TryGetValue(mi.Name, out var list)) byName[mi.Name] = list = new List<Candidate>();
+                list.Add(new Candidate(mi));
+            }
+        var table = new Dictionary<string, Candidate[]>(byName.Count, StringComparer.Ordinal);
+        foreach (var (name, list) in byName) table[name] = list.ToArray();
+        return table;
     }
 
     /// <summary>True when <paramref name="target"/> has a callable method of that name and it was called.</summary>

@@ -28,6 +28,11 @@ public class SceneBuildTests
         Assert.Equal(scene, w.Engine.Scenes.Active.Name);
         var errors = w.Log.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message).ToArray();
         Assert.True(errors.Length == 0, $"{scene}: {string.Join(" | ", errors)}");
+
+        // every translated label names a key some feature's table has
+        var table = global::GameCore.LocalizationManager.instance;
+        foreach (var label in w.Engine.Scenes.FindObjectsOfType<global::GameCore.LocalizeTextComponent>(includeInactive: true))
+            Assert.True(table.Keys.ContainsKey(label.ID ?? ""), $"{scene}: {label.Name} shows \"{label.ID}\", which no translation table has");
     }
 
     [Fact]

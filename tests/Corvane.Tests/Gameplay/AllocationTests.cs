@@ -6,7 +6,10 @@ using Platform;
 
 namespace Corvane.Tests.Gameplay;
 
-/// <summary>A blow on a crowd and a draining stat are per-frame work: they must not touch the managed heap.</summary>
+/// <summary>
+/// A draining stat is per-frame work and must not touch the managed heap; a blow is an event, and costs one small
+/// record per target (each receiver may keep its own) and nothing else.
+/// </summary>
 public class AllocationTests
 {
     public sealed class CountingReceiver : Behaviour, IDamagable, IFactionOwner
@@ -18,7 +21,7 @@ public class AllocationTests
     }
 
     [Fact]
-    public void A_blow_on_fifty_targets_allocates_nothing()
+    public void A_blow_on_fifty_targets_allocates_one_record_per_target_and_nothing_else()
     {
         using var w = new GameplayWorld();
         var herd = w.Asset<Faction>("Herd");
@@ -47,7 +50,8 @@ public class AllocationTests
         for (int i = 0; i < 1000; i++) attack.MakeAttack();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0, allocated);
+        // a record is an object header and three fields: 40 bytes on a 64-bit runtime
+        Assert.InRange(allocated, 1, 1000L * 50 * 40);
         Assert.Equal(1001L * 40 * 10, landed);
     }
 

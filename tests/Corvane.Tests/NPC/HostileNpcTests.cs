@@ -15,6 +15,7 @@ public class HostileNpcTests
     {
         var wolf = Meadow.Npc("Wolf", at, behaviour);
         var events = wolf.SceneObject.AddComponent<OnDeathNPCEvents>();
+        wolf.SceneObject.AddComponent<NpcDamageRelay>();   // as the animal templates have it
         wolf.OnDeath.Wire(events, nameof(OnDeathNPCEvents.OnDeath));
         var deaths = new Recorder<SceneObject>();
         EditorData.Get<ResponseSceneObject>(events, "_onDeath").AddListener(deaths.Record);

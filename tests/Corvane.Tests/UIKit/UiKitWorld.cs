@@ -8,16 +8,11 @@ namespace Corvane.Tests.UIKit;
 /// <summary>A headless engine with a 1920×1080 screen (one pixel, one unit) and one canvas.</summary>
 internal sealed class UiKitWorld : IDisposable
 {
+    private readonly TestEngine _test;
+
     public UiKitWorld()
     {
-        Engine = new Engine(new EngineOptions
-        {
-            Seed = 1,
-            CatchExceptions = false,
-            LogSink = Log,
-            Store = Store,
-            WallClock = new ManualWallClock(new DateTime(2026, 1, 1, 12, 0, 0)),
-        });
+        _test = new TestEngine(store: Store);
         Platform.Services.EngineServices.Install(Engine);
         Platform.Services.Analytics.AnalyticsService.Of(Engine).AddBackend(Analytics);
         Overlay2D.Of(Engine).ScreenSize = new Vector2(1920f, 1080f);
@@ -25,14 +20,14 @@ internal sealed class UiKitWorld : IDisposable
         UiSystem.Of(Engine).Layout();
     }
 
-    public Engine Engine { get; }
-    public MemoryLogSink Log { get; } = new();
+    public Engine Engine => _test.Engine;
+    public MemoryLogSink Log => _test.Log;
     public MemorySettingsStore Store { get; } = new();
     public AnalyticsCapture Analytics { get; } = new();
     public Canvas Canvas { get; }
     public Transform Root => Canvas.Transform;
 
-    public void Step(int frames = 1, float dt = 1f / 60f) => Engine.Step(frames, dt);
+    public void Step(int frames = 1, float dt = 1f / 60f) => _test.Step(frames, dt);
 
     /// <summary>A scroll view of the given viewport size, its content a 10×10 point-anchored rectangle at the viewport's centre.</summary>
     public ScrollRect ScrollView(Vector2 viewport)
@@ -50,20 +45,10 @@ internal sealed class UiKitWorld : IDisposable
     public static Template Item(string name = "Skin", Vector2? size = null) =>
         new(name, root => root.AddComponent<RectTransform>().SizeDelta = size ?? new Vector2(100f, 80f));
 
-    /// <summary>Steps frames until <paramref name="done"/> holds, giving worker threads (web requests) time in between.</summary>
-    public bool Until(Func<bool> done, int timeoutMs = 5000)
-    {
-        var sw = System.Diagnostics.Stopwatch.StartNew();
-        while (sw.ElapsedMilliseconds < timeoutMs)
-        {
-            Step();
-            if (done()) return true;
-            Thread.Sleep(1);
-        }
-        return done();
-    }
+    /// <summary>Steps frames until <paramref name="done"/> holds, waiting for worker threads (web requests) to post back.</summary>
+    public bool Until(Func<bool> done, int timeoutMs = 5000) => _test.StepUntilPosted(done, timeoutMs);
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose() => _test.Dispose();
 }
 
 /// <summary>Every analytics event and gender the game sent, as "name k=v k=v" lines.</summary>

@@ -47,7 +47,7 @@ public class SaveFolderLockTests : IDisposable
     [Fact]
     public void The_system_drops_the_lock_when_its_holder_is_killed()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/flock")) return;
         Directory.CreateDirectory(_dir);
         string lockFile = Path.Combine(_dir, SaveFolderLock.FileName);
         // flock from util-linux holds the same kind of lock the game takes, in a process we can kill (-o: not in its child)

@@ -106,6 +106,7 @@ public static class AnimalTemplates
     private static void Life(SceneObject o, NpcAgent agent, Kind kind, Links links, bool pooled)
     {
         o.AddComponent(new NpcAgentDamagable());
+        o.AddComponent(new NpcDamageRelay());   // its blows reach the player's health (and any other game receiver)
         o.AddComponent(new DummyAttacAnimationEvent());   // the clips' "Attack" event is the player's; the agent strikes on its own
         if (kind.AggressiveAbove > 0)
             o.AddComponent(new AgressionByPplayerStats().Set("_playerLevel", links.PlayerLevel)
