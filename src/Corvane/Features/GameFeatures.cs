@@ -12,6 +12,7 @@ public static class GameFeatures
     {
         new ProjectFeature(),
         new World.WorldFeature(),
+        new World.WorldLifeFeature(),
         new ProgressFeature(),
         new StatsFeature(),
         new Targeting.TargetingFeature(),
