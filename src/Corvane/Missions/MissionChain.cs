@@ -35,6 +35,13 @@ public static class MissionChain
         new("BearHunt", 6, null, 300, 50, None, new TaskPlan(Goal.Kill, 2, "Bear")),
     };
 
+    /// <summary>The family's missions, offered ahead of the story whenever the family has room.</summary>
+    public static readonly MissionPlan TamePlan = new("TameMission", 1, null, 50, 15, None);
+    public static readonly MissionPlan ChildPlan = new("ChildMission", 1, null, 50, 15, None);
+
+    /// <summary>Sail to the island with the family; needs a partner.</summary>
+    public static readonly MissionPlan VoyagePlan = new("Voyage", 5, null, 120, 30, None);
+
     /// <summary>How far ahead of the player a kill task's animals appear, and how wide the cone is.</summary>
     public const float SpawnRadius = 25f, SpawnAngle = 60f;
 

@@ -32,12 +32,20 @@ public sealed class MissionsFeature : GameFeature
 
     public static readonly string[] Targets = { "Rabbit", "Deer", "Boar", "Wolf", "Bear", "Apple", "Carrot" };
 
-    /// <summary>The live targets of one kind (task animals, ready trees, carrots).</summary>
-    public static AssetKey<TransformRuntimeSet> TargetsOf(string target) => target == "Apple" ? ReadyAppleTrees : new(target + "Targets");
+    /// <summary>The carrots growing right now.</summary>
+    public static readonly AssetKey<TransformRuntimeSet> CarrotTargets = new("CarrotTargets");
+
+    /// <summary>The live targets of one kind: the task animals of a kind, the ready apple trees, the carrots.</summary>
+    public static AssetKey<TransformRuntimeSet> TargetsOf(string target) => target switch
+    {
+        "Apple" => ReadyAppleTrees,
+        "Carrot" => CarrotTargets,
+        _ => AnimalsFeature.TaskTargetsOf(Kind(target)),
+    };
+
+    private static AnimalTemplates.Kind Kind(string name) => AnimalTemplates.All.First(k => k.Name == name);
     /// <summary>The display name of a target, "Kill : Rabbit".</summary>
     public static AssetKey<StringVariable> NameOf(string target) => new(target);
-    /// <summary>The task variant of an animal kind: not pooled, in its task's set while it lives.</summary>
-    public static AssetKey<TemplateAsset> TaskTemplateOf(string kind) => new(kind + "_Task");
 
     public const int CarrotCount = 16;
     public const float AppleTreeRest = 45f, ShakeRadius = 5f;
@@ -49,30 +57,14 @@ public sealed class MissionsFeature : GameFeature
         content.Asset(OnTaskComplete);
         content.Asset(ShowArrow);
         content.Asset(HideArrow);
-        foreach (var target in Targets)
-        {
-            content.Asset(TargetsOf(target));
-            content.Asset(NameOf(target), ("isSavable", false));
-        }
-        foreach (var kind in AnimalTemplates.All) content.Asset(TaskTemplateOf(kind.Name));
+        content.Asset(ReadyAppleTrees);
+        content.Asset(CarrotTargets);
+        foreach (var target in Targets) content.Asset(NameOf(target), ("isSavable", false));
     }
 
     public override void Build(FeatureContent content)
     {
-        var links = new AnimalTemplates.Links(content.Get(AnimalsFeature.OnNpcDeath), content.Get(Attack.CombatFeature.OnHit),
-            content.Get(ProgressFeature.PlayerLevel), content.Get(Targeting.TargetingFeature.PlayerTarget), content.Get);
-        foreach (var kind in AnimalTemplates.All)
-        {
-            var set = content.Get(TargetsOf(kind.Name));
-            content.Get(TaskTemplateOf(kind.Name)).Template = AnimalTemplates.Make(kind, links, kind.Name + "_Task", o =>
-            {
-                // the hunted ones do not bolt at the first sight of the horse, or a first mission could not be won
-                if (kind.Behaviour == Platform.NpcAi.NpcBehaviour.Cautious) o.GetComponent<Platform.NpcAi.NpcAgent>().Set("_behaviour", Platform.NpcAi.NpcBehaviour.Passive);
-                var member = o.AddComponent(new TaskTargetMember().Set("_set", set));
-                // out of the task's set as soon as it dies, after the death has been counted
-                o.GetComponent<OnDeathNPCEvents>().List<ResponseSceneObject>("_onDeath").Wire(member, nameof(TaskTargetMember.Leave));
-            });
-        }
+        _numbers = content.Table(MissionTable.Schema);
         content.Get(LootFeature.WorldPoolSettings).Settings.Add(new PoolSetteings
         {
             Key = "Carrot", Template = PickupTemplates.Pickup(content, "Carrot", LootFeature.Carrot, () => Models.PickupModels.Carrot), startCount = 0,
@@ -80,24 +72,35 @@ public sealed class MissionsFeature : GameFeature
         MissionBotCommands.Register(content);
     }
 
+    private TunableTable _numbers;
+
     public override void BuildScene(SceneBuild scene)
     {
         if (!scene.Is(ProjectFeature.GameScene)) return;
         MissionsSystem system = null;
-        scene.Add(ScenePhase.Systems, () => system = BuildMissions(scene));
+        scene.Add(ScenePhase.Systems, () => system = BuildMissions(scene, _numbers));
         scene.Add(ScenePhase.Actors, () => Carrots(scene));   // on the ground the World phase laid
         scene.Add(ScenePhase.Interface, () => Hud(scene, system));
         scene.Add(ScenePhase.Connect, () => Orchard(scene));
     }
 
-    private static MissionsSystem BuildMissions(SceneBuild scene)
+    private static MissionsSystem BuildMissions(SceneBuild scene, TunableTable numbers)
     {
         var root = new SceneObject("Missions", scene.Root("Systems").Transform);
         var story = new List<AMission>();
-        foreach (var plan in Story) story.Add(Mission(scene, root.Transform, plan));
+        foreach (var plan in Story) story.Add(Mission(scene, root.Transform, MissionTable.Tuned(plan, numbers)));
+        story.Add(Voyage(scene, root.Transform, MissionTable.Tuned(VoyagePlan, numbers)));
         var storyController = root.AddComponent(new AdaptiveMissionController().Set("_missions", story.ToArray()));
-        // the family's missions come first whenever the family has room; until the family offers any, it has none
-        var familyController = root.AddComponent(new NeedMissionController().Set("_needsAggregators", Array.Empty<NeedsAggregator>()));
+        // the family's missions come first whenever the family has room for a partner or a foal
+        var family = scene.Get(Ally.FamilyFeature.Family);
+        var tame = FamilyMission(scene, root.Transform, MissionTable.Tuned(TamePlan, numbers), tame: true);
+        var child = FamilyMission(scene, root.Transform, MissionTable.Tuned(ChildPlan, numbers), tame: false);
+        var needs = new NeedsAggregator[]
+        {
+            tame.SceneObject.AddComponent(new TameAllyAggregator().Set("_allyInfo", family)),
+            child.SceneObject.AddComponent(new MakeChildAggregator().Set("_allyInfo", family)),
+        };
+        var familyController = root.AddComponent(new NeedMissionController().Set("_needsAggregators", needs));
         var system = root.AddComponent(new MissionsSystem().Set("_aMissionControllers", new List<AMissionController> { familyController, storyController }));
         root.AddComponent(new MissionSystemInstaller().Set("_missionsSystem", system));
         return system;
@@ -136,7 +139,7 @@ public sealed class MissionsFeature : GameFeature
         if (task.Goal == Goal.Kill)
         {
             o.AddComponent(new SectorSpawner().Set("_player", new TransformReference { UseConstant = false, Variable = player })
-                .Set("_template", scene.Get(TaskTemplateOf(task.Target)).Template).Set("_angle", SpawnAngle).Set("_radius", SpawnRadius));
+                .Set("_template", scene.Get(AnimalsFeature.TaskTemplateOf(Kind(task.Target))).Template).Set("_angle", SpawnAngle).Set("_radius", SpawnRadius));
             var kill = o.AddComponent(Fill(new KillTask(), common));
             o.AddComponent(new GameEventListenerSceneObject().Set("Event", scene.Get(AnimalsFeature.OnNpcDeath)))
                 .List<ResponseSceneObject>("Responce").Wire(kill, nameof(KillTask.OnNPCDeath));
@@ -153,6 +156,61 @@ public sealed class MissionsFeature : GameFeature
         foreach (var (field, value) in data) target.Set(field, value);
         return target;
     }
+
+    /// <summary>Tame a partner (the tame event completes it) or raise a foal next to one (the foal's arrival does).</summary>
+    private static NeedMission FamilyMission(SceneBuild scene, Transform parent, MissionPlan plan, bool tame)
+    {
+        var o = new SceneObject(plan.Name, parent);
+        var t = new SceneObject(plan.Name + "Task", o.Transform);
+        t.SetActive(false);
+        var common = Common(scene, plan, tame ? "tame" : "horseshoe", tame ? "task_tame" : "task_foal");
+        AMonoTask task;
+        if (tame)
+        {
+            var tameTask = t.AddComponent(Fill(new TameAllyTask(), common).Set("_allies", scene.Get(Ally.FamilyFeature.FreeAllies))
+                .Set("_player", scene.Get(PlayerFeature.PlayerTransform)).Set("_showNavigation", scene.Get(ShowArrow)).Set("_hideNavigation", scene.Get(HideArrow)));
+            Listen(t, scene.Get(Ally.FamilyFeature.OnAllyAdded), tameTask, nameof(TameAllyTask.OnAllyTamed));
+            task = tameTask;
+        }
+        else
+        {
+            task = t.AddComponent(Fill(new EmptyTask(), common));
+            Listen(t, scene.Get(Ally.FamilyFeature.OnChildAdded), task, nameof(AMonoTask.CompleteTask));
+        }
+        return o.AddComponent(new NeedMission().Set("_tasks", new[] { task }));
+    }
+
+    /// <summary>Sail to the island with a partner aboard: the ship's arrival completes it.</summary>
+    private static AMission Voyage(SceneBuild scene, Transform parent, MissionPlan plan)
+    {
+        var o = new SceneObject(plan.Name, parent);
+        var requirements = new ARequirement[]
+        {
+            o.AddComponent(new LevelRequirement().Set("_playerlevel", scene.Get(ProgressFeature.PlayerLevel)).Set("_neededLevel", new IntReference(plan.Level))),
+            o.AddComponent(new AllyCountRequirement().Set("_allyInfo", scene.Get(Ally.FamilyFeature.Family)).Set("_neededAllyCount", new IntReference(1))),
+        };
+        var t = new SceneObject(plan.Name + "Task", o.Transform);
+        t.SetActive(false);
+        var task = t.AddComponent(Fill(new EmptyTask(), Common(scene, plan, "pin", "task_voyage")));
+        Listen(t, scene.Get(Transport.TransportFeature.ShipArrived), task, nameof(AMonoTask.CompleteTask));
+        return o.AddComponent(new RandomMission().Set("_tasks", new AMonoTask[] { task }).Set("_requirements", requirements));
+    }
+
+    private static (string, object)[] Common(SceneBuild scene, MissionPlan plan, string icon, string descriptionKey)
+    {
+        string text = TaskTexts.Translate(descriptionKey, descriptionKey);
+        return new (string, object)[]
+        {
+            ("_icon", UiSprites.Of(scene.Engine).Find(icon)), ("_shortDescription", text), ("_mainDescription", text),
+            ("_rewards", Rewards(scene, plan)), ("_lastReward", scene.Get(RewardsFeature.LastReward)),
+            ("_isMissionReward", scene.Get(RewardsFeature.IsMissionReward)), ("_getReward", scene.Get(RewardsFeature.OnMissionReward)),
+            ("_onTaskStartedGameEvent", scene.Get(OnTaskStarted)), ("_onTaskProgressGameEvent", scene.Get(OnTaskProgress)),
+            ("_onTaskCompleteGameEvent", scene.Get(OnTaskComplete)), ("_showArrow", scene.Get(ShowArrow)), ("_hideArrow", scene.Get(HideArrow)),
+        };
+    }
+
+    private static void Listen(SceneObject on, GameEvent e, object target, string method) =>
+        on.AddComponent(new GameEventListener().Set("_event", e)).List<ResponseList>("_responce").Wire(target, method);
 
     private static List<RewardCount> Rewards(SceneBuild scene, MissionPlan plan)
     {

@@ -60,6 +60,11 @@ public class MissionPlaythroughTests
             Assert.Equal(2, Int(w, "PlayerLevel"));
             Assert.Equal(0, Int(w, "CurrentExperience"));
             Assert.False(UiTestDriver.Find(w.Engine, "RewardCanvas/RewardPopup").ActiveSelf);
+
+            // level 2 unlocks the first partner: the family's mission comes before the story's
+            Play(w, "wait 2.5\npress M\nwait 0.5\n", 5f);
+            Assert.Equal("TameMission", ((Component)system.Mission).Name);
+            Assert.Equal("Tame a wild unicorn", UiTestDriver.Find(w.Engine, "MissionCanvas/MissionCard/Description").GetComponent<RichLabel>().Text);
             w.Engine.Quit();
         }
         using var again = new GameWorld(folder.OpenStore());

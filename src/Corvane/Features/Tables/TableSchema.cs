@@ -67,6 +67,20 @@ public sealed class TableSchema
                 : (null, $"\"{cell}\" is not one of {names}"));
     }
 
+    /// <summary>Whole numbers separated by spaces, each from <paramref name="min"/> to <paramref name="max"/>; "-" for none.</summary>
+    public TableSchema Ints(string name, int min, int max) => Add(name, $"whole numbers from {min} to {max}, separated by spaces", (cell, _) =>
+    {
+        if (cell == "-") return (Array.Empty<int>(), null);
+        var parts = cell.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var values = new int[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (!int.TryParse(parts[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out values[i])) return (null, $"\"{parts[i]}\" is not a whole number");
+            if (values[i] < min || values[i] > max) return (null, $"{values[i]} is outside {min}..{max}");
+        }
+        return (values, null);
+    });
+
     /// <summary>Names of registered assets of kind <typeparamref name="T"/>, separated by spaces; "-" for none.</summary>
     public TableSchema Assets<T>(string name) where T : DataAsset => Add(name, $"names of {typeof(T).Name} assets", (cell, engine) =>
     {

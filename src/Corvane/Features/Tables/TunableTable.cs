@@ -19,6 +19,7 @@ public sealed class TableRow
     public float Float(string column) => (float)Value(column);
     public T Enum<T>(string column) where T : struct, System.Enum => (T)Value(column);
     public T[] Assets<T>(string column) where T : class => (T[])Value(column);
+    public int[] Ints(string column) => (int[])Value(column);
 
     private object Value(string column) =>
         _values.TryGetValue(column, out var v) ? v : throw new KeyNotFoundException($"The table has no column {column}.");

@@ -68,6 +68,7 @@ public static class AnimalTemplates
     /// <summary>A variant of <paramref name="kind"/> named <paramref name="name"/>, with <paramref name="extra"/> added after the kind's parts.</summary>
     public static Template Make(Kind kind, Links links, string name, Action<SceneObject> extra) => new(name, o =>
     {
+        o.Name = kind.Name;   // an animal of the kind for everything that reads names (its health bar, the bot)
         Build(o, kind, links, pooled: false);
         extra(o);
     });

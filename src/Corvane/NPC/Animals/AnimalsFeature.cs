@@ -16,10 +16,19 @@ public sealed class AnimalsFeature : GameFeature
     /// <summary>The template of a kind, for example <c>TemplateOf(AnimalTemplates.Wolf)</c>.</summary>
     public static AssetKey<TemplateAsset> TemplateOf(AnimalTemplates.Kind kind) => new(kind.Name + "Template");
 
+    /// <summary>A kill task's kind of animal, and the set its live ones are in (the task counts and points at those).</summary>
+    public static AssetKey<TemplateAsset> TaskTemplateOf(AnimalTemplates.Kind kind) => new(kind.Name + "_Task");
+    public static AssetKey<TransformRuntimeSet> TaskTargetsOf(AnimalTemplates.Kind kind) => new(kind.Name + "Targets");
+
     public override void Declare(FeatureContent content)
     {
         content.Asset(OnNpcDeath);
-        foreach (var kind in AnimalTemplates.All) content.Asset(TemplateOf(kind));
+        foreach (var kind in AnimalTemplates.All)
+        {
+            content.Asset(TemplateOf(kind));
+            content.Asset(TaskTemplateOf(kind));
+            content.Asset(TaskTargetsOf(kind));
+        }
     }
 
     public override void Build(FeatureContent content)
@@ -28,6 +37,24 @@ public sealed class AnimalsFeature : GameFeature
             content.Get(Player.ProgressFeature.PlayerLevel), content.Get(Targeting.TargetingFeature.PlayerTarget), content.Get);
         var numbers = content.Table(AnimalTable.Schema);
         foreach (var kind in AnimalTemplates.All)
-            content.Get(TemplateOf(kind)).Template = AnimalTemplates.Make(AnimalTable.Tuned(kind, numbers), links);
+        {
+            var tuned = AnimalTable.Tuned(kind, numbers);
+            content.Get(TemplateOf(kind)).Template = AnimalTemplates.Make(tuned, links);
+            content.Get(TaskTemplateOf(kind)).Template = TaskVariant(tuned, links, content.Get(TaskTargetsOf(kind)));
+        }
     }
+
+    /// <summary>
+    /// The hunted kind a mission puts ahead of the player: a plain instance (not pooled) that is in its task's set
+    /// from its start until its death, and does not bolt at the first sight of the horse, or a first mission could
+    /// not be won.
+    /// </summary>
+    private static Template TaskVariant(AnimalTemplates.Kind kind, AnimalTemplates.Links links, TransformRuntimeSet targets) =>
+        AnimalTemplates.Make(kind, links, kind.Name + "_Task", o =>
+        {
+            if (kind.Behaviour == Platform.NpcAi.NpcBehaviour.Cautious) o.GetComponent<Platform.NpcAi.NpcAgent>().Set("_behaviour", Platform.NpcAi.NpcBehaviour.Passive);
+            var member = o.AddComponent(new MissionSystem.TaskTargetMember().Set("_set", targets));
+            // out of the set as soon as it dies, after the death has been counted
+            o.GetComponent<OnDeathNPCEvents>().List<ResponseSceneObject>("_onDeath").Wire(member, nameof(MissionSystem.TaskTargetMember.Leave));
+        });
 }
