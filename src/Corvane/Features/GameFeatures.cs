@@ -33,5 +33,6 @@ public static class GameFeatures
         new SpawnerFeature(),
         new MenuFeature(),
         new TutorialFeature(),
+        new AnalyticsServices.AnalyticsFeature(),
     };
 }
