@@ -34,5 +34,6 @@ public static class GameFeatures
         new SpawnerFeature(),
         new MenuFeature(),
         new TutorialFeature(),
+        new AnalyticsServices.AnalyticsFeature(),
     };
 }
