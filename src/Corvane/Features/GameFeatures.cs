@@ -27,11 +27,13 @@ public static class GameFeatures
         new PauseFeature(),
         new Audio.AudioFeature(),
         new Transport.TransportFeature(),
+        new DeveloperOverlay.DeveloperOverlayFeature(),
         new DevScenesFeature(),
         new Saving.SavingFeature(),
         new Ally.FamilyFeature(),
         new SpawnerFeature(),
         new MenuFeature(),
         new TutorialFeature(),
+        new AnalyticsServices.AnalyticsFeature(),
     };
 }
