@@ -1,10 +1,15 @@
+using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Attributes;
 using GameCore;
 using Platform;
 
 namespace DataCore.Benchmarks;
 
-/// <summary>A variable write with code subscribers against a plain C# event with the same subscribers.</summary>
+/// <summary>
+/// A variable write with code subscribers against a plain C# property that raises an event with the same
+/// subscribers. The plain setter is kept out of line, as the variable's virtual setter is, so with no subscriber the
+/// JIT cannot fold the baseline away to nothing.
+/// </summary>
 [MemoryDiagnoser, SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 7)]
 public class VariableWriteBenchmarks
 {
@@ -13,9 +18,25 @@ public class VariableWriteBenchmarks
     private Engine _engine;
     private IntVariable _variable;
     private readonly Sink _sink = new();
-    private int _plainValue;
-    private event Action<int> PlainChanged;
+    private readonly PlainVariable _plain = new();
     private int _i;
+
+    private sealed class PlainVariable
+    {
+        private int _value;
+        public event Action<int> Changed;
+
+        public int Value
+        {
+            get => _value;
+            [MethodImpl(MethodImplOptions.NoInlining)]
+            set
+            {
+                _value = value;
+                Changed?.Invoke(value);
+            }
+        }
+    }
 
     [GlobalSetup]
     public void Setup()
@@ -26,7 +47,7 @@ public class VariableWriteBenchmarks
         {
             var sink = new Sink();
             _variable.OnValueChanged += sink.Take;
-            PlainChanged += sink.Take;
+            _plain.Changed += sink.Take;
         }
     }
 
@@ -34,11 +55,7 @@ public class VariableWriteBenchmarks
     public void Cleanup() => _engine.Dispose();
 
     [Benchmark(Baseline = true)]
-    public void PlainEvent()
-    {
-        _plainValue = ++_i;
-        PlainChanged?.Invoke(_plainValue);
-    }
+    public void PlainEvent() => _plain.Value = ++_i;
 
     [Benchmark]
     public void VariableWrite() => _variable.Value = ++_i;

@@ -7,8 +7,9 @@ public static class Program
 {
     /// <summary>
     /// "--quick" measures straight away: steady-state allocations over 1,000 frames and the cost of 200 against 2,000
-    /// agents (median of three runs, and once with the two worlds stepped in turn so a busy machine slows both alike),
-    /// then the path and nearest-point queries. "--ring" measures the ring spawner beside the plain world. "--soak AGENTS FRAMES" runs one world alone, for a profiler to watch.
+    /// agents (each world made and measured alone, median of seven runs, and once with the two worlds stepped in turn
+    /// so a busy machine slows both alike), then the path and nearest-point queries. "--ring" measures the ring spawner
+    /// beside the plain world. "--soak AGENTS FRAMES" runs one world alone, for a profiler to watch.
     /// Anything else goes to BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
@@ -20,7 +21,7 @@ public static class Program
         return 0;
     }
 
-    private const int Frames = 1000;
+    private const int Frames = 1000, Runs = 7;
 
     private static int Quick()
     {
@@ -28,7 +29,7 @@ public static class Program
         var large = new List<double>();
         var spread = new List<double>();
         long bytes = 0;
-        for (int run = 0; run < 3; run++)
+        for (int run = 0; run < Runs; run++)
         {
             var (s, sb, sStats) = Measure(200, 512f);
             var (l, lb, lStats) = Measure(2000, 512f);
@@ -37,8 +38,11 @@ public static class Program
             bytes += sb + lb + db;
             Console.WriteLine($"run {run + 1}: 200 {s:0.000} ms ({sb} B; {sStats}) | 2,000 same world {l:0.000} ms ({lb} B; {lStats}) | 2,000 same density {d:0.000} ms ({db} B; {dStats})");
         }
-        small.Sort(); large.Sort(); spread.Sort();
-        Console.WriteLine($"median ms/frame: 200 {small[1]:0.000}, 2,000 same world {large[1]:0.000} (x{large[1] / small[1]:0.00}), 2,000 same density {spread[1]:0.000} (x{spread[1] / small[1]:0.00})");
+        var ratios = small.Select((s, i) => large[i] / s).ToList();
+        small.Sort(); large.Sort(); spread.Sort(); ratios.Sort();
+        int m = Runs / 2;
+        Console.WriteLine($"median ms/frame of {Runs} alone runs: 200 {small[m]:0.000}, 2,000 same world {large[m]:0.000} (x{large[m] / small[m]:0.00}), 2,000 same density {spread[m]:0.000} (x{spread[m] / small[m]:0.00})");
+        Console.WriteLine($"per-run ratio 2,000 same world / 200: x{ratios[0]:0.00}-x{ratios[^1]:0.00}");
         Console.WriteLine($"steady-state allocation over {Frames:N0} frames, all runs: {bytes} bytes");
 
         var (ts, tl) = Interleaved();

@@ -1,21 +1,35 @@
-using System.Diagnostics;
 using Platform;
 using Platform.Desktop;
+using Platform.Desktop.Rendering;
+using Platform.Rendering;
 using Render.Benchmarks;
 using static Raylib_cs.Raylib;
 
-// Usage: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Render.Benchmarks [-- --animals N --frames N --rounds N]
-// many short alternating blocks: a shared machine's load then weighs on both sides alike
-int animals = 200, frames = 40, rounds = 10;
-for (int i = 0; i + 1 < args.Length; i += 2)
+// Usage: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Render.Benchmarks [-- options]
+//   (default)        the Game scene against the machine's floor (clear + one textured cube), and each pass's share
+//   --landscape      the 200-animal landscape through the engine against the same draw calls from a plain loop
+//   --msaa off|2|4|auto   multisampling of both sides (default auto: as the game picks it)
+//   --frames N --rounds N --animals N
+// many short alternating blocks: a shared machine's load then weighs on every side alike
+int animals = 200, frames = 40, rounds = 10, msaa = MultisampleSetting.Auto;
+bool landscape = false;
+for (int i = 0; i < args.Length; i++)
 {
-    if (!int.TryParse(args[i + 1], out int v) || v <= 0) { Console.Error.WriteLine($"error: {args[i]} needs a positive number."); return 2; }
-    switch (args[i])
+    if (args[i] == "--landscape") { landscape = true; continue; }
+    if (i + 1 >= args.Length) { Console.Error.WriteLine($"error: {args[i]} needs a value."); return 2; }
+    string value = args[++i];
+    if (args[i - 1] == "--msaa")
+    {
+        if (!MultisampleSetting.TryParse(value, out msaa)) { Console.Error.WriteLine("error: --msaa takes off, 2, 4 or auto."); return 2; }
+        continue;
+    }
+    if (!int.TryParse(value, out int v) || v <= 0) { Console.Error.WriteLine($"error: {args[i - 1]} needs a positive number."); return 2; }
+    switch (args[i - 1])
     {
         case "--animals": animals = v; break;
         case "--frames": frames = v; break;
         case "--rounds": rounds = v; break;
-        default: Console.Error.WriteLine($"error: unknown option {args[i]}"); return 2;
+        default: Console.Error.WriteLine($"error: unknown option {args[i - 1]}"); return 2;
     }
 }
 if (!DesktopHost.DisplayAvailable()) { Console.Error.WriteLine("error: no display (run under xvfb-run)."); return 1; }
@@ -23,6 +37,53 @@ if (!DesktopHost.DisplayAvailable()) { Console.Error.WriteLine("error: no displa
 SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
 InitWindow(1280, 720, "render benchmark");
 try
+{
+    return landscape ? LandscapeAgainstBare(animals, frames, rounds) : GameAgainstFloor(msaa, frames, rounds);
+}
+finally { CloseWindow(); }
+
+static int GameAgainstFloor(int msaa, int frames, int rounds)
+{
+    using var game = new GameSide(msaa);
+    using var floor = new FloorSide(game.Samples);
+    Console.WriteLine($"Game scene against the floor at {GetRenderWidth()}x{GetRenderHeight()}, multisampling {(game.Samples > 1 ? game.Samples + "x" : "off")}, {game.RendererName}");
+    game.Run(120); floor.Run(60);
+    var passes = new[] { SceneRenderer.Passes.Terrain, SceneRenderer.Passes.Meshes, SceneRenderer.Passes.Skinned, SceneRenderer.Passes.Sky, SceneRenderer.Passes.Water, SceneRenderer.Passes.Effects, SceneRenderer.Passes.Interface };
+    var names = new[] { "terrain", "scenery and props", "animals", "sky and clouds", "water", "shadows and particles", "HUD" };
+    var drawMs = new List<double>();
+    var full = new List<double>(); var bare = new List<double>();
+    var without = passes.Select(_ => new List<double>()).ToArray();
+    var roundRatios = new List<double>();
+    long allocated = 0; int uploadsBefore = game.Uploads;
+    for (int r = 0; r < rounds; r++)
+    {
+        var g = game.Run(frames); allocated += game.LastAllocated;
+        drawMs.AddRange(game.RenderMs);
+        var f = floor.Run(frames);
+        full.AddRange(g); bare.AddRange(f);
+        roundRatios.Add(Median(g.ToList()) / Median(f.ToList()));
+        for (int p = 0; p < passes.Length; p++) without[p].AddRange(game.Run(frames, passes[p]));
+    }
+    double mg = Median(full), mf = Median(bare);
+    var list = game.List;
+    Console.WriteLine($"median frame: Game {mg:F2} ms, floor {mf:F2} ms");
+    Console.WriteLine($"ratio Game / floor: {mg / mf:F2} (aim <= 3); per round: median {Median(roundRatios):F2}, range {roundRatios.Min():F2}-{roundRatios.Max():F2}");
+    for (int p = 0; p < passes.Length; p++)
+        Console.WriteLine($"  share of the frame, {names[p]}: {Math.Max(0, 1 - Median(without[p]) / mg) * 100:F0} %");
+    Console.WriteLine($"Game frame split: drawing {Median(drawMs):F2} ms, the rest {mg - Median(drawMs):F2} ms (medians)");
+    Console.WriteLine($"last frame: {game.DrawCalls} draw calls; vertices sent: terrain {list.TerrainVertices:N0} in {list.Terrain.Count} tiles, meshes {list.MeshVertices:N0}, animals {list.SkinnedVertices:N0} ({list.Skinned.Count} drawn)");
+    var bands = new SortedDictionary<string, int>();
+    foreach (var d in list.Opaque)
+    {
+        string key = $"layer {d.Renderer.SceneObject.Layer,2}, {(int)(d.Distance / 50) * 50,3}+ m";
+        bands[key] = bands.GetValueOrDefault(key) + d.Mesh.Vertices.Length;
+    }
+    foreach (var (k, v) in bands) Console.WriteLine($"    mesh vertices {k}: {v:N0}");
+    Console.WriteLine($"Game frames: {allocated / (double)(rounds * frames):F0} bytes allocated per frame, {game.Uploads - uploadsBefore} mesh uploads while measured");
+    return 0;
+}
+
+static int LandscapeAgainstBare(int animals, int frames, int rounds)
 {
     using var ours = new EngineSide(animals);
     using var bare = new BareSide(ours);
@@ -47,7 +108,6 @@ try
     Console.WriteLine($"engine frames: {allocated / (double)(rounds * frames):F0} bytes allocated per frame, {ours.Uploads - uploadsBefore} mesh uploads while measured");
     return 0;
 }
-finally { CloseWindow(); }
 
 static double Median(List<double> xs)
 {

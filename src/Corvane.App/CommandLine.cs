@@ -20,6 +20,8 @@ public sealed class CommandLine
     public bool TraceSaves { get; private set; }
     /// <summary>Multisampling for this run: 1 (off), 2 or 4; 0 for the renderer's default; null for the stored choice.</summary>
     public int? Msaa { get; private set; }
+    /// <summary>With --frames: check that the last N frames allocate nothing.</summary>
+    public int? AllocationCheckFrames { get; private set; }
 
     public const string Usage = """
         Usage: CorvaneGame [options]
@@ -36,6 +38,8 @@ public sealed class CommandLine
           --trace-saves       log every write of the progress (for the reliability trials)
           --msaa off|2|4|auto multisampling for this run (default: the stored choice; auto: off on a
                               software renderer, 4 on a graphics card)
+          --alloc-check N     with --frames: count what the last N frames allocate; exit 3 when
+                              anything was
           --help              show this text
         """;
 
@@ -67,6 +71,10 @@ public sealed class CommandLine
                     case "--screenshot": c.ScreenshotPath = Next(); break;
                     case "--bot": c.BotScript = Next(); break;
                     case "--fullscreen": c.Fullscreen = true; break;
+                    case "--alloc-check":
+                        c.AllocationCheckFrames = int.Parse(Next(), NumberStyles.None, CultureInfo.InvariantCulture);
+                        if (c.AllocationCheckFrames <= 0) throw new FormatException("--alloc-check needs a number above zero.");
+                        break;
                     case "--realtime": c.Realtime = true; break;
                     case "--trace-saves": c.TraceSaves = true; break;
                     case "--msaa":
@@ -90,6 +98,8 @@ public sealed class CommandLine
             catch (OverflowException) { error = $"{a}: '{args[i]}' is out of range."; return null; }
         }
         if (c.ScreenshotPath != null && c.Frames == null) { error = "--screenshot needs --frames N."; return null; }
+        if (c.AllocationCheckFrames != null && c.Frames == null) { error = "--alloc-check needs --frames N."; return null; }
+        if (c.AllocationCheckFrames > c.Frames) { error = "--alloc-check cannot count more frames than --frames runs."; return null; }
         if (c.ScreenshotPath != null && c.Headless) { error = "--screenshot needs a window; drop --headless."; return null; }
         return c;
     }

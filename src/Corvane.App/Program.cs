@@ -99,12 +99,14 @@ public static class Program
             ScreenshotPath = cmd.ScreenshotPath,
             Fullscreen = cmd.Fullscreen,
             Msaa = cmd.Msaa,
+            AllocationCheckFrames = cmd.AllocationCheckFrames,
         });
         // the display is gone: the frame loop will never come back, so the progress is written from here
         host.OnDisplayLost = () => { engine.Quit(); };
         using var signals = QuitSignals.Listen(() => host.QuitRequested = true);
         int code = host.Run(_ => engine.Scenes.LoadScene(scene));
-        return signals.Received != null ? Finish(signals, store) : code;
+        if (signals.Received != null) return Finish(signals, store);
+        return code == 0 && host.SteadyAllocatedBytes > 0 ? 3 : code;
     }
 
     /// <summary>The exit code after a clean stop, with a line saying what stopped the game and whether the progress is on the disk.</summary>

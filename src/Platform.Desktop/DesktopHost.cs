@@ -42,6 +42,9 @@ public sealed class DesktopHost
     /// <summary>The first window is never larger than this; a bigger wish is met after the screen's size is known.</summary>
     private const int FirstWidth = 1280, FirstHeight = 720;
 
+    /// <summary>With <see cref="DesktopOptions.AllocationCheckFrames"/>: bytes the main thread allocated over those frames.</summary>
+    public long? SteadyAllocatedBytes { get; private set; }
+
     public int Run(Action<DesktopContext> onWindowReady = null)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -76,11 +79,14 @@ public sealed class DesktopHost
         double last = clock.Elapsed.TotalSeconds;
         bool focused = IsWindowFocused();
         int frame = 0;
+        long allocatedAtStart = 0;
+        int checkFrom = _options.Frames is int total && _options.AllocationCheckFrames is int check ? Math.Max(0, total - check) : -1;
         try
         {
             while (!WindowShouldClose() && !QuitRequested && !_engine.HasQuit)
             {
                 if (_options.Frames is int max && frame >= max) break;
+                if (frame == checkFrom) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
                 bool nowFocused = IsWindowFocused();
                 if (nowFocused != focused) { focused = nowFocused; _engine.Pause(!focused); }
 
@@ -108,6 +114,11 @@ public sealed class DesktopHost
         }
         finally
         {
+            if (checkFrom >= 0 && frame > checkFrom)
+            {
+                SteadyAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+                Log.Info($"Steady frames: {SteadyAllocatedBytes} bytes allocated over the last {frame - checkFrom} frames.");
+            }
             if (_options.Frames != null) Log.Info($"Median frame time {FrameTimes.Median():F2} ms, longest {FrameTimes.Longest:F0} ms, over {frame} frames.");
             _engine.Quit();
             foreach (var m in modules) m.Detach();

@@ -12,6 +12,7 @@ public static class GameFeatures
     {
         new ProjectFeature(),
         new World.WorldFeature(),
+        new World.WorldLifeFeature(),
         new ProgressFeature(),
         new StatsFeature(),
         new Targeting.TargetingFeature(),
@@ -32,5 +33,6 @@ public static class GameFeatures
         new SpawnerFeature(),
         new MenuFeature(),
         new TutorialFeature(),
+        new AnalyticsServices.AnalyticsFeature(),
     };
 }

@@ -72,7 +72,9 @@ public sealed class PauseFeature : GameFeature
 
         var settingsPage = BuildSettings(scene, dim.Transform, canvas.SceneObject);
 
-        var menu = canvas.SceneObject.AddComponent(new PauseMenu().Set("_menu", dim.SceneObject).Set("_mainPage", panel.SceneObject).Set("_settings", settingsPage));
+        var popup = panel.SceneObject.AddComponent(new global::GameCore.Tweens.PopupAnimationTween().Set("_back", dim).Set("_maxFadeAlphaValue", 0.62f));
+        var menu = canvas.SceneObject.AddComponent(new PauseMenu().Set("_menu", dim.SceneObject).Set("_mainPage", panel.SceneObject)
+            .Set("_settings", settingsPage).Set("_popup", popup));
         resume.OnClick.Wire(menu, nameof(PauseMenu.Resume));
         settings.OnClick.Wire(menu, nameof(PauseMenu.OpenSettings));
         settingsPage.Transform.Find("CloseButton").SceneObject.GetComponent<Button>().OnClick.Wire(menu, nameof(PauseMenu.CloseSettings));

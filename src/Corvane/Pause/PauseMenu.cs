@@ -13,12 +13,15 @@ public class PauseMenu : Behaviour
     private SceneObject _menu;
     private SceneObject _mainPage;
     private SceneObject _settings;
+    /// <summary>The menu's panel animation: it scales in over the fading dim and out again.</summary>
+    private global::GameCore.Tweens.PopupAnimationTween _popup;
     private ResponseList _onOpened = new();
     private ResponseList _onClosed = new();
     private float _timeScaleBefore = 1f;
     private InputActions _actions;
 
-    public bool IsOpen => _menu && _menu.ActiveSelf;
+    /// <summary>Shown or on its way in; false from the moment a close begins (the game runs on while the panel shrinks).</summary>
+    public bool IsOpen => _popup ? _popup.IsOpen : _menu && _menu.ActiveSelf;
     public bool IsSettingsOpen => IsOpen && _settings && _settings.ActiveSelf;
 
     protected override void OnStart()
@@ -47,13 +50,15 @@ public class PauseMenu : Behaviour
         Time.TimeScale = 0f;
         _menu.SetActive(true);
         ShowPage(settings: false);
+        if (_popup) _popup.Open();
         _onOpened.Invoke();
     }
 
     public void Close()
     {
         if (!IsOpen) return;
-        _menu.SetActive(false);
+        if (_popup) _popup.Close();
+        else _menu.SetActive(false);
         Time.TimeScale = _timeScaleBefore > 0f ? _timeScaleBefore : 1f;
         _onClosed.Invoke();
     }

@@ -13,10 +13,10 @@ namespace Corvane;
 public class SkyFollowsSun : Behaviour
 {
     private DayNigthLigthController _day;
-    private Color _nightAmbient = new(0.30f, 0.35f, 0.52f);
-    private Color _nightAmbientGround = new(0.16f, 0.17f, 0.24f);
-    private Color _nightSkyTop = new(0.05f, 0.08f, 0.20f);
-    private Color _nightHorizon = new(0.16f, 0.20f, 0.34f);
+    private Color _nightAmbient = new(0.44f, 0.50f, 0.72f);
+    private Color _nightAmbientGround = new(0.26f, 0.28f, 0.38f);
+    private Color _nightSkyTop = new(0.07f, 0.10f, 0.24f);
+    private Color _nightHorizon = new(0.20f, 0.25f, 0.40f);
     private Color _nightWaterShallow = new(0.10f, 0.22f, 0.34f);
     private Color _nightWaterDeep = new(0.04f, 0.10f, 0.22f);
     private Color _duskGlow = new(0.95f, 0.55f, 0.35f);

@@ -26,16 +26,65 @@ public abstract class AGameEventBase<TListener> : DataAsset where TListener : cl
 /// </summary>
 public abstract class AGameEvent<T, TListener> : AGameEventBase<TListener> where TListener : class, IGameEventListener<T>
 {
+    // Beside each listener, what to call for it: when all the listener would do is pass the payload to the one
+    // callback of its response list, that callback itself (one call instead of three). The response list's version
+    // tells when the shortcut must be looked at again.
+    private struct Shortcut
+    {
+        public Action<T> Call;
+        public ResponseList<T> Responses;
+        public int Version;
+    }
+
+    private readonly List<Shortcut> _shortcuts = new();
+
+    public override void RegisterListener(TListener listener)
+    {
+        int before = eventListeners.Count;
+        base.RegisterListener(listener);
+        if (eventListeners.Count > before) _shortcuts.Add(ShortcutFor(listener));
+    }
+
+    public override void UnRegisterListener(TListener listener)
+    {
+        for (int i = 0; i < eventListeners.Count; i++)
+        {
+            if (!ReferenceEquals(eventListeners[i], listener)) continue;
+            eventListeners.RemoveAt(i);
+            _shortcuts.RemoveAt(i);
+            return;
+        }
+    }
+
     /// <summary>Calls every registered listener, last registered first; returns when all have run.</summary>
     public void Raise(T value)
     {
         for (int i = eventListeners.Count - 1; i >= 0;)
         {
             var listener = eventListeners[i];
-            listener.OnEventRaised(value);
+            var shortcut = _shortcuts[i];
+            if (shortcut.Responses != null && shortcut.Responses.Version != shortcut.Version)
+                _shortcuts[i] = shortcut = ShortcutFor(listener);
+            if (shortcut.Call != null) shortcut.Call(value);
+            else listener.OnEventRaised(value);
             i = ListenerWalk.Next(eventListeners, i, listener);
         }
     }
+
+    private static Shortcut ShortcutFor(TListener listener)
+    {
+        if (listener is not IPlainListener<T> plain || plain.PlainResponses is not { } responses) return default;
+        return new Shortcut { Call = responses.SoleListener, Responses = responses, Version = responses.Version };
+    }
+}
+
+/// <summary>
+/// A listener whose reaction to a raise is exactly "invoke this response list with the payload" (no logging, no
+/// override), so an event may call the list's callback directly. Null when that does not hold.
+/// </summary>
+internal interface IPlainListener<T>
+{
+    ResponseList<T> PlainResponses { get; }
 }
 
 /// <summary>The same for events that carry two values.</summary>

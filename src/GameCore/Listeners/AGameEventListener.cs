@@ -31,11 +31,17 @@ public abstract class AGameEventListenerBase<TSelf, TEvent, TResponse> : Behavio
 }
 
 /// <summary>The standard listener of an event with one payload value.</summary>
-public abstract class AGameEventListener<TSelf, T, TEvent, TResponse> : AGameEventListenerBase<TSelf, TEvent, TResponse>, IGameEventListener<T>
+public abstract class AGameEventListener<TSelf, T, TEvent, TResponse> : AGameEventListenerBase<TSelf, TEvent, TResponse>, IGameEventListener<T>, IPlainListener<T>
     where TSelf : AGameEventListener<TSelf, T, TEvent, TResponse>
     where TEvent : AGameEvent<T, TSelf>
     where TResponse : ResponseList<T>, new()
 {
+    private static readonly bool Overridden =
+        typeof(TSelf).GetMethod(nameof(OnEventRaised), new[] { typeof(T) })?.DeclaringType != typeof(AGameEventListener<TSelf, T, TEvent, TResponse>);
+
+    // read when the listener registers (on enable), after its editor data is in place
+    ResponseList<T> IPlainListener<T>.PlainResponses => debug || Overridden ? null : Responce;
+
     public virtual void OnEventRaised(T value)
     {
         if (debug) Log.Info(ListenerDebug.Raised(Event, this, ResponseListDebug.Text(value).cyan() + "\n"), this);

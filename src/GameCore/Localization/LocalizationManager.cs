@@ -45,7 +45,9 @@ public sealed class LocalizationManager : SingletonData<LocalizationManager>
         [SystemLanguage.Russian] = "Перевод не найден",
     };
 
-    private readonly List<Action> _onLanguageChanged = new();
+    // every label on screen subscribes while it is shown: room for many at once, so a label switching on in play
+    // (a health bar's name) never grows the list
+    private readonly List<Action> _onLanguageChanged = new(256);
 
     /// <summary>Raised by <see cref="SetLanguage"/>; labels refresh on it. A listener may leave during the call.</summary>
     public event Action OnLanguageChanged

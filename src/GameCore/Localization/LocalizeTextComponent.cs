@@ -15,6 +15,9 @@ public class LocalizeTextComponent : Behaviour
     public bool debug;
     private Action _refresh;
 
+    // made with the component, so the first time a hidden label shows (a health bar's name) allocates nothing
+    public LocalizeTextComponent() => _refresh = UpdateText;
+
     public string ID => Id;
 
     public void SetID(string localizationID)
@@ -34,7 +37,6 @@ public class LocalizeTextComponent : Behaviour
     {
         UpdateText();
         if (!localizator) return;
-        _refresh ??= UpdateText;
         localizator.OnLanguageChanged += _refresh;
     }
 

@@ -35,7 +35,7 @@ public class TransformRuntimeSet : RuntimeSet<Transform>, IResettable
         {
             var member = list[i];
             if (member is null) continue;
-            float d = Vector3.Distance(member.Position, origin);
+            float d = Vector3.DistanceSquared(member.Position, origin);   // same order as the distance, without the root
             if (d < bestDistance && !member.IsDestroyed)
             {
                 bestDistance = d;

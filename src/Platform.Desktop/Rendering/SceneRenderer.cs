@@ -45,6 +45,12 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         _material = LoadMaterialDefault();
     }
 
+    [Flags]
+    internal enum Passes { None = 0, Terrain = 1, Meshes = 2, Skinned = 4, Sky = 8, Water = 16, Effects = 32, Interface = 64 }
+
+    /// <summary>Passes left out, so the render benchmark can weigh each one's share of the frame.</summary>
+    internal Passes Leave { get; set; }
+
     /// <summary>Samples per pixel to draw with (1: off); the host sets it from the stored choice and the renderer.</summary>
     public int Samples { get; set; } = 1;
 
@@ -85,14 +91,18 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         _multisample.Begin(Samples, GetRenderWidth(), GetRenderHeight());
         if (cam != null)
         {
-            _sky.DrawBackground(cam, settings, DirectionalLight.Sun(_engine), w, h);
+            if ((Leave & Passes.Sky) == 0) _sky.DrawBackground(cam, settings, DirectionalLight.Sun(_engine), w, h);
+            else ClearBackground(ToRl(settings.SkyHorizon));
             Draw3D(cam, settings);
         }
         else ClearBackground(ToRl(settings.SkyHorizon));
 
-        for (int i = 0; i < _modules.Count; i++) _modules[i].Draw2D();
-        DrawOverlay();
-        for (int i = 0; i < _modules.Count; i++) _modules[i].DrawTop();
+        if ((Leave & Passes.Interface) == 0)
+        {
+            for (int i = 0; i < _modules.Count; i++) _modules[i].Draw2D();
+            DrawOverlay();
+            for (int i = 0; i < _modules.Count; i++) _modules[i].DrawTop();
+        }
         _multisample.Resolve();
         EndDrawing();
         _meshes.EndFrame();
@@ -123,28 +133,28 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         BeginMode3D(camera);
         var camPos = t.Position;
 
-        if (settings.Clouds)
+        if (settings.Clouds && (Leave & Passes.Sky) == 0)
             DrawMesh(_sky.Clouds, SkyPainter.CloudPlacement(camPos, _engine.Clock.UnscaledTime), Platform.Color.White, null, unlit: true);
 
         _list.Build(_engine, cam);
-        DrawTerrain();
-        DrawMeshRenderers();
-        DrawSkinned();
+        if ((Leave & Passes.Terrain) == 0) DrawTerrain();
+        if ((Leave & Passes.Meshes) == 0) DrawMeshRenderers();
+        if ((Leave & Passes.Skinned) == 0) DrawSkinned();
         DrawOutlines(camPos);
 
-        _effects.DrawShadows(_engine, camPos, ShadowDistance, _list.Frustum);
+        if ((Leave & Passes.Effects) == 0) _effects.DrawShadows(_engine, camPos, ShadowDistance, _list.Frustum);
         DrawCalls++;
 
         BeginAlpha();
         var terrains = Terrain.All(_engine);
         for (int i = 0; i < terrains.Count; i++)
-            if (terrains[i].Data != null && float.IsFinite(terrains[i].Data.WaterLevel)) { _water.Draw(terrains[i]); DrawCalls++; }
+            if (terrains[i].Data != null && float.IsFinite(terrains[i].Data.WaterLevel) && (Leave & Passes.Water) == 0) { _water.Draw(terrains[i]); DrawCalls++; }
         var transparent = _list.Transparent;
         for (int i = 0; i < transparent.Count; i++) DrawTransparent(transparent[i].Renderer);
         EndBlendMode();
 
         BeginAlpha();
-        _effects.DrawParticles(_engine, t.Right, t.Up, _list.Frustum);
+        if ((Leave & Passes.Effects) == 0) _effects.DrawParticles(_engine, t.Right, t.Up, _list.Frustum);
         _effects.DrawTrails(_engine, camPos);
         _effects.DrawWorldQuads(WorldQuads.Of(_engine));
         EndBlendMode();
@@ -155,6 +165,15 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
 
     private void DrawTerrain()
     {
+        // every tile at every level stays on the GPU, so turning round or walking on never uploads in a frame
+        var terrains = Terrain.All(_engine);
+        for (int i = 0; i < terrains.Count; i++)
+        {
+            if (terrains[i].Data == null) continue;
+            var all = _list.TilesOf(terrains[i]);
+            for (int t = 0; t < all.TileCount; t++)
+                for (int level = 0; level < TerrainTiles.Levels; level++) _meshes.Get(all.Mesh(t, level));
+        }
         var tiles = _list.Terrain;
         for (int i = 0; i < tiles.Count; i++)
             DrawMesh(tiles[i].Mesh, tiles[i].Terrain.Transform.LocalToWorld, Platform.Color.White, null, unlit: false, _shaders.Terrain);
@@ -167,11 +186,20 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         {
             var r = (MeshRenderer)opaque[i].Renderer;
             var mat = r.SharedMaterial;
+            KeepBoth(r, opaque[i].Mesh);
             float fade = opaque[i].Fade;
             if (fade < 1f) WorldShaders.SetFade(_shaders.Static, fade);
-            DrawMesh(r.Mesh, r.Transform.LocalToWorld, mat?.Color ?? Platform.Color.White, mat?.MainTexture, mat?.Unlit ?? false);
+            DrawMesh(opaque[i].Mesh, r.Transform.LocalToWorld, mat?.Color ?? Platform.Color.White, mat?.MainTexture, mat?.Unlit ?? false);
             if (fade < 1f) WorldShaders.SetFade(_shaders.Static, 1f);
         }
+    }
+
+    /// <summary>A renderer with a far stand-in keeps both meshes on the GPU, so crossing the distance uploads nothing.</summary>
+    private void KeepBoth(Renderer r, EMesh drawn)
+    {
+        if (r.FarMesh == null) return;
+        var other = ReferenceEquals(drawn, r.FarMesh) ? (r as MeshRenderer)?.Mesh ?? (r as SkinnedMeshRenderer)?.Mesh : r.FarMesh;
+        if (other != null) _meshes.Get(other);
     }
 
     private void DrawSkinned()
@@ -181,9 +209,10 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         {
             var r = (SkinnedMeshRenderer)skinned[i].Renderer;
             var mat = r.SharedMaterial;
+            KeepBoth(r, skinned[i].Mesh);
             float fade = skinned[i].Fade;
             if (fade < 1f) WorldShaders.SetFade(_shaders.Skinned, fade);
-            DrawSkinnedMesh(r, mat?.Color ?? Platform.Color.White, mat?.MainTexture);
+            DrawSkinnedMesh(r, skinned[i].Mesh, mat?.Color ?? Platform.Color.White, mat?.MainTexture);
             if (fade < 1f) WorldShaders.SetFade(_shaders.Skinned, 1f);
         }
     }
@@ -260,9 +289,11 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         if (unlit) WorldShaders.SetUnlit(program, false);
     }
 
-    private void DrawSkinnedMesh(SkinnedMeshRenderer r, Platform.Color tint, Platform.Rendering.Texture texture)
+    private void DrawSkinnedMesh(SkinnedMeshRenderer r, Platform.Color tint, Platform.Rendering.Texture texture) => DrawSkinnedMesh(r, r.Mesh, tint, texture);
+
+    private void DrawSkinnedMesh(SkinnedMeshRenderer r, EMesh mesh, Platform.Color tint, Platform.Rendering.Texture texture)
     {
-        var pieces = _meshes.Get(r.Mesh);
+        var pieces = _meshes.Get(mesh);
         var bones = r.Bones;
         int n = Math.Min(bones.Length, WorldShaders.MaxBones);
         for (int i = 0; i < n; i++)

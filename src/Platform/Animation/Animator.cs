@@ -114,6 +114,7 @@ public sealed class Animator : Behaviour
             for (int b = 0; b < src.Count; b++) own[b] = src[b].Instantiate();
             _behaviours[s] = own;
         }
+        _controller.ResolveAll();   // now, so the first pass through a transition in play makes nothing
         _bound = true;
         _current = null;
         _next = null;
@@ -151,7 +152,7 @@ public sealed class Animator : Behaviour
         var p = _controller.Parameters[i];
         if (p.Type != type && !(type == AnimatorParameterType.Bool && p.Type == AnimatorParameterType.Trigger))
         {
-            WarnOnce(hash, $"Parameter '{p.Name}' is a {p.Type}, not a {type}.");
+            if (FirstWarning(hash)) Log.Warning($"{Name}: Parameter '{p.Name}' is a {p.Type}, not a {type}.", this);
             return;
         }
         _values[i] = p.Type == AnimatorParameterType.Int ? MathF.Round(value) : value;
@@ -167,7 +168,7 @@ public sealed class Animator : Behaviour
     {
         if (!_bound) return -1;
         int i = _controller.ParameterIndex(hash);
-        if (i < 0) WarnOnce(hash, $"Parameter with hash {hash} does not exist.");
+        if (i < 0 && FirstWarning(hash)) Log.Warning($"{Name}: Parameter with hash {hash} does not exist.", this);
         return i;
     }
 
@@ -181,10 +182,12 @@ public sealed class Animator : Behaviour
         Log.Warning($"{Name}: animation event '{function}' of clip '{clip.Name}' has no receiver.", this);
     }
 
-    private void WarnOnce(int key, string message)
+    // asked before the message is put together: the message is text made fresh on every call, and the checks that
+    // warn run inside transitions, frame after frame
+    private bool FirstWarning(int key)
     {
         _warned ??= new HashSet<int>();
-        if (_warned.Add(key)) Log.Warning($"{Name}: {message}", this);
+        return _warned.Add(key);
     }
 
     // ----- states -----
@@ -198,7 +201,7 @@ public sealed class Animator : Behaviour
     {
         if (!_bound) return;
         var state = _controller.FindState(stateHash);
-        if (state == null) { WarnOnce(stateHash, $"State with hash {stateHash} could not be found."); return; }
+        if (state == null) { if (FirstWarning(stateHash)) Log.Warning($"{Name}: State with hash {stateHash} could not be found.", this); return; }
         UnsteppedTime = 0f;   // time held back belonged to the state being left
         FinishTransition();
         Exit(_current);
@@ -212,7 +215,7 @@ public sealed class Animator : Behaviour
     {
         if (!_bound) return;
         var state = _controller.FindState(stateHash);
-        if (state == null) { WarnOnce(stateHash, $"State with hash {stateHash} could not be found."); return; }
+        if (state == null) { if (FirstWarning(stateHash)) Log.Warning($"{Name}: State with hash {stateHash} could not be found.", this); return; }
         StartTransition(state, duration);
     }
 

@@ -66,6 +66,7 @@ public sealed class AnimatorTransition
     // each condition's parameter index, resolved once per controller shape instead of a lookup every frame
     internal int[] ParameterIndices;
     internal int ResolvedVersion = -1;
+    internal AnimatorController ResolvedBy;
 
     public float Duration { get; set; } = 0.15f;
     public bool HasExitTime { get; set; }
@@ -208,13 +209,42 @@ public sealed class AnimatorController
     /// <summary>Bumped when a parameter is added, so resolved condition indices are looked up again.</summary>
     internal int Version { get; private set; }
 
+    /// <summary>
+    /// The condition parameters' indices in this controller. A transition remembers them for the controller that
+    /// asked first; one shared by several controllers (the kinds of a herd built from one set of transitions) keeps
+    /// the others' answers here, so no controller ever reads another's indices or rebuilds them frame after frame.
+    /// </summary>
     internal int[] Resolve(AnimatorTransition t)
     {
-        if (t.ResolvedVersion == Version && t.ParameterIndices != null && t.ParameterIndices.Length == t.Conditions.Count) return t.ParameterIndices;
-        var indices = new int[t.Conditions.Count];
-        for (int i = 0; i < indices.Length; i++) indices[i] = ParameterIndex(t.Conditions[i].ParameterHash);
+        if (ReferenceEquals(t.ResolvedBy, this) && t.ResolvedVersion == Version && t.ParameterIndices.Length == t.Conditions.Count) return t.ParameterIndices;
+        if (t.ResolvedBy != null && !ReferenceEquals(t.ResolvedBy, this))
+        {
+            if (_resolved.TryGetValue(t, out var mine) && mine.Version == Version && mine.Indices.Length == t.Conditions.Count) return mine.Indices;
+            var own = Indices(t);
+            _resolved[t] = (Version, own);
+            return own;
+        }
+        var indices = Indices(t);
         t.ParameterIndices = indices;
         t.ResolvedVersion = Version;
+        t.ResolvedBy = this;
+        return indices;
+    }
+
+    private readonly Dictionary<AnimatorTransition, (int Version, int[] Indices)> _resolved = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Resolves every transition of the controller at once.</summary>
+    internal void ResolveAll()
+    {
+        for (int i = 0; i < AnyStateTransitions.Count; i++) Resolve(AnyStateTransitions[i]);
+        for (int s = 0; s < _states.Count; s++)
+            for (int i = 0; i < _states[s].Transitions.Count; i++) Resolve(_states[s].Transitions[i]);
+    }
+
+    private int[] Indices(AnimatorTransition t)
+    {
+        var indices = new int[t.Conditions.Count];
+        for (int i = 0; i < indices.Length; i++) indices[i] = ParameterIndex(t.Conditions[i].ParameterHash);
         return indices;
     }
 

@@ -156,7 +156,8 @@ public sealed class Lifecycle
     private readonly Stack<List<SceneObject>> _objectLists = new();
     private readonly Stack<List<Component>> _componentLists = new();
 
-    private List<SceneObject> RentObjects() => _objectLists.Count > 0 ? _objectLists.Pop() : new List<SceneObject>();
+    // made roomy at once: a list that grew when a larger tree than any before switched on would allocate in play
+    private List<SceneObject> RentObjects() => _objectLists.Count > 0 ? _objectLists.Pop() : new List<SceneObject>(64);
 
     private void Return(List<SceneObject> list)
     {
@@ -164,7 +165,7 @@ public sealed class Lifecycle
         _objectLists.Push(list);
     }
 
-    private List<Component> RentComponents() => _componentLists.Count > 0 ? _componentLists.Pop() : new List<Component>();
+    private List<Component> RentComponents() => _componentLists.Count > 0 ? _componentLists.Pop() : new List<Component>(256);
 
     private void Return(List<Component> list)
     {

@@ -39,10 +39,42 @@ public static class MethodDispatch
             Method = method;
             var ps = method.GetParameters();
             ParameterType = ps.Length == 1 ? ps[0].ParameterType : null;
+            Call = Direct(method, ParameterType);
         }
 
         public readonly MethodInfo Method;
         public readonly Type ParameterType;   // null: the method takes nothing
+        // the method as a typed delegate, so a call is not a reflective invoke (which allocates now and then);
+        // null where no delegate fits (a method that returns a value, a by-ref parameter)
+        public readonly Action<object, object> Call;
+    }
+
+    private static Action<object, object> Direct(MethodInfo method, Type parameter)
+    {
+        var owner = method.DeclaringType;
+        if (owner == null || owner.IsValueType || method.ReturnType != typeof(void) || owner.ContainsGenericParameters) return null;
+        if (parameter != null && (parameter.IsByRef || parameter.IsPointer || parameter.IsByRefLike)) return null;
+        try
+        {
+            var maker = parameter == null
+                ? typeof(MethodDispatch).GetMethod(nameof(NoArgument), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(owner)
+                : typeof(MethodDispatch).GetMethod(nameof(OneArgument), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(owner, parameter);
+            return (Action<object, object>)maker.Invoke(null, new object[] { method });
+        }
+        catch (ArgumentException) { return null; }
+        catch (TargetInvocationException) { return null; }
+    }
+
+    private static Action<object, object> NoArgument<TOwner>(MethodInfo method) where TOwner : class
+    {
+        var call = method.CreateDelegate<Action<TOwner>>();
+        return (target, _) => call((TOwner)target);
+    }
+
+    private static Action<object, object> OneArgument<TOwner, TArg>(MethodInfo method) where TOwner : class
+    {
+        var call = method.CreateDelegate<Action<TOwner, TArg>>();
+        return (target, argument) => call((TOwner)target, argument is TArg a ? a : default);
     }
 
     // Every callable method of a type, by name, made the first time the type is asked anything: a name the type
@@ -95,6 +127,12 @@ public static class MethodDispatch
         }
         if (best < 0) return false;
         var chosen = methods[best];
+        if (chosen.Call != null)
+        {
+            try { chosen.Call(target, argument); }
+            catch (Exception ex) { throw new TargetInvocationException(ex); }   // as a reflective call reports it
+            return true;
+        }
         if (chosen.ParameterType == null) chosen.Method.Invoke(target, NoArgs);
         else
         {

@@ -14,6 +14,21 @@ public sealed class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Transform _parent;
     private readonly List<Transform> _children = new();
+    private bool _hasDestroyedChildren;
+
+    /// <summary>The children, without any destroyed since the last read.</summary>
+    private List<Transform> Kids
+    {
+        get
+        {
+            if (_hasDestroyedChildren)
+            {
+                _hasDestroyedChildren = false;
+                _children.RemoveAll(static c => c.SceneObject.IsDestroyed);
+            }
+            return _children;
+        }
+    }
 
     private bool _dirty = true;
     // every child is dirty (so, as a clean node has only clean ancestors, the whole subtree is): marking can stop here
@@ -26,9 +41,9 @@ public sealed class Transform : Component
     public int Version { get; private set; }
 
     public Transform Parent => _parent;
-    public IReadOnlyList<Transform> Children => _children;
-    public int ChildCount => _children.Count;
-    public Transform GetChild(int index) => _children[index];
+    public IReadOnlyList<Transform> Children => Kids;
+    public int ChildCount => Kids.Count;
+    public Transform GetChild(int index) => Kids[index];
 
     public Transform Root
     {
@@ -210,12 +225,12 @@ public sealed class Transform : Component
         if (worldPositionStays) { pos = Position; rot = Rotation; scale = LossyScale; }
 
         var oldScene = SceneObject.Scene;
-        if (_parent != null) _parent._children.Remove(this);
+        if (_parent != null) _parent.Kids.Remove(this);
         else oldScene.RemoveRoot(SceneObject);
         _parent = parent;
         if (parent != null)
         {
-            parent._children.Add(this);
+            parent.Kids.Add(this);
             MoveToScene(parent.SceneObject.Scene);
         }
         else SceneObject.Scene.AddRoot(SceneObject);
@@ -237,30 +252,30 @@ public sealed class Transform : Component
     {
         if (SceneObject.Scene == scene) return;
         SceneObject.Scene = scene;
-        foreach (var c in _children) c.MoveToScene(scene);
+        foreach (var c in Kids) c.MoveToScene(scene);
     }
 
     /// <summary>Used while constructing: parent without recomputing anything.</summary>
     internal void SetParentRaw(Transform parent)
     {
         _parent = parent;
-        parent._children.Add(this);
+        parent.Kids.Add(this);
         Changed();
     }
 
     internal void DetachFromParentForDestroy()
     {
-        if (_parent != null) _parent._children.Remove(this);
+        if (_parent != null) _parent._hasDestroyedChildren = true;   // dropped at the next read: destroying many siblings is one pass
         else SceneObject.Scene?.ForgetDestroyedRoot();
         _parent = null;
     }
 
-    public int GetSiblingIndex() => _parent != null ? _parent._children.IndexOf(this) : SceneObject.Scene.RootIndexOf(SceneObject);
+    public int GetSiblingIndex() => _parent != null ? _parent.Kids.IndexOf(this) : SceneObject.Scene.RootIndexOf(SceneObject);
 
     public void SetSiblingIndex(int index)
     {
         if (_parent == null) { SceneObject.Scene.SetRootIndex(SceneObject, index); return; }
-        var list = _parent._children;
+        var list = _parent.Kids;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
@@ -281,7 +296,7 @@ public sealed class Transform : Component
         foreach (var part in path.Split('/'))
         {
             Transform next = null;
-            foreach (var c in t._children)
+            foreach (var c in t.Kids)
                 if (c.SceneObject.Name == part) { next = c; break; }
             if (next == null) return null;
             t = next;
@@ -292,7 +307,7 @@ public sealed class Transform : Component
     /// <summary>Depth-first search below this transform for a name.</summary>
     public Transform FindDeep(string name)
     {
-        foreach (var c in _children)
+        foreach (var c in Kids)
         {
             if (c.SceneObject.Name == name) return c;
             var found = c.FindDeep(name);
@@ -315,7 +330,7 @@ public sealed class Transform : Component
         _dirty = true;
         // a moving animal is moved every frame while nothing reads its parts: their subtree is already dirty
         if (_childrenAllDirty) return;
-        foreach (var c in _children) c.MarkDirty();
+        foreach (var c in Kids) c.MarkDirty();
         _childrenAllDirty = true;
     }
 

@@ -30,7 +30,10 @@ public abstract class ResponseListBase
     public string GetTargetClassName(int index) => WiredEntries[index].Target?.GetType().Name ?? "None";
     public string GetMethodName(int index) => WiredEntries[index].Method;
 
-    public void RemoveAllWired() => WiredEntries.Clear();
+    public void RemoveAllWired() { WiredEntries.Clear(); Version++; }
+
+    /// <summary>Goes up with every change of the wired entries or the listeners, for callers that cache what to call.</summary>
+    public int Version { get; protected set; }
 
     protected static MethodInfo FindMethod(object target, string method, Type[] preferredParameters, out bool takesPayload)
     {
@@ -85,6 +88,7 @@ public abstract class ResponseListBase
             call = () => m.Invoke(target, args);
         }
         WiredEntries.Add(new Wired { Target = target, Method = method, Call = call, TakesPayload = false });
+        Version++;
     }
 
     /// <summary>Wires a method that takes no argument; it is called whatever the payload.</summary>
@@ -93,11 +97,15 @@ public abstract class ResponseListBase
         var m = FindMethod(target, method, Type.EmptyTypes, out _);
         var call = Bind(typeof(Action), target, m) as Action ?? (() => m.Invoke(target, null));
         WiredEntries.Add(new Wired { Target = target, Method = method, Call = call, TakesPayload = false });
+        Version++;
     }
 
     /// <summary>Wires any callback with a name to show in listings (used where a designer would pick a property).</summary>
-    public void WireAction(object target, string method, Action call) =>
+    public void WireAction(object target, string method, Action call)
+    {
         WiredEntries.Add(new Wired { Target = target, Method = method, Call = call, TakesPayload = false });
+        Version++;
+    }
 }
 
 /// <summary>A callback list with no argument.</summary>
@@ -112,6 +120,7 @@ public class ResponseList : ResponseListBase
         _listeners.CopyTo(next, 0);
         next[^1] = listener;
         _listeners = next;
+        Version++;
     }
 
     public void RemoveListener(Action listener)
@@ -122,9 +131,10 @@ public class ResponseList : ResponseListBase
         Array.Copy(_listeners, 0, next, 0, i);
         Array.Copy(_listeners, i + 1, next, i, _listeners.Length - i - 1);
         _listeners = next;
+        Version++;
     }
 
-    public void RemoveAllListeners() => _listeners = Array.Empty<Action>();
+    public void RemoveAllListeners() { _listeners = Array.Empty<Action>(); Version++; }
 
     public int ListenerCount => _listeners.Length;
 
@@ -159,6 +169,7 @@ public class ResponseList<T> : ResponseListBase
         _listeners.CopyTo(next, 0);
         next[^1] = listener;
         _listeners = next;
+        Version++;
     }
 
     public void RemoveListener(Action<T> listener)
@@ -169,9 +180,10 @@ public class ResponseList<T> : ResponseListBase
         Array.Copy(_listeners, 0, next, 0, i);
         Array.Copy(_listeners, i + 1, next, i, _listeners.Length - i - 1);
         _listeners = next;
+        Version++;
     }
 
-    public void RemoveAllListeners() => _listeners = Array.Empty<Action<T>>();
+    public void RemoveAllListeners() { _listeners = Array.Empty<Action<T>>(); Version++; }
 
     public int ListenerCount => _listeners.Length;
 
@@ -191,8 +203,12 @@ public class ResponseList<T> : ResponseListBase
         }
         else call = Bind(typeof(Action), target, m) ?? new Action(() => m.Invoke(target, null));
         WiredEntries.Add(new Wired { Target = target, Method = method, Call = call, TakesPayload = takes });
+        Version++;
         return this;
     }
+
+    /// <summary>The one run-time listener when that is all an invoke would call (no wired entries), else null.</summary>
+    public Action<T> SoleListener => WiredEntries.Count == 0 && _listeners.Length == 1 ? _listeners[0] : null;
 
     public void Invoke(T value)
     {
@@ -220,6 +236,7 @@ public class ResponseList<T1, T2> : ResponseListBase
         _listeners.CopyTo(next, 0);
         next[^1] = listener;
         _listeners = next;
+        Version++;
     }
 
     public void RemoveListener(Action<T1, T2> listener)
@@ -230,9 +247,10 @@ public class ResponseList<T1, T2> : ResponseListBase
         Array.Copy(_listeners, 0, next, 0, i);
         Array.Copy(_listeners, i + 1, next, i, _listeners.Length - i - 1);
         _listeners = next;
+        Version++;
     }
 
-    public void RemoveAllListeners() => _listeners = Array.Empty<Action<T1, T2>>();
+    public void RemoveAllListeners() { _listeners = Array.Empty<Action<T1, T2>>(); Version++; }
 
     public int ListenerCount => _listeners.Length;
 
@@ -251,6 +269,7 @@ public class ResponseList<T1, T2> : ResponseListBase
         }
         else call = Bind(typeof(Action), target, m) ?? new Action(() => m.Invoke(target, null));
         WiredEntries.Add(new Wired { Target = target, Method = method, Call = call, TakesPayload = takes });
+        Version++;
         return this;
     }
 

@@ -74,13 +74,16 @@ public struct Color : IEquatable<Color>
     };
 
     /// <summary>Parses "#RGB", "#RRGGBB", "#RRGGBBAA", "#RGBA" or a colour name. False (and transparent black) otherwise.</summary>
-    public static bool TryParseHtml(string text, out Color color)
+    public static bool TryParseHtml(string text, out Color color) => TryParseHtml(text.AsSpan(), out color);
+
+    /// <summary>The same for a piece of a longer text (a colour tag's value), without making a string of it.</summary>
+    public static bool TryParseHtml(ReadOnlySpan<char> text, out Color color)
     {
         color = Clear;
-        if (string.IsNullOrWhiteSpace(text)) return false;
         text = text.Trim();
-        if (text[0] != '#') return Named.TryGetValue(text, out color);
-        var hex = text.AsSpan(1);
+        if (text.IsEmpty) return false;
+        if (text[0] != '#') return Named.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(text, out color);
+        var hex = text[1..];
         if (hex.Length is 3 or 4)
         {
             Span<char> full = stackalloc char[hex.Length * 2];

@@ -59,31 +59,52 @@ public sealed class SpatialGrid
 
     /// <summary>
     /// Writes the ids of the points within <paramref name="radius"/> (horizontally) of <paramref name="center"/> into
-    /// <paramref name="results"/>, up to its length, nearest cells first; returns how many were written.
+    /// <paramref name="results"/>, up to its length, nearest cells first; returns how many were written. The cells
+    /// are walked in rings round the centre's cell and the walk stops once the results are full, so in a dense crowd
+    /// a question costs about as much as the answers it can hold, whatever the crowd's size.
     /// </summary>
     public int Query(Vector3 center, float radius, Span<int> results)
     {
-        if (results.Length == 0 || Count == 0) return 0;
+        if (results.Length == 0 || Count == 0 || !(radius >= 0f)) return 0;
         int found = 0;
         float r2 = radius * radius;
+        int cx0 = Cell(center.X), cz0 = Cell(center.Z);
         int x0 = Cell(center.X - radius), x1 = Cell(center.X + radius);
         int z0 = Cell(center.Z - radius), z1 = Cell(center.Z + radius);
-        var entries = _entries;
-        for (int cz = z0; cz <= z1; cz++)
-            for (int cx = x0; cx <= x1; cx++)
+        int rings = Math.Max(Math.Max(cx0 - x0, x1 - cx0), Math.Max(cz0 - z0, z1 - cz0));
+        for (int ring = 0; ring <= rings; ring++)
+        {
+            int zs = Math.Max(cz0 - ring, z0), ze = Math.Min(cz0 + ring, z1);
+            for (int cz = zs; cz <= ze; cz++)
             {
-                for (int id = _heads[Bucket(cx, cz)]; id >= 0;)
+                bool edgeRow = cz == cz0 - ring || cz == cz0 + ring;
+                // on the ring's top and bottom rows every cell, on the rows between only its two ends
+                int step = edgeRow || ring == 0 ? 1 : 2 * ring;
+                for (int cx = cx0 - ring; cx <= cx0 + ring; cx += step)
                 {
-                    ref readonly var e = ref entries[id];
-                    int here = id;
-                    id = e.Next;
-                    if (e.CellX != cx || e.CellZ != cz) continue;
-                    float dx = e.Position.X - center.X, dz = e.Position.Z - center.Z;
-                    if (dx * dx + dz * dz > r2) continue;
-                    results[found++] = here;
+                    if (cx < x0 || cx > x1) continue;
+                    found = Scan(cx, cz, center, r2, results, found);
                     if (found == results.Length) return found;
                 }
             }
+        }
+        return found;
+    }
+
+    private int Scan(int cx, int cz, Vector3 center, float r2, Span<int> results, int found)
+    {
+        var entries = _entries;
+        for (int id = _heads[Bucket(cx, cz)]; id >= 0;)
+        {
+            ref readonly var e = ref entries[id];
+            int here = id;
+            id = e.Next;
+            if (e.CellX != cx || e.CellZ != cz) continue;
+            float dx = e.Position.X - center.X, dz = e.Position.Z - center.Z;
+            if (dx * dx + dz * dz > r2) continue;
+            results[found++] = here;
+            if (found == results.Length) return found;
+        }
         return found;
     }
 

@@ -36,7 +36,7 @@ public sealed class AiTargetRegistry
 {
     private readonly List<IAiTarget> _targets = new();
     private readonly List<NpcAgent> _agents = new();
-    private readonly Navigation.SpatialGrid _grid = new(16f);
+    private readonly Navigation.SpatialGrid _grid = new(6f);
     private IAiTarget[] _byId = new IAiTarget[64];
     private int _gridFrame = -1;
 

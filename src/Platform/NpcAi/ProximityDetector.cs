@@ -13,6 +13,9 @@ public sealed class ProximityDetector : Behaviour, IRadiusDetector
     private const int MaxSeen = 48;
     private readonly List<SceneObject> _inside = new(MaxSeen);
     private readonly List<SceneObject> _found = new(MaxSeen);
+    // membership of the two lists, so comparing them costs one look-up per object instead of a walk of the other list
+    private readonly HashSet<SceneObject> _insideSet = new(MaxSeen * 2, ReferenceEqualityComparer.Instance);
+    private readonly HashSet<SceneObject> _foundSet = new(MaxSeen * 2, ReferenceEqualityComparer.Instance);
     private readonly IAiTarget[] _scratch = new IAiTarget[MaxSeen];
 
     public event Action<SceneObject> OnEnterRadius;
@@ -35,6 +38,7 @@ public sealed class ProximityDetector : Behaviour, IRadiusDetector
     public void Check()
     {
         _found.Clear();
+        _foundSet.Clear();
         var self = SceneObject;
         if (_radius > 0f)
         {
@@ -42,24 +46,30 @@ public sealed class ProximityDetector : Behaviour, IRadiusDetector
             for (int i = 0; i < n; i++)
             {
                 var o = _scratch[i].SceneObject;
-                if (o != self && o.ActiveInHierarchy) _found.Add(o);
+                if (o != self && o.ActiveInHierarchy && _foundSet.Add(o)) _found.Add(o);
                 _scratch[i] = null;
             }
         }
         for (int i = _inside.Count - 1; i >= 0; i--)
         {
             var o = _inside[i];
-            if (o == null) { _inside.RemoveAt(i); continue; }   // destroyed: no exit
-            if (_found.Contains(o)) continue;
-            _inside.RemoveAt(i);
+            if (o == null) { RemoveInside(i); continue; }   // destroyed: no exit
+            if (_foundSet.Contains(o)) continue;
+            RemoveInside(i);
             OnExitRadius?.Invoke(o);
         }
         for (int i = 0; i < _found.Count; i++)
         {
             var o = _found[i];
-            if (_inside.Contains(o)) continue;
+            if (!_insideSet.Add(o)) continue;
             _inside.Add(o);
             OnEnterRadius?.Invoke(o);
         }
+    }
+
+    private void RemoveInside(int i)
+    {
+        _insideSet.Remove(_inside[i]);
+        _inside.RemoveAt(i);
     }
 }

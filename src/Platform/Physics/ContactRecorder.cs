@@ -13,8 +13,8 @@ internal struct ContactRecord
 }
 
 /// <summary>
-/// Sits in both filter slots of the physics world. The broad-phase side keeps triggers out of the solver, applies the
-/// layer matrix and lets terrain height fields collide the bodies handed to them; the narrow-phase side writes down
+/// Sits in both filter slots of the physics world. The broad-phase side keeps triggers and pairs without a dynamic body out of
+/// the solver, applies the layer matrix and lets terrain height fields collide the bodies handed to them; the narrow-phase side writes down
 /// every touching collider pair of the step. Both run on worker threads in a parallel step, hence the lock.
 /// </summary>
 internal sealed class ContactRecorder : IBroadPhaseFilter, INarrowPhaseFilter
@@ -37,13 +37,19 @@ internal sealed class ContactRecorder : IBroadPhaseFilter, INarrowPhaseFilter
     {
         if (proxyA is ColliderShape a)
         {
-            if (proxyB is ColliderShape b) return Solid(a.Collider, b.Collider);
+            if (proxyB is ColliderShape b) return (Moves(a) || Moves(b)) && Solid(a.Collider, b.Collider);
             if (proxyB is HeightfieldProxy hb) CollideTerrain(hb, a);
             return false;
         }
         if (proxyA is HeightfieldProxy ha && proxyB is ColliderShape sb) CollideTerrain(ha, sb);
         return false;
     }
+
+    /// <summary>
+    /// Only a dynamic body answers a touch: two kinematic or static bodies pass through each other and report
+    /// nothing, so a herd of kinematic animals never reaches the narrow phase with each other.
+    /// </summary>
+    private static bool Moves(ColliderShape s) => s.RigidBody.MotionType == MotionType.Dynamic;
 
     private bool Solid(Collider a, Collider b) => !a.IsTrigger && !b.IsTrigger && _layers.CanCollide(a.Layer, b.Layer);
 

@@ -16,6 +16,8 @@ public sealed class RenderList
     public struct Draw
     {
         public Renderer Renderer;
+        /// <summary>The mesh to draw: the renderer's own, or its far stand-in.</summary>
+        public Mesh Mesh;
         /// <summary>From the camera to the renderer's centre.</summary>
         public float Distance;
         /// <summary>1 fully drawn, towards 0 as it reaches its draw distance.</summary>
@@ -108,12 +110,14 @@ public sealed class RenderList
             if (r.Mesh == null || !r.SceneObject.ActiveInHierarchy || !Layers.Contains(camera.CullingMask, r.SceneObject.Layer)) continue;
             var box = r.WorldBounds;
             if (!Frustum.Intersects(box)) continue;
-            float fade = FadeAt(camera, r, DistanceToBox(camPos, box));
+            float gap = DistanceToBox(camPos, box);
+            float fade = FadeAt(camera, r, gap);
             if (fade <= 0f) continue;
-            var draw = new Draw { Renderer = r, Distance = Vector3.Distance(box.Center, camPos), Fade = fade };
+            var mesh = r.FarMesh != null && gap >= r.FarDistance ? r.FarMesh : r.Mesh;
+            var draw = new Draw { Renderer = r, Mesh = mesh, Distance = Vector3.Distance(box.Center, camPos), Fade = fade };
             if (r.SharedMaterial is { IsTransparent: true }) _transparent.Add(draw);
             else _opaque.Add(draw);
-            MeshVertices += r.Mesh.Vertices.Length;
+            MeshVertices += mesh.Vertices.Length;
         }
     }
 
@@ -132,10 +136,11 @@ public sealed class RenderList
             float dist = Vector3.Distance(centre, camPos);
             float fade = FadeAt(camera, r, MathF.Max(0f, dist - radius));
             if (fade <= 0f) continue;
-            var draw = new Draw { Renderer = r, Distance = dist, Fade = fade };
+            var mesh = r.FarMesh != null && dist - radius >= r.FarDistance ? r.FarMesh : r.Mesh;
+            var draw = new Draw { Renderer = r, Mesh = mesh, Distance = dist, Fade = fade };
             if (r.SharedMaterial is { IsTransparent: true }) _transparent.Add(draw);
             else _skinned.Add(draw);
-            SkinnedVertices += r.Mesh.Vertices.Length;
+            SkinnedVertices += mesh.Vertices.Length;
         }
     }
 

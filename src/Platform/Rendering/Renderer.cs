@@ -36,6 +36,10 @@ public abstract class Renderer : Behaviour
     /// </summary>
     public float DrawDistance { get; set; }
 
+    /// <summary>A cheaper mesh drawn instead of the renderer's own from <see cref="FarDistance"/> on (null: none).</summary>
+    public Mesh FarMesh { get; set; }
+    public float FarDistance { get; set; }
+
     /// <summary>World-space box around what this renderer draws.</summary>
     public abstract Bounds WorldBounds { get; }
 

@@ -15,8 +15,15 @@ public static class StaticBatch
 
     private readonly record struct Key(Material Material, int Layer, int CellX, int CellZ);
 
-    /// <summary>Batches the renderers under <paramref name="root"/>; returns the batch objects made.</summary>
-    public static List<SceneObject> Combine(SceneObject root, float cellSize = 32f)
+    /// <summary>Batches from this far away draw a clustered stand-in on a grid of <see cref="FarCellSize"/>.</summary>
+    public const float DefaultFarDistance = 90f;
+    public const float FarCellSize = 0.8f;
+
+    /// <summary>
+    /// Batches the renderers under <paramref name="root"/>; returns the batch objects made. Each batch also gets a
+    /// cheaper far mesh, drawn from <paramref name="farDistance"/> on (0: none).
+    /// </summary>
+    public static List<SceneObject> Combine(SceneObject root, float cellSize = 32f, float farDistance = DefaultFarDistance)
     {
         var renderers = new List<MeshRenderer>();
         root.GetComponentsInChildren(renderers);
@@ -37,7 +44,8 @@ public static class StaticBatch
             var list = groups[key];
             var mesh = Merge($"{BatchName} {key.Material.Name} [{key.CellX},{key.CellZ}]", list);
             var o = new SceneObject(mesh.Name) { Layer = key.Layer };
-            o.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = key.Material, CastShadows = list[0].CastShadows });
+            var far = farDistance > 0f && mesh.Uvs == null ? MeshSimplifier.Cluster(mesh, FarCellSize, mesh.Name + " far") : null;
+            o.AddComponent(new MeshRenderer { Mesh = mesh, FarMesh = far, FarDistance = farDistance, SharedMaterial = key.Material, CastShadows = list[0].CastShadows });
             foreach (var r in list) r.Enabled = false;
             made.Add(o);
         }

@@ -107,7 +107,7 @@ public static class RichTextParser
         if (StartsWith(body, "color="))
         {
             var value = Unquote(body[6..]);
-            if (!Color.TryParseHtml(value.ToString(), out var color)) return false;
+            if (!Color.TryParseHtml(value, out var color)) return false;
             if (s.Colors.Depth < MaxDepth) s.Colors.Items[s.Colors.Depth] = color;
             s.Colors.Depth++;
             return true;

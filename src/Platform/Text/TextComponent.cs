@@ -86,9 +86,12 @@ public abstract class TextComponent : Graphic, ILayoutElement
     {
         if (_parsed) return;
         var sprites = Engine != null ? UiSprites.Of(Engine) : null;
-        RichTextParser.Parse(_text, _elements, sprites, ReadsTags, WarnUnknownSprite);
+        // the method group would make a new delegate on every parse: one made once serves every text change
+        RichTextParser.Parse(_text, _elements, sprites, ReadsTags, _warnUnknownSprite ??= WarnUnknownSprite);
         _parsed = true;
     }
+
+    private Action<string> _warnUnknownSprite;
 
     private void WarnUnknownSprite(string name)
     {

@@ -37,6 +37,14 @@ public class AnalyticsTests
     }
 
     [Fact]
+    public void In_the_game_a_level_up_lands_in_the_analytics_log()
+    {
+        using var w = new Game.GameWorld();
+        w.Engine.Assets.Find<ExperienceController>("PlayerExperience").AddExperience(10);
+        Assert.Contains(w.Log.Entries, e => e.Message.StartsWith("[analytics]") && e.Message.Contains("\"event\":\"On Level Up\",\"params\":{\"Level\":2,\"Experience\":0}"));
+    }
+
+    [Fact]
     public void Choosing_the_shop_tabs_reports_them_each_time()
     {
         using var w = new UiKitWorld();

@@ -89,6 +89,10 @@ public class AllyControlTests
         Assert.Equal(foal.Name, FamilyFixture.Agent(foalObject).HealthBar.Name);
         Assert.True(Vector3.Distance(foalObject.Position, f.Player.Transform.Position + f.Player.Transform.Forward * 5f) < 1f);
         Assert.NotNull(other);
+
+        controller.OnAllyDetected(foalObject.SceneObject);   // a foal is no parent: no offer, the partner stays remembered
+        Assert.Equal(1, foalOffers);
+        Assert.Same(FamilyFixture.Ally(wild), controller.DetectedAlly);
     }
 
     [Fact]
@@ -155,5 +159,47 @@ public class AllyControlTests
         Assert.True(ally.IsTamed);
         Assert.Equal("Untagged", o.Tag);
         Assert.Equal(NpcBehaviour.Companion, ally.Agent.CurrentBehaviour);
+    }
+}
+
+public class TamingTrailTests
+{
+    [Fact]
+    public void A_heart_runs_to_the_nearest_wild_unicorn_and_a_short_run_still_lasts_half_a_second()
+    {
+        using var w = new GameplayWorld();
+        var f = new FamilyFixture(w);
+        var poolVariable = w.Asset<PoolVariable>("WorldPool");
+        var settings = w.Asset<PoolSettingsData>("WorldPoolSettings");
+        settings.Settings.Add(new PoolSetteings { Key = AllyPathNavigation.NavigatorKey, Template = FamilyTemplates.Heart(poolVariable, f.PlayerTransform), startCount = 1 });
+        w.Object("WorldPool", o =>
+        {
+            o.AddComponent(GameplayWorld.Fill(new Pool(), ("data", settings)));
+            o.AddComponent(GameplayWorld.Fill(new PoolVariableSetter(), ("variable", poolVariable)));
+        });
+        var near = f.Partner.Instantiate(FamilyFixture.Start + new Vector3(0f, 0f, 2f), Quaternion.Identity);
+        var far = f.Partner.Instantiate(FamilyFixture.Start + new Vector3(30f, 0f, 0f), Quaternion.Identity);
+        f.Free.Add(far.Transform);
+        f.Free.Add(near.Transform);
+        var ring = w.Object("TameRing", o => o.SetActive(false));
+        w.Step();
+        AllyPathNavigation trail = null;
+        var trailObject = w.Object("Trail", o => trail = o.AddComponent(GameplayWorld.Fill(new AllyPathNavigation(),
+            ("_targetAnchor", ring), ("_pool", poolVariable), ("_targets", f.Free), ("_player", f.Player.Transform))));
+        w.Step();
+
+        Assert.True(ring.ActiveSelf);
+        Assert.Same(near.Transform, ring.Transform.Parent);   // the nearest one wears the ring
+        Assert.Equal(1, trail.MarkersOut);
+        Assert.Same(near.Transform, trail.Current.GetComponent<AllyNavigationMover>().Target);
+        w.Step(18);   // 0.3 s: a run of a metre or so at 6 m/s would be over, but it is shown for half a second
+        Assert.Equal(1, trail.MarkersOut);
+        w.Step(18);
+        Assert.Equal(0, trail.MarkersOut);
+
+        trail.TrailStep();
+        trailObject.SetActive(false);
+        Assert.Equal(0, trail.MarkersOut);
+        Assert.False(ring.ActiveSelf);
     }
 }

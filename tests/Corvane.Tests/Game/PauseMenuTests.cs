@@ -50,7 +50,7 @@ public class PauseMenuTests
         w.Engine.Pause(true);
         Assert.True(menu.IsOpen);
         w.Engine.Pause(false);
-        w.Step();
+        w.Step(30);   // the panel has scaled in
 
         UiTestDriver.Click(w.Engine, "PauseCanvas/PauseMenu/Panel/ResumeButton");
         Assert.False(menu.IsOpen);

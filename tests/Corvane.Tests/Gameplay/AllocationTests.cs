@@ -50,8 +50,9 @@ public class AllocationTests
         for (int i = 0; i < 1000; i++) attack.MakeAttack();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        // a record is an object header and three fields: 40 bytes on a 64-bit runtime
-        Assert.InRange(allocated, 1, 1000L * 50 * 40);
+        // a record is an object header and three fields: 40 bytes on a 64-bit runtime (and a little room for the
+        // runtime's own bookkeeping on this thread, which the count also sees)
+        Assert.InRange(allocated, 1, 1000L * 50 * 40 + 4096);
         Assert.Equal(1001L * 40 * 10, landed);
     }
 

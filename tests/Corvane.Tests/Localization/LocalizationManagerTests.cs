@@ -139,7 +139,7 @@ public class LocalizationManagerTests
         using var _ = world;
         world.Store.SetString("Language", "Russian");
         manager.Localize("play");
-        "play".localized();
+        "quit".localized();   // both keys once before measuring: a first lookup may fill a cache other tests share
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 1000; i++)

@@ -24,7 +24,7 @@ public class FrontDoorTests(ITestOutputHelper output)
         tap TutorialCanvas/DimOverlay/MissionButton
         wait 1
         press Escape
-        wait 0.3
+        wait 0.6
         tap PauseCanvas/PauseMenu/Panel/MenuButton
         wait 2
         quit

@@ -97,6 +97,21 @@ public class LifecycleStateTests
     }
 
     [Fact]
+    public void Destroying_many_children_of_one_parent_keeps_the_others_in_order()
+    {
+        using var t = new TestEngine();
+        var parent = new SceneObject("pool");
+        var kids = Enumerable.Range(0, 60).Select(i => new SceneObject("k" + i, parent.Transform)).ToList();
+        foreach (var k in kids.Where((k, i) => i % 2 == 0)) EngineObject.Destroy(k);
+        t.Step();
+        Assert.Equal(kids.Where((k, i) => i % 2 == 1).Select(k => k.Name), parent.Transform.Children.Select(c => c.Name));
+        Assert.Equal(30, parent.Transform.ChildCount);
+        Assert.Equal(1, kids[3].Transform.GetSiblingIndex());
+        new SceneObject("late", parent.Transform);
+        Assert.Equal("late", parent.Transform.GetChild(30).Name);
+    }
+
+    [Fact]
     public void Destroying_objects_in_a_steady_frame_allocates_nothing()
     {
         using var t = new TestEngine();

@@ -11,6 +11,12 @@ namespace Platform.Rendering.Models;
 /// </summary>
 public sealed class RigBuilder
 {
+    /// <summary>From this far away a model draws its clustered stand-in (about a third of the vertices).</summary>
+    public const float FarDistance = 40f;
+    public const float FarCellSize = 0.12f;
+    /// <summary>Draw distance per metre of the model's bounding radius, and the least any model gets.</summary>
+    public const float DrawDistancePerMetre = 250f, MinDrawDistance = 60f;
+
     private readonly List<Transform> _bones = new();
     private readonly List<Vector3> _pivots = new();
 
@@ -86,9 +92,13 @@ public sealed class RigBuilder
             Bones = _bones.ToArray(),
             BoneBounds = boneBounds,
             SharedMaterial = material,
+            FarMesh = MeshSimplifier.Cluster(mesh, FarCellSize),
+            FarDistance = FarDistance,
         };
         Model.AddComponent(renderer);
-        _ = renderer.LocalSphere;   // measured now, while every part is at rest
+        var (_, radius) = renderer.LocalSphere;   // measured now, while every part is at rest
+        // a model stops being drawn where it would shrink to a few pixels: a rabbit well before a bear
+        renderer.DrawDistance = MathF.Max(MinDrawDistance, radius * DrawDistancePerMetre);
         return renderer;
     }
 }
