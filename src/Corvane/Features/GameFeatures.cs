@@ -27,6 +27,7 @@ public static class GameFeatures
         new PauseFeature(),
         new Audio.AudioFeature(),
         new Transport.TransportFeature(),
+        new DeveloperOverlay.DeveloperOverlayFeature(),
         new DevScenesFeature(),
         new Saving.SavingFeature(),
         new Ally.FamilyFeature(),

@@ -25,6 +25,7 @@ public static class MissionBotCommands
         var engine = content.Engine;
         content.AddBotCommand("follow-task", bot => w =>
         {
+            BotArgs.Count(w, 0, 1, "follow-task [SECONDS]");
             float limit = Seconds(w, 1, 120f);
             float nextBlow = 0f;
             return t =>
