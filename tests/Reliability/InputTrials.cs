@@ -66,7 +66,8 @@ public static class InputTrials
             "wait NaN", "wait 1e39", "wait -1", "wait 99999", "wait", "wait 1 2", "wait Infinity",
             "stick 2 0 1", "stick 0 0", "stick NaN 0 1", "mouse 1e9 0", "mouse 10", "click x y", "quit now",
             "walkto-nearest", "walkto-nearest Wolf -3", "walkto-nearest Wolf 30 40", "attack-until-dead forever",
-            "collect-loot 1e40", "jump 3", "log",
+            "collect-loot 1e40", "jump 3", "log", "tap", "daytime", "daytime 25", "sail NaN", "walkto-wild-ally 1 2",
+            "follow-task -5",
         ];
         RunAll(report, bad, line =>
         {

@@ -22,6 +22,7 @@ public static class FamilyBotCommands
         var free = content.Get(FamilyFeature.FreeAllies);
         content.AddBotCommand("walkto-wild-ally", bot => w =>
         {
+            Platform.Input.BotArgs.Count(w, 0, 1, "walkto-wild-ally [SECONDS]");
             float limit = Seconds(w, 1, 40f);
             return t =>
             {

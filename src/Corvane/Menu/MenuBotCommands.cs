@@ -20,7 +20,7 @@ public static class MenuBotCommands
         var engine = content.Engine;
         content.AddBotCommand("tap", bot => w =>
         {
-            if (w.Length < 2) throw new FormatException("tap needs the path of a control");
+            BotArgs.Count(w, 1, 2, "tap PATH [SECONDS], for example tap MenuCanvas/Buttons/PlayButton");
             string path = w[1];
             float limit = Seconds(w, 2, 5f);
             bool pressed = false;

@@ -36,11 +36,14 @@ public abstract class AGameEventListener<TSelf, T, TEvent, TResponse> : AGameEve
     where TEvent : AGameEvent<T, TSelf>
     where TResponse : ResponseList<T>, new()
 {
-    private static readonly bool Overridden =
-        typeof(TSelf).GetMethod(nameof(OnEventRaised), new[] { typeof(T) })?.DeclaringType != typeof(AGameEventListener<TSelf, T, TEvent, TResponse>);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> OverriddenIn = new();
 
-    // read when the listener registers (on enable), after its editor data is in place
-    ResponseList<T> IPlainListener<T>.PlainResponses => debug || Overridden ? null : Responce;
+    private static bool Overrides(Type type) => OverriddenIn.GetOrAdd(type, static t =>
+        t.GetMethod(nameof(OnEventRaised), new[] { typeof(T) })?.DeclaringType != typeof(AGameEventListener<TSelf, T, TEvent, TResponse>));
+
+    // read when the listener registers (on enable), after its editor data is in place; a listener type of the
+    // game's own that overrides the reaction is always called itself
+    ResponseList<T> IPlainListener<T>.PlainResponses => debug || Overrides(GetType()) ? null : Responce;
 
     public virtual void OnEventRaised(T value)
     {

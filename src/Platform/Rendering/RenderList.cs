@@ -37,7 +37,8 @@ public sealed class RenderList
     private readonly List<Draw> _transparent = new();
     private readonly Dictionary<Terrain, TerrainTiles> _tiles = new(ReferenceEqualityComparer.Instance);
     private readonly List<Terrain> _gone = new();
-    private static readonly FarToNear FarToNearOrder = new();
+    // a Comparison, not an IComparer: sorting with a comparer object makes a delegate of it on every sort
+    private static readonly Comparison<Draw> FarToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     /// <summary>Tiles nearer than the first distance get full detail, nearer than the second half, the rest a quarter.</summary>
     public float[] LevelDistances { get; } = { 110f, 200f };
@@ -65,7 +66,7 @@ public sealed class RenderList
         AddTerrain(engine, camera, camPos);
         AddMeshes(engine, camera, camPos);
         AddSkinned(engine, camera, camPos);
-        if (_transparent.Count > 1) _transparent.Sort(FarToNearOrder);
+        if (_transparent.Count > 1) _transparent.Sort(FarToNear);
         ForgetDestroyedTerrains();
     }
 
@@ -170,10 +171,5 @@ public sealed class RenderList
         foreach (var terrain in _tiles.Keys) if (terrain == null) _gone.Add(terrain);   // destroyed objects compare equal to null
         for (int i = 0; i < _gone.Count; i++) _tiles.Remove(_gone[i]);
         _gone.Clear();
-    }
-
-    private sealed class FarToNear : IComparer<Draw>
-    {
-        public int Compare(Draw a, Draw b) => b.Distance.CompareTo(a.Distance);
     }
 }

@@ -57,18 +57,32 @@ public sealed class TerrainTiles
 
     private static int RoundUpTo4(int n) => (n + 3) & ~3;
 
-    /// <summary>Deep enough to cover the largest step between a fine and a coarse edge of this tile.</summary>
+    /// <summary>
+    /// Deep enough to cover the largest step between this tile's edge at one level and at another: along each edge, the
+    /// coarse levels run straight between every second or fourth sample while the fine one follows every sample.
+    /// </summary>
     private static float SkirtDepth(TerrainData data, int x0, int z0, int cells)
     {
         int last = data.Resolution - 1;
-        float min = float.MaxValue, max = float.MinValue;
-        for (int z = z0; z <= Math.Min(z0 + cells, last); z++)
-            for (int x = x0; x <= Math.Min(x0 + cells, last); x++)
+        int x1 = Math.Min(x0 + cells, last), z1 = Math.Min(z0 + cells, last);
+        float worst = 0f;
+        for (int level = 1; level < Levels; level++)
+        {
+            int step = 1 << level;
+            for (int side = 0; side < 4; side++)
             {
-                float h = data[x, z];
-                if (h < min) min = h;
-                if (h > max) max = h;
+                bool alongX = side < 2;
+                int start = alongX ? x0 : z0, end = alongX ? x1 : z1, fixedAt = side switch { 0 => z0, 1 => z1, 2 => x0, _ => x1 };
+                float H(int i) => alongX ? data[i, fixedAt] : data[fixedAt, i];
+                for (int i = start; i <= end; i++)
+                {
+                    int lo = start + (i - start) / step * step, hi = Math.Min(lo + step, end);
+                    float t = hi > lo ? (i - lo) / (float)(hi - lo) : 0f;
+                    float coarse = H(lo) + (H(hi) - H(lo)) * t;
+                    worst = MathF.Max(worst, MathF.Abs(H(i) - coarse));
+                }
             }
-        return 0.5f + MathF.Min(max - min, 8f * data.CellSize) * 0.5f;
+        }
+        return 0.5f + worst;
     }
 }
