@@ -27,6 +27,8 @@ public static class PickupTemplates
                 model.Transform.LocalRotation = MathEx.Euler(90f, 0f, 0f);
                 model.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
                 model.AddComponent(new MeshRenderer { Mesh = mesh(), SharedMaterial = new Material(key, c) });
+                // a coin stands on its edge and turns, so it catches the eye in the grass
+                model.AddComponent(new Rotator { axis = Vector3.UnitY, speed = 90f });
             }
             else model.AddComponent(new MeshRenderer { Mesh = mesh(), SharedMaterial = new Material(key, Color.White) });
             root.AddComponent(new SphereCollider { Radius = 0.6f, Center = new Vector3(0f, 0.4f, 0f), IsTrigger = true });

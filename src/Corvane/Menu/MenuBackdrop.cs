@@ -70,6 +70,7 @@ public static class MenuBackdrop
         horse.Transform.Position = new Vector3(0.8f, 0f, 2f);
         horse.Transform.Rotation = MathEx.Euler(0f, -135f, 0f);
         horse.AddComponent(new Animator { Controller = ShowcaseController(hip) });
+        horse.AddComponent(new ShowcaseHorse());
     }
 
     /// <summary>
@@ -109,4 +110,15 @@ public static class MenuBackdrop
             }
         return h;
     }
+}
+
+/// <summary>
+/// The title's horse only shows off: its rearing and grazing are the game's attack clips, whose hit-frame events
+/// it hears and ignores (there is nothing to hit on the title).
+/// </summary>
+public class ShowcaseHorse : Behaviour
+{
+    public void Attack() { }
+
+    public void SendNpcAiDamage() { }
 }

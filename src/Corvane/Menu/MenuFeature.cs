@@ -58,12 +58,12 @@ public sealed class MenuFeature : GameFeature
         }
     }
 
-    /// <summary>A scene that starts with the clock running (the game may have been left from its pause menu), its music and volumes.</summary>
+    /// <summary>The title's clock, music and volumes.</summary>
     private static void MenuSystems(SceneBuild scene)
     {
-        Time.TimeScale = 1f;
         var engine = scene.Engine;
         var systems = scene.Root("Systems");
+        systems.AddComponent(new RunningClock());
         var mixer = AudioSystem.Of(engine).Mixer;
         var music = new SceneObject("Music", systems.Transform);
         music.AddComponent(new AudioSource { Clip = SoundBank.Of(engine).Get(Audio.GameSounds.Music), Loop = true, PlayOnEnable = true, OutputGroup = mixer.Music, Volume = 0.45f });

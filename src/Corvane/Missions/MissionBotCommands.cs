@@ -12,7 +12,7 @@ namespace Corvane.MissionSystem;
 /// The missions' bot command:
 /// <code>
 /// follow-task [S]    # follow the guide arrow until the running task is done: hunt its animals, shake its apple
-///                    # trees, pick up what lies near (default 120 s)
+///                    # trees, tame its unicorn, pick up what lies near (default 120 s)
 /// </code>
 /// It plays through the input as a person would: the stick toward the arrow's target and the attack key.
 /// </summary>
@@ -42,6 +42,17 @@ public static class MissionBotCommands
                 if (!target) { bot.Input.Stick = Vector2.Zero; return false; }   // the arrow finds the next target within a second
                 var agent = target.SceneObject.GetComponent<NpcAgent>();
                 if (agent == null) { Steer(bot, engine, target.Position, 1f); return false; }   // a tree to walk under, a carrot
+                if (system.Mission.Task is TameAllyTask)
+                {
+                    // a wild unicorn to tame, not to fight: close enough, press the tame key
+                    bot.Input.SetKey(Key.T, false);
+                    if (Steer(bot, engine, target.Position, 2.5f) && t >= nextBlow)
+                    {
+                        bot.Input.SetKey(Key.T, true);
+                        nextBlow = t + 0.5f;
+                    }
+                    return false;
+                }
                 if (agent.IsDead) return false;
                 if (Steer(bot, engine, target.Position, Reach) && t >= nextBlow)
                 {

@@ -42,6 +42,7 @@ public class FullscreenSetting : Behaviour
     private void Flip(bool on)
     {
         if (_fullscreen) _fullscreen.Value = on;
+        Autosave.RequestSoon();   // a setting the player chose is kept at once
         _window?.SetFullscreen(on);
     }
 }

@@ -49,7 +49,6 @@ public sealed class PauseFeature : GameFeature
 
     private static PauseMenu Build(SceneBuild scene)
     {
-        var engine = scene.Engine;
         var canvas = UiFactory.Canvas(CanvasName, sortingOrder: SortingOrder);
         var root = canvas.Transform;
         var dim = UiFactory.Image(root, "PauseMenu", new Color(0.02f, 0.03f, 0.08f, 0.62f));

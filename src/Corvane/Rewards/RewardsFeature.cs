@@ -108,6 +108,25 @@ public sealed class RewardsFeature : GameFeature
     {
         if (!scene.Is(ProjectFeature.GameScene)) return;
         scene.Add(ScenePhase.Interface, () => Build(scene));
+        scene.Add(ScenePhase.Connect, () => CoinsDelta(scene));
+    }
+
+    /// <summary>Under the HUD's coin counter, every change of the coins floats up as a number ("+4", "-100").</summary>
+    private static void CoinsDelta(SceneBuild scene)
+    {
+        SceneObject hud = null;
+        foreach (var r in scene.Scene.Roots) if (r.Name == HudFeature.CanvasName) hud = r;
+        var pill = hud?.Transform.Find("Coins");
+        if (pill == null) return;
+        var label = UiFactory.Label(pill, "CoinsDelta", "", 40f, new Color(1f, 0.86f, 0.3f), TextAlignment.Right, bold: true);
+        label.RectTransform.Place(Anchor.Bottom, new Vector2(0f, -70f), new Vector2(260f, 56f), Anchor.Bottom);
+        label.RaycastTarget = false;
+        var text = label.SceneObject.AddComponent(new WorldAnimatedText().Set("_text", label).Set("_distance", 40f).Set("_duration", 0.6f));
+        // the number fades out again once it has risen
+        text.List<ResponseList>("_onCompleted").WireConstant(label.SceneObject, nameof(SceneObject.SetActive), false);
+        var changes = pill.SceneObject.AddComponent(new OnMoneyChangedEventControler().Set("_money", scene.Get(ProgressFeature.Coins)));
+        changes.List<ResponseInt>("_OnChanged").Wire(text, nameof(WorldAnimatedText.Show));
+        label.SceneObject.SetActive(false);
     }
 
     private static void Build(SceneBuild scene)

@@ -19,10 +19,15 @@ public class Boat : Behaviour
     private ResponseList _onCompleteToStartPosition = new();
     private ResponseList _onCompleteReturn = new();
     private Transform _parentOfCameraHolder;
+    private Vector3 _holderPosition;
+    private Quaternion _holderRotation = Quaternion.Identity;
 
     protected override void OnCreate()
     {
-        if (_cameraHolder != null) _parentOfCameraHolder = _cameraHolder.Parent;
+        if (_cameraHolder == null) return;
+        _parentOfCameraHolder = _cameraHolder.Parent;
+        _holderPosition = _cameraHolder.LocalPosition;
+        _holderRotation = _cameraHolder.LocalRotation;
     }
 
     public void CameraToStart()
@@ -40,7 +45,13 @@ public class Boat : Behaviour
     {
         if (_camera == null) return;
         Glide(_startPosition, _startRotation);
-        if (_cameraHolder != null) _cameraHolder.SetParent(_parentOfCameraHolder, worldPositionStays: true);
+        if (_cameraHolder != null)
+        {
+            // back on the ship where it was built, not where the crossing left it: the ship has turned meanwhile,
+            // and the next crossing should look from the same place on board
+            _cameraHolder.SetParent(_parentOfCameraHolder, worldPositionStays: false);
+            _cameraHolder.SetLocalPositionAndRotation(_holderPosition, _holderRotation);
+        }
         TweenEngine.DelayedCall(_duration, () => _onCompleteReturn?.Invoke(), this);
     }
 

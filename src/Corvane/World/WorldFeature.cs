@@ -26,15 +26,24 @@ public sealed class WorldFeature : GameFeature
     public override void BuildScene(SceneBuild scene)
     {
         if (!scene.Is(ProjectFeature.GameScene)) return;
+        // Several steps, so a scene built behind the loading screen (a step a frame) keeps the window drawing:
+        // the ground, the scenery on it, the scenery's batching and the navigation mesh.
+        Terrain terrain = null;
+        WorldLayout layout = null;
+        SceneObject scenery = null;
+        NavMeshSurface surface = null;
         scene.Add(ScenePhase.World, () =>
         {
-            var (terrain, layout) = Build(scene.Engine);
-            terrain.SceneObject.AddComponent(new NavMeshSurface { Settings = new NavMeshBuildSettings { CellSize = 1f } });
+            (terrain, layout) = Ground(scene.Engine);
+            surface = terrain.SceneObject.AddComponent(new NavMeshSurface { Settings = new NavMeshBuildSettings { CellSize = 1f } });
             scene.Get(Map).Publish(terrain, layout);
         });
+        scene.Add(ScenePhase.World, () => scenery = Scenery(terrain, layout));
+        scene.Add(ScenePhase.World, () => StaticBatch.Combine(scenery));
+        scene.Add(ScenePhase.World, () => surface.Bake());
     }
 
-    private static (Terrain terrain, WorldLayout layout) Build(Engine engine)
+    private static (Terrain terrain, WorldLayout layout) Ground(Engine engine)
     {
         var settings = RenderSettings.Of(engine);
         settings.FogStart = 90f;
@@ -47,12 +56,15 @@ public sealed class WorldFeature : GameFeature
         var world = WorldGenerator.Generate(WorldSeed);
         var terrain = WorldGenerator.CreateTerrain(world.Data);
         terrain.SceneObject.Layer = GameLayers.Ground;
-
-        var scenery = new SceneObject("Scenery");
-        Scatter(scenery.Transform, terrain, world.Layout, new GameRandom(WorldSeed * 13 + 1));
-        PlaceAppleTrees(scenery.Transform, terrain, world.Layout);
-        StaticBatch.Combine(scenery);
         return (terrain, world.Layout);
+    }
+
+    private static SceneObject Scenery(Terrain terrain, WorldLayout layout)
+    {
+        var scenery = new SceneObject("Scenery");
+        Scatter(scenery.Transform, terrain, layout, new GameRandom(WorldSeed * 13 + 1));
+        PlaceAppleTrees(scenery.Transform, terrain, layout);
+        return scenery;
     }
 
     private static bool InMeadow(WorldLayout layout, Vector3 p, float margin)

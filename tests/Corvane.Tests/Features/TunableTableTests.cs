@@ -119,20 +119,42 @@ public class TunableTableTests
         Assert.True(FeatureBoot.Of(w.Engine).Tables.Single(t => t.table.Schema.File == "animals.tsv").table.IsModded);
     }
 
-    [Theory]
-    [InlineData("Wolf\t70\t10\t", "Wolf\t-5\t10\t", "animals.tsv, row 5, column Health: -5 is outside")]
-    [InlineData("DropMeat DropHide\n", "DropMeat DropTreasure\n", "there is no SpawnAction named \"DropTreasure\"")]
-    [InlineData("Kind\tHealth", "Kind\tHealh", "row 1, column Healh: there is no such column")]
-    public void An_invalid_edited_table_is_ignored_with_the_validators_message_and_the_game_starts(string from, string to, string message)
+    [Fact]
+    public void An_invalid_edited_table_is_ignored_and_the_game_starts_with_its_own()
     {
         using var folder = new TempFolder();
         Directory.CreateDirectory(folder.File("mods"));
-        File.WriteAllText(Path.Combine(folder.File("mods"), "animals.tsv"), ShippedAnimals().Replace(from, to));
+        File.WriteAllText(Path.Combine(folder.File("mods"), "animals.tsv"), ShippedAnimals().Replace("Wolf\t70\t10\t", "Wolf\t-5\t10\t"));
 
         using var w = new GameWorld(folder.OpenStore());
         w.Step(30);
         Assert.Equal(70, AWolf(w).MaxHealth);   // the built-in numbers
-        Assert.Contains(w.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("is ignored") && e.Message.Contains(message));
+        Assert.Contains(w.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("is ignored")
+            && e.Message.Contains("animals.tsv, row 5, column Health: -5 is outside"));
         Assert.DoesNotContain(w.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData("Wolf\t70\t10\t", "Wolf\t-5\t10\t", "animals.tsv, row 5, column Health: -5 is outside")]
+    [InlineData("DropMeat DropHide\n", "DropMeat DropTreasure\n", "there is no SpawnAction named \"DropTreasure\"")]
+    [InlineData("Kind\tHealth", "Kind\tHealh", "row 1, column Healh: there is no such column")]
+    [InlineData("Wolf\t", "Wolfe\t", "there is no valid row for \"Wolf\"")]
+    public void Any_fault_in_an_edited_table_keeps_the_built_in_one(string from, string to, string message)
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.File("mods"));
+        var shipped = ShippedAnimals();
+        Assert.Contains(from, shipped);
+        File.WriteAllText(Path.Combine(folder.File("mods"), "animals.tsv"), shipped.Replace(from, to));
+        using var t = new TestEngine(application: new ApplicationInfo { DataDirectory = folder.Path });
+        // the loot actions the animals drop, as the loot feature declares them
+        foreach (var drop in shipped.Split('\n').Skip(1).Where(l => l.Length > 0).SelectMany(l => l.Split('\t')[^1].Split(' ')).Distinct())
+            t.Asset<SpawnAction>(drop);
+
+        var table = TunableTables.Load(t.Engine, AnimalTable.Schema, shipped);
+        Assert.False(table.IsModded);
+        Assert.True(table.IsValid);
+        Assert.Equal(70, table.Row("Wolf").Int("Health"));
+        Assert.Contains(t.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(message));
     }
 }

@@ -141,13 +141,14 @@ public class LocalizationManagerTests
         manager.Localize("play");
         "quit".localized();   // both keys once before measuring: a first lookup may fill a cache other tests share
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        Assert.Equal(0, Allocations.OfSteady(() =>
         {
-            manager.Localize("play");
-            "quit".localized();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 1000; i++)
+            {
+                manager.Localize("play");
+                "quit".localized();
+            }
+        }));
     }
 }
 

@@ -43,6 +43,7 @@ public class FrontDoorTests(ITestOutputHelper output)
         public readonly List<string> Moments = new();
         public readonly List<float> Progress = new();
         public double LongestLoadingFrameMs;
+        public readonly List<double> LoadingFrames = new();
 
         public void Note(string moment)
         {
@@ -65,6 +66,7 @@ public class FrontDoorTests(ITestOutputHelper output)
             clock.Restart();
             engine.Tick(1f / 60f);
             if (loading) seen.LongestLoadingFrameMs = Math.Max(seen.LongestLoadingFrameMs, clock.Elapsed.TotalMilliseconds);
+            if (loading) seen.LoadingFrames.Add(clock.Elapsed.TotalMilliseconds);
             Observe(engine, seen);
         }
         Assert.True(bot.Finished, "the script ran to its end");
@@ -94,10 +96,14 @@ public class FrontDoorTests(ITestOutputHelper output)
     public void The_first_run_asks_who_plays_through_the_loading_screen_teaches_and_a_second_run_skips_what_was_done()
     {
         var store = new MemorySettingsStore();
+        // today's calendar counts as claimed, so it does not open over the taps this run makes
+        store.SetString(Corvane.UI.DailyRewardDataCollection.LastShowedKey,
+            DateTime.Now.ToString(Corvane.UI.DailyRewardDataCollection.DateFormat, System.Globalization.CultureInfo.InvariantCulture));
         var log = new MemoryLogSink();
         var first = Play(store, FirstRun, log);
         output.WriteLine(string.Join(" > ", first.Moments));
         output.WriteLine($"longest frame while loading: {first.LongestLoadingFrameMs:0} ms");
+        output.WriteLine("frames while loading (ms): " + string.Join(" ", first.LoadingFrames.Select(f => f.ToString("0"))));
 
         Assert.Equal(new[]
         {

@@ -65,12 +65,16 @@ public class MissionPlaythroughTests
             Play(w, "wait 2.5\npress M\nwait 0.5\n", 5f);
             Assert.Equal("TameMission", ((Component)system.Mission).Name);
             Assert.Equal("Tame a wild unicorn", UiTestDriver.Find(w.Engine, "MissionCanvas/MissionCard/Description").GetComponent<RichLabel>().Text);
+            Play(w, "follow-task 120\nwait 1\npress Enter\nwait 8\n", 140f);
+            Assert.DoesNotContain(w.Log.Entries, e => e.Level == LogLevel.Error);
+            Assert.Equal(190, Int(w, "Coins"));
+            Assert.Equal(1, w.Engine.Assets.Get<Corvane.Ally.AllyInfo>("Family").AllyCount);
             w.Engine.Quit();
         }
         using var again = new GameWorld(folder.OpenStore());
-        Assert.Equal(140, Int(again, "Coins"));
+        Assert.Equal(190, Int(again, "Coins"));
         Assert.Equal(2, Int(again, "PlayerLevel"));
-        Assert.Equal(0, Int(again, "CurrentExperience"));
+        Assert.Equal(15, Int(again, "CurrentExperience"));
         Assert.False(again.Engine.Scenes.FindObjectOfType<MissionsSystem>().IsActive);   // missions are not kept
     }
 }

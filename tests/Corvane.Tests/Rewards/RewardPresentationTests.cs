@@ -321,14 +321,14 @@ public class RewardPresentationTests
             var canvas = UiFactory.Canvas("HudCanvas");
             label = UiFactory.Label(canvas.Transform, "CoinsDelta", "");
             label.RectTransform.AnchoredPosition = new Vector2(10f, 20f);
-            text = label.SceneObject.AddComponent(GameplayWorld.Fill(new WorldAnimatedText(), ("_text", label), ("_distance", 40f), ("_duration", 0.6f), ("_format", "+{0}")));
+            text = label.SceneObject.AddComponent(GameplayWorld.Fill(new WorldAnimatedText(), ("_text", label), ("_distance", 40f), ("_duration", 0.6f)));
             return canvas;
         });
         int completed = 0;
         EditorData.Get<ResponseList>(text, "_onCompleted").AddListener(() => completed++);
 
         text.Show(25);
-        Assert.Equal("+25", label.Text);
+        Assert.Equal("+25", label.Text);   // a gain shows its sign
         Assert.Equal(0f, label.Color.a);
         w.Step(40);
 
@@ -336,6 +336,6 @@ public class RewardPresentationTests
         Assert.Equal(1f, label.Color.a, 3);
         Assert.Equal(1, completed);
         text.Show(-12.5f);
-        Assert.Equal("+-12.5", label.Text);
+        Assert.Equal("-12.5", label.Text);
     }
 }

@@ -98,8 +98,9 @@ public class TargetIconTests
         f.Icon.Show(wolf.Transform);
         for (int i = 0; i < 60; i++) { wolf.Transform.Position = new Vector3(0, 0, 5 + i * 0.1f); f.World.Step(); }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++) { wolf.Transform.Position = new Vector3(0, 0, 5 + i * 0.1f); f.World.Step(); }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OfSteady(() =>
+        {
+            for (int i = 0; i < 60; i++) { wolf.Transform.Position = new Vector3(0, 0, 5 + i * 0.1f); f.World.Step(); }
+        }));
     }
 }

@@ -194,8 +194,10 @@ public class CrossingTests
         Assert.Equal(new[] { "there" }, calls);
         Assert.Equal(holderWorld, camera.Position, new Vector3Tolerance(0.01f));
 
+        shipObject.Transform.Rotation = MathEx.Euler(0f, 180f, 0f);   // the ship turned round on the way
         boat.ReturnCamera();
         Assert.Same(shipObject.Transform, holder.Parent);
+        Assert.Equal(new Vector3(0f, 9f, -16f), holder.LocalPosition, new Vector3Tolerance(0.001f));   // its place on board again
         w.Step(100);
         Assert.Equal(new[] { "there", "back" }, calls);
         Assert.Equal(before.LocalPosition, camera.LocalPosition, new Vector3Tolerance(0.001f));

@@ -50,10 +50,14 @@ public class SaveFolderLockTests : IDisposable
         if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/flock")) return;
         Directory.CreateDirectory(_dir);
         string lockFile = Path.Combine(_dir, SaveFolderLock.FileName);
-        // flock from util-linux holds the same kind of lock the game takes, in a process we can kill (-o: not in its child)
-        using var holder = Process.Start(new ProcessStartInfo("flock", ["-x", "-o", lockFile, "sleep", "30"]) { UseShellExecute = false });
-        Assert.True(SpinWait.SpinUntil(() => !SaveFolderLock.Acquire(_dir).IsHeldAndRelease(), 5000));
-        holder!.Kill();
+        // flock from util-linux holds the same kind of lock the game takes, in a process we can kill (-o: not in its
+        // child); it runs the child only once it holds the lock, so the child's line means "held"
+        using var holder = Process.Start(new ProcessStartInfo("flock", ["-x", "-o", lockFile, "sh", "-c", "echo held; exec sleep 30"])
+            { UseShellExecute = false, RedirectStandardOutput = true })!;
+        Assert.Equal("held", holder.StandardOutput.ReadLine());
+        using (var whileHeld = SaveFolderLock.Acquire(_dir)) Assert.Equal(SaveProblemKind.FolderInUse, whileHeld.Problem?.Kind);
+
+        holder.Kill(entireProcessTree: true);
         holder.WaitForExit();
         using var mine = SaveFolderLock.Acquire(_dir);
         Assert.True(mine.IsHeld);
@@ -68,16 +72,5 @@ public class SaveFolderLockTests : IDisposable
         using var l = SaveFolderLock.Acquire(file);
         Assert.False(l.IsHeld);
         Assert.Equal(SaveProblemKind.FolderUnusable, l.Problem.Kind);
-    }
-}
-
-internal static class LockTestExtensions
-{
-    /// <summary>True when the lock was free (and lets it go again at once).</summary>
-    public static bool IsHeldAndRelease(this SaveFolderLock l)
-    {
-        bool held = l.IsHeld;
-        l.Dispose();
-        return held;
     }
 }

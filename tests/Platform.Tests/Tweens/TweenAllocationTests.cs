@@ -34,9 +34,7 @@ public class TweenAllocationTests
         }
         e.Step(20);                                         // warm up: first frames start tweens, JIT runs
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        e.Step(1000);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.OfSteady(() => e.Step(1000));
 
         Assert.Equal(100, TweenEngine.ActiveCount);
         Assert.True(sink > 0f);

@@ -18,7 +18,9 @@ public class Arrow : Behaviour
 
     public Transform Target => _target;
 
-    protected override void OnUpdate()
+    protected override void OnUpdate() => Aim();
+
+    private void Aim()
     {
         if (!_target || _target.IsDestroyed)
         {
@@ -31,10 +33,15 @@ public class Arrow : Behaviour
         if (_arrowTransform) _arrowTransform.LookAt(_target.Position);
     }
 
+    /// <summary>
+    /// Points at <paramref name="target"/>. Whether the arrow shows is decided at once by the view cone, so a target
+    /// pointed at again every frame (the nearest wild unicorn) never makes the arrow flicker.
+    /// </summary>
     public void Show(Transform target)
     {
         _target = target;
         if (_arrowGO) _arrowGO.SetActive(true);
+        Aim();
     }
 
     public void Hide()

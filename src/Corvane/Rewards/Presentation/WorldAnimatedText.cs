@@ -29,7 +29,8 @@ public class WorldAnimatedText : Behaviour
         _completed = () => _onCompleted.Invoke();
     }
 
-    public void Show(int count) => Show(count.ToString(CultureInfo.InvariantCulture));
+    /// <summary>A whole number shows its sign when it is a gain too ("+4"), so a gain and a loss read apart.</summary>
+    public void Show(int count) => Show(count.ToString("+0;-0;0", CultureInfo.InvariantCulture));
 
     public void Show(float count) => Show(count.ToString(CultureInfo.InvariantCulture));
 

@@ -6,7 +6,7 @@ using Platform.Text;
 using Platform.UI;
 using Platform.UI.Testing;
 
-namespace Corvane.Tests.UI;
+namespace Corvane.Tests.DevScenes;
 
 public class GalleryTests
 {

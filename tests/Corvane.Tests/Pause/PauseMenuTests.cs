@@ -6,7 +6,9 @@ using Platform.Input;
 using Platform.Text;
 using Platform.UI.Testing;
 
-namespace Corvane.Tests.Game;
+using Corvane.Tests.Game;
+
+namespace Corvane.Tests.Pause;
 
 public class PauseMenuTests
 {

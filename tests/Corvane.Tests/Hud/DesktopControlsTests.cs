@@ -4,7 +4,9 @@ using Platform;
 using Platform.Input;
 using Platform.Locomotion;
 
-namespace Corvane.Tests.Game;
+using Corvane.Tests.Game;
+
+namespace Corvane.Tests.Hud;
 
 public class DesktopControlsTests
 {

@@ -2,7 +2,9 @@ using Corvane.DevScenes;
 using Platform;
 using Platform.Rendering;
 
-namespace Corvane.Tests.Models;
+using Corvane.Tests.Models;
+
+namespace Corvane.Tests.DevScenes;
 
 public class SandboxFrameTests
 {
