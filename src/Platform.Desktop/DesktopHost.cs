@@ -183,11 +183,13 @@ public sealed class DesktopHost
         if (--_frameTextAge <= 0)
         {
             var renderer = _engine.Services.TryGet<Rendering.SceneRenderer>(out var r) ? r.DrawCalls : 0;
-            _frameText = $"{FrameTimes.Median():F1} ms median  {1000f / Math.Max(0.01f, FrameTimes.Median()):F0} fps  {renderer} draws";
+            _frameText = $"{FrameTimes.Median():F1} ms  {1000f / Math.Max(0.01f, FrameTimes.Median()):F0} fps  {renderer} draws";
             _frameTextAge = 30;
         }
-        overlay.FillRect(new Rect(8, 8, 360, 30), new Color(0, 0, 0, 0.55f));
-        overlay.Text(_frameText, new System.Numerics.Vector2(16, 12), 20, Color.White);
+        // bottom centre, clear of the HUD's bars and controls
+        var place = Platform.Hosting.FrameCounterPlacement.Of(overlay.ScreenSize);
+        overlay.FillRect(place, new Color(0, 0, 0, 0.55f));
+        overlay.Text(_frameText, new System.Numerics.Vector2(place.X + 8, place.Y + 4), Platform.Hosting.FrameCounterPlacement.TextSize, Color.White);
     }
 
     /// <summary>Saves what is on screen now as a PNG at <paramref name="path"/> (any folder).</summary>

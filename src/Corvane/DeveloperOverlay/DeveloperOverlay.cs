@@ -105,7 +105,8 @@ public class DeveloperOverlay : Behaviour
         float width = 0f;
         foreach (var line in _lines) width = MathF.Max(width, line.Length * TextSize * 0.57f);
         float height = _lines.Count * LineHeight + 10f;
-        float top = screen.Y - height - 8f;
+        // above the host's frame counter at the bottom edge
+        float top = screen.Y - height - Platform.Hosting.FrameCounterPlacement.Height - Platform.Hosting.FrameCounterPlacement.Margin - 6f;
         overlay.FillRect(new Rect(8f, top, width + 16f, height), new Color(0f, 0f, 0f, 0.6f));
         for (int i = 0; i < _lines.Count; i++)
             overlay.Text(_lines[i], new System.Numerics.Vector2(16f, top + 5f + i * LineHeight), TextSize, Color.White);

@@ -11,7 +11,7 @@ internal sealed class Hud
     public Canvas Canvas;
     public VirtualJoystick Joystick;
     public Button AttackButton, JumpButton, DashButton, PauseButton;
-    public RectTransform StatsColumn;
+    public RectTransform StatsColumn, Experience;
     public RectTransform CoinsTarget, ExpTarget, HealthBarTarget, FoodBarTarget, EnergyBarTarget, HidesTarget;
     public RichLabel CoinsLabel, LevelLabel, ExperienceLabel;
     public Image ExperienceFill;

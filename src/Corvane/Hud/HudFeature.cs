@@ -55,6 +55,8 @@ public sealed class HudFeature : GameFeature
         scene.Add(ScenePhase.Interface, () => Build(scene));
     }
     private static readonly Color StatHealth = new(0.90f, 0.30f, 0.30f), StatFood = new(0.96f, 0.60f, 0.22f), StatEnergy = new(0.98f, 0.84f, 0.25f);
+    /// <summary>How far below the top edge the experience row starts: under the counters' row.</summary>
+    public const float ExperienceTop = 140f;
     private static readonly Color ExpBlue = new(0.40f, 0.72f, 1f);
 
     private static Hud Build(SceneBuild scene)
@@ -116,7 +118,9 @@ public sealed class HudFeature : GameFeature
 
     private static void BuildExperience(SceneBuild scene, Hud hud, Transform root)
     {
-        var group = UiFactory.Rect(root, "Experience").Place(Anchor.Top, new Vector2(0f, -36f), new Vector2(620f, 96f), Anchor.Top);
+        // a row below the counters: on a narrow window the top row's stats and counters leave no room between them
+        var group = UiFactory.Rect(root, "Experience").Place(Anchor.Top, new Vector2(0f, -ExperienceTop), new Vector2(620f, 96f), Anchor.Top);
+        hud.Experience = group;
         var (slider, barRt) = DisplayBar(group.Transform, "Bar", ExpBlue, new Vector2(510f, 40f));
         barRt.Place(Anchor.Right, Vector2.Zero, new Vector2(510f, 40f), new Vector2(1f, 0.5f));
         slider.SetValueWithoutNotify(0f);
@@ -207,7 +211,9 @@ public sealed class HudFeature : GameFeature
         var distance = UiFactory.Label(plate.Transform, "Distance", "", 28f, UiTheme.Text, TextAlignment.Center, bold: true);
         distance.RectTransform.Stretch(left: 44f, right: 10f);
         marker.SceneObject.SetActive(false);
-        hud.TargetIcon = hud.Canvas.SceneObject.AddComponent(new TargetIcon().Set("_icon", marker.SceneObject).Set("_distanceText", distance));
+        var keepClear = new[] { ((RectTransform)hud.Joystick.Background), RectOf(hud.AttackButton), RectOf(hud.JumpButton), RectOf(hud.DashButton) };
+        hud.TargetIcon = hud.Canvas.SceneObject.AddComponent(new TargetIcon().Set("_icon", marker.SceneObject).Set("_distanceText", distance)
+            .Set("_plate", plate.RectTransform).Set("_keepClear", keepClear));
         // the player's target, announced by the targeting: the marker shows over it and hides when it is lost
         hud.Canvas.SceneObject.AddComponent(new GameEventListenerTransform().Set("Event", scene.Get(TargetingFeature.OnTargetFound)))
             .List<ResponseTransform>("Responce").Wire(hud.TargetIcon, nameof(TargetIcon.Show));

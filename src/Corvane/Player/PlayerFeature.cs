@@ -172,14 +172,15 @@ public sealed class PlayerFeature : GameFeature
         p.Root.AddComponent(new DummyAttacAnimationEvent());
     }
 
-    /// <summary>The whirlwind: a faint trail behind the galloping horse; running a full circle flings the animals inside.</summary>
+    /// <summary>The whirlwind: a faint trail behind the galloping horse only; running a full circle flings the animals inside.</summary>
     private static void Whirlwind(Parts p)
     {
         var trail = p.Root.AddComponent(new TrailRenderer
         {
-            Time = 2.5f, MinVertexDistance = 0.3f, StartWidth = 0.25f, EndWidth = 0f,
+            Time = 2.5f, MinVertexDistance = 0.3f, StartWidth = 0.25f, EndWidth = 0f, Emitting = false,
             SharedMaterial = new Material("WhirlTrail", new Color(1f, 1f, 1f, 0.35f)),
         });
+        p.Root.AddComponent(new GallopTrail().Set("_trail", trail).Set("_animal", p.Animal));
         var centre = new SceneObject("WhirlCentre");
         p.Root.AddComponent(new Maelstrom().Set("trail", trail).Set("centerPoint", centre.Transform).Set("_isLoopRate", 1f).Set("_minRadius", 1f));
     }

@@ -3,13 +3,15 @@ using GameCore;
 using Platform;
 using Platform.Rendering;
 using Platform.Text;
+using Platform.UI;
 
 namespace Corvane.Targeting;
 
 /// <summary>
 /// The HUD marker over the current target with its distance from the camera ("12.3 m"). It shows only while the
 /// target is within <c>_visualAngle</c> of the camera's view direction, so it never clings to the screen's edge for
-/// a target behind the player.
+/// a target behind the player. A target low on the screen does not push its tag under the controls: the marker
+/// rises until its <c>_plate</c> clears every rectangle in <c>_keepClear</c> (the joystick, the action buttons).
 /// </summary>
 public class TargetIcon : Behaviour
 {
@@ -18,6 +20,8 @@ public class TargetIcon : Behaviour
     private TextComponent _distanceText;
     private SceneObject _icon;
     private FloatReference _visualAngle = new(45f);
+    private RectTransform _plate;
+    private RectTransform[] _keepClear = Array.Empty<RectTransform>();
 
     public Transform Target => _target ? _target : null;
 
@@ -57,6 +61,37 @@ public class TargetIcon : Behaviour
         var screen = _camera.WorldToScreenPoint(_target.Position);
         // Camera pixels run down from the top; the screen-space canvases run up from the bottom.
         _icon.Transform.Position = new Vector3(screen.X, _camera.ScreenSize.Y - screen.Y, 0f);
+        KeepClear();
+    }
+
+    /// <summary>Lifts the marker above any control its plate would cover; two passes settle a lift onto a second control.</summary>
+    private void KeepClear()
+    {
+        if (_plate == null || _keepClear.Length == 0) return;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            float lift = 0f;
+            var plate = WorldRect(_plate);
+            foreach (var rt in _keepClear)
+            {
+                if (rt == null || !rt.SceneObject.ActiveInHierarchy) continue;
+                var r = WorldRect(rt);
+                if (plate.XMax <= r.XMin || plate.XMin >= r.XMax || plate.YMax <= r.YMin || plate.YMin >= r.YMax) continue;
+                lift = MathF.Max(lift, r.YMax - plate.YMin + 4f);
+            }
+            if (lift <= 0f) return;
+            _icon.Transform.Position += new Vector3(0f, lift, 0f);
+        }
+    }
+
+    /// <summary>A rectangle of a screen-space canvas in pixels, origin at the bottom left.</summary>
+    public static Rect WorldRect(RectTransform rt)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rt.GetWorldCorners(c);
+        float x0 = MathF.Min(c[0].X, c[2].X), x1 = MathF.Max(c[0].X, c[2].X);
+        float y0 = MathF.Min(c[0].Y, c[2].Y), y1 = MathF.Max(c[0].Y, c[2].Y);
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 }
 

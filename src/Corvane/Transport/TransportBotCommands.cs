@@ -54,11 +54,3 @@ public static class TransportBotCommands
         });
     }
 }
-
-/// <summary>Counts the ship's arrivals, for the bot and the developer overlay.</summary>
-public class ShipLog : Behaviour
-{
-    public int Arrivals { get; private set; }
-
-    public void Arrived() => Arrivals++;
-}

@@ -89,8 +89,18 @@ public sealed class DelayedCalls
         }
     }
 
-    // Apart from the loop: a lambda there would capture the loop's call, and the compiler makes that capture for every
-    // call looked at, due or not, so each call still waiting would cost an allocation every frame.
-    private void Invoke(Behaviour target, string method) =>
-        _engine.Guard(target, () => { if (!MethodDispatch.TryCall(target, method)) Log.Warning($"Trying to invoke {method} couldn't be called.", target); });
+    // Apart from the loop and without a lambda: a lambda in the loop would capture the loop's call, which the compiler
+    // does for every call looked at, due or not; and a guard taking a lambda would cost an allocation for every call
+    // that runs. Calls still waiting and calls coming due both allocate nothing.
+    private void Invoke(Behaviour target, string method)
+    {
+        try
+        {
+            if (!MethodDispatch.TryCall(target, method)) Log.Warning($"Trying to invoke {method} couldn't be called.", target);
+        }
+        catch (Exception ex) when (_engine.CatchExceptions)
+        {
+            _engine.ReportException(ex, target);
+        }
+    }
 }

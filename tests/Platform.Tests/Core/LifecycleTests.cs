@@ -102,18 +102,21 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Calls_still_waiting_cost_nothing_per_frame()
+    public void Calls_waiting_and_calls_coming_due_cost_nothing_per_frame()
     {
         using var t = new TestEngine();
-        var c = new SceneObject("x").AddComponent<Counter>();
-        for (int i = 0; i < 20; i++) c.InvokeLater(nameof(Counter.Tick), 100f);   // a carrot growing back, say
-        t.Engine.RunFor(0.1f, 0.01f);
+        var waiting = new SceneObject("x").AddComponent<Counter>();
+        for (int i = 0; i < 20; i++) waiting.InvokeLater(nameof(Counter.Tick), 100f);   // a carrot growing back, say
+        var repeating = new SceneObject("y").AddComponent<Counter>();
+        repeating.InvokeRepeating(nameof(Counter.Tick), 0.1f, 0.1f);                    // a task's check every second, say
+        t.Engine.RunFor(0.3f, 0.01f);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         t.Engine.RunFor(1f, 0.01f);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(0, c.Ticks);
+        Assert.Equal(0, waiting.Ticks);
+        Assert.InRange(repeating.Ticks, 12, 13);
     }
 
     private sealed class Walker : Behaviour

@@ -95,7 +95,7 @@ public static class AnimalTemplates
             .Set("_attackDamages", new[] { kind.Damage, kind.Damage, kind.Damage })
             .Set("_detectionRadius", kind.Behaviour == NpcBehaviour.Aggressive ? 9f : 12f)
             .Set("_wanderRadius", 10f).Set("_attackRange", 1.5f));
-        HealthBar(o, agent, links.PlayerTarget);
+        HealthBar(o, agent, kind, links.PlayerTarget);
         Life(o, agent, kind, links, pooled);
         Throwable(o);
     }
@@ -146,14 +146,30 @@ public static class AnimalTemplates
         contact.List<ResponseCollision>("_onCollided").Wire(flyable, nameof(Flyable.OnDownGround));
     }
 
-    private static void HealthBar(SceneObject animal, NpcAgent agent, TransformVariable playerTarget)
+    /// <summary>The plate's width in layout units; its scale makes it <see cref="HealthBarWidth"/> metres wide.</summary>
+    public const float PlateUnits = 300f;
+
+    /// <summary>
+    /// How wide (metres) an animal's plate is: a little longer than its body, so a rabbit's bar stays rabbit-sized and
+    /// a bear's still reads from afar.
+    /// </summary>
+    public static float HealthBarWidth(Kind kind) => Math.Clamp(kind.BodySize.Z * 1.5f, 0.9f, 2.4f);
+
+    private static void HealthBar(SceneObject animal, NpcAgent agent, Kind kind, TransformVariable playerTarget)
     {
         var canvas = UiFactory.Canvas("HealthBar", mode: RenderMode.WorldSpace);
         canvas.Transform.SetParent(animal.Transform, worldPositionStays: false);
-        canvas.Transform.LocalScale = new Vector3(0.01f);
-        canvas.RectTransform.SizeDelta = new Vector2(300f, 100f);
+        canvas.Transform.LocalScale = new Vector3(HealthBarWidth(kind) / PlateUnits);
+        canvas.RectTransform.SizeDelta = new Vector2(PlateUnits, 100f);
         var name = UiKit.Text(canvas.Transform, "Name", "npc_" + agent.Name.ToLowerInvariant(), 40f, bold: true);
-        name.RectTransform.Place(Anchor.Top, Vector2.Zero, new Vector2(300f, 50f), Anchor.Top);
+        name.RectTransform.Place(Anchor.Top, Vector2.Zero, new Vector2(PlateUnits, 50f), Anchor.Top);
+        if (kind.Behaviour == NpcBehaviour.Aggressive)
+        {
+            // hostile animals carry a red blade badge before their name, so they stand apart by shape as well as colour
+            var badge = UiFactory.Icon(canvas.Transform, "Hostile", "attack", 48f);
+            badge.Color = UiTheme.Danger;
+            badge.RectTransform.Place(Anchor.TopLeft, new Vector2(-10f, 0f), new Vector2(48f), Anchor.TopLeft);
+        }
         var fill = UiFactory.ProgressBar(canvas.Transform, "Health", UiTheme.Danger, new Vector2(260f, 30f));
         fill.RectTransform.ParentRect.Place(Anchor.Bottom, new Vector2(0f, 8f), new Vector2(260f, 30f), Anchor.Bottom);
         canvas.SceneObject.SetActive(false);
