@@ -103,7 +103,8 @@ public class CrossPromoTests
         string address = trouble == Trouble.NoNetwork ? "http://127.0.0.1:9/" : server.Url;
         var (promo, banner, _) = Banner(w, address);
 
-        w.Until(() => Warnings(w) > 0, timeoutMs: 3000);
+        // done when the warning is out, or, with nothing to warn of, when the loop asks again after using the first table
+        Assert.True(w.Until(() => lines > 0 ? Warnings(w) > 0 : server.Requests >= 2), "the table was fetched and used");
         w.Step(20);   // a third of the retry time: no second attempt yet
         Assert.Equal(lines, Warnings(w));
         Assert.False(promo.IsShowing);
