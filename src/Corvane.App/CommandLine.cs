@@ -18,6 +18,8 @@ public sealed class CommandLine
     public int Height { get; private set; } = 720;
     public bool Realtime { get; private set; }
     public bool TraceSaves { get; private set; }
+    /// <summary>The simulated ad network's answers: null to follow the machine's connection, true always filled, false offline.</summary>
+    public bool? AdsOnline { get; private set; }
     /// <summary>Multisampling for this run: 1 (off), 2 or 4; 0 for the renderer's default; null for the stored choice.</summary>
     public int? Msaa { get; private set; }
     /// <summary>With --frames: check that the last N frames allocate nothing.</summary>
@@ -36,6 +38,8 @@ public sealed class CommandLine
           --fullscreen        start in full screen
           --realtime          with --headless: run at the pace of a window (60 frames a second)
           --trace-saves       log every write of the progress (for the reliability trials)
+          --ads online|offline|auto  the simulated advertisements: always there, never there, or
+                              there when the machine is connected (default auto)
           --msaa off|2|4|auto multisampling for this run (default: the stored choice; auto: off on a
                               software renderer, 4 on a graphics card)
           --alloc-check N     with --frames: count what the last N frames allocate; exit 3 when
@@ -77,6 +81,13 @@ public sealed class CommandLine
                         break;
                     case "--realtime": c.Realtime = true; break;
                     case "--trace-saves": c.TraceSaves = true; break;
+                    case "--ads":
+                        c.AdsOnline = Next() switch
+                        {
+                            "online" => true, "offline" => false, "auto" => null,
+                            _ => throw new FormatException("--ads takes online, offline or auto."),
+                        };
+                        break;
                     case "--msaa":
                         if (!Platform.Rendering.MultisampleSetting.TryParse(Next(), out int msaa)) throw new FormatException("--msaa takes off, 2, 4 or auto.");
                         c.Msaa = msaa;

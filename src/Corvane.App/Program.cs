@@ -78,6 +78,9 @@ public static class Program
             engine.Pipeline.Add(FramePhase.Early, SystemOrder.Early.Bot, bot);
         }
 
+        if (cmd.AdsOnline is bool online && Platform.Services.Ads.AdNetwork.Of(engine) is Platform.Services.Ads.SimulatedAdNetwork ads)
+            ads.Options = ads.Options with { IsOnline = () => online, FillRate = online ? 1 : ads.Options.FillRate };
+
         var autosave = Autosave.Of(engine);
         if (cmd.TraceSaves) SaveTrace.Install(engine, autosave, store);
 

@@ -35,5 +35,8 @@ public static class GameFeatures
         new MenuFeature(),
         new TutorialFeature(),
         new AnalyticsServices.AnalyticsFeature(),
+        new Skins.SkinsFeature(),
+        new DailyRewardFeature(),
+        new Ads.AdsFeature(),
     };
 }

@@ -10,7 +10,7 @@ namespace Corvane.Tests.Game;
 /// </summary>
 public sealed class GameWorld : IDisposable
 {
-    public GameWorld(ISettingsStore store = null, string scene = "Game", int seed = 12345, bool tutorial = false)
+    public GameWorld(ISettingsStore store = null, string scene = "Game", int seed = 12345, bool tutorial = false, IWallClock wallClock = null, bool ads = false)
     {
         Log = new MemoryLogSink();
         Store = store ?? new MemorySettingsStore();
@@ -19,6 +19,15 @@ public sealed class GameWorld : IDisposable
                 if (!Store.HasKey(hint.Done.Name)) Store.SetInt(hint.Done.Name, 1);
         Engine = GameBootstrap.CreateEngine(seed, Store, Log, headless: true);
         Engine.CatchExceptions = false;
+        if (wallClock != null) Engine.Clock.Wall = wallClock;
+        // the simulated ad network answers on this world's clock; unless asked for it never becomes ready (the headless
+        // game's stand-in ads would otherwise always load), so the ad-gated popups only show in the tests about them
+        Time = new ManualTimeProvider(new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero));
+        Platform.Services.Ads.AdNetwork.Use(Engine, new Platform.Services.Ads.SimulatedAdNetwork(Engine, new Platform.Services.Ads.SimulatedAdOptions
+        {
+            IsOnline = () => ads, FillRate = 1, InitializeDelay = ads ? TimeSpan.Zero : TimeSpan.FromDays(365), LoadDelay = TimeSpan.FromMilliseconds(200),
+            WatchSeconds = 1f, Seed = seed, Time = Time,
+        }));
         Engine.Scenes.LoadScene(scene);
         Step();
     }
@@ -26,10 +35,12 @@ public sealed class GameWorld : IDisposable
     public Engine Engine { get; }
     public MemoryLogSink Log { get; }
     public ISettingsStore Store { get; }
+    /// <summary>The clock of the simulated ad network, moved on with every frame.</summary>
+    public ManualTimeProvider Time { get; }
 
     public void Step(int frames = 1, float dt = 1f / 60f)
     {
-        for (int i = 0; i < frames; i++) Engine.Tick(dt);
+        for (int i = 0; i < frames; i++) Tick(dt);
     }
 
     /// <summary>Steps until <paramref name="done"/> holds or <paramref name="seconds"/> of game time pass; true when it held.</summary>
@@ -38,9 +49,15 @@ public sealed class GameWorld : IDisposable
         for (float t = 0f; t < seconds; t += dt)
         {
             if (done()) return true;
-            Engine.Tick(dt);
+            Tick(dt);
         }
         return done();
+    }
+
+    private void Tick(float dt)
+    {
+        Time.Advance(TimeSpan.FromSeconds(dt));
+        Engine.Tick(dt);
     }
 
     public void Dispose() => Engine.Dispose();

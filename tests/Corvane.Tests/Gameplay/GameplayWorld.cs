@@ -19,6 +19,9 @@ public sealed class GameplayWorld : IDisposable
     {
         _test = new TestEngine(store: store);
         Corvane.UI.GameIcons.Install(Engine);   // the game's icons, as the game installs them at start
+        // no advertisement answers here (on the test's own clock), so no ad-gated popup covers the world
+        Platform.Services.Ads.AdNetwork.Use(Engine, new Platform.Services.Ads.SimulatedAdNetwork(Engine,
+            new Platform.Services.Ads.SimulatedAdOptions { IsOnline = () => false, Time = _test.Time, Seed = 1 }));
     }
 
     public Engine Engine => _test.Engine;

@@ -96,6 +96,9 @@ public class FrontDoorTests(ITestOutputHelper output)
     public void The_first_run_asks_who_plays_through_the_loading_screen_teaches_and_a_second_run_skips_what_was_done()
     {
         var store = new MemorySettingsStore();
+        // today's calendar counts as claimed, so it does not open over the taps this run makes
+        store.SetString(Corvane.UI.DailyRewardDataCollection.LastShowedKey,
+            DateTime.Now.ToString(Corvane.UI.DailyRewardDataCollection.DateFormat, System.Globalization.CultureInfo.InvariantCulture));
         var log = new MemoryLogSink();
         var first = Play(store, FirstRun, log);
         output.WriteLine(string.Join(" > ", first.Moments));

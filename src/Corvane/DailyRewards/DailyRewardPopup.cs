@@ -1,0 +1,130 @@
+using System.Numerics;
+using Corvane.Features;
+using Corvane.Models;
+using Corvane.Rewards;
+using Corvane.Skins;
+using GameCore.Tweens;
+using Platform;
+using Platform.Text;
+using Platform.UI;
+using static Platform.UI.RectPlacement;
+
+namespace Corvane.UI;
+
+/// <summary>
+/// The calendar on screen: 24 day cells in a 6×4 grid, the week prize on the right with the prize horse's coat,
+/// claim (through an advertisement) or OK below.
+/// </summary>
+public static class DailyRewardPopup
+{
+    public static readonly Color Passed = new(0.27f, 0.56f, 0.33f, 1f);
+    public static readonly Color Today = new(0.98f, 0.70f, 0.18f, 1f);
+    public static readonly Color Coming = new(0.26f, 0.31f, 0.44f, 1f);
+    public static readonly Color PrizeColor = new(0.46f, 0.30f, 0.70f, 1f);
+
+    private const float Cell = 168f, Gap = 14f;
+
+    public static DailyReward Build(SceneBuild scene)
+    {
+        var canvas = UiFactory.Canvas(DailyRewardFeature.CanvasName, sortingOrder: DailyRewardFeature.SortingOrder);
+        var back = UiFactory.Image(canvas.Transform, "DailyRewardPopup", new Color(0.02f, 0.03f, 0.08f, 0f));
+        back.RectTransform.Stretch();
+        var panel = UiFactory.Panel(back.Transform, "Panel");
+        panel.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(1540f, 960f));
+        var title = UiKit.Text(panel.Transform, "Title", "daily_title", UiTheme.TitleSize + 6f, UiTheme.Text, TextAlignment.Center, bold: true);
+        title.RectTransform.Place(Anchor.Top, new Vector2(0f, -28f), new Vector2(900f, 80f), Anchor.Top);
+
+        var grid = UiFactory.Rect(panel.Transform, "Days");
+        float gridW = 6 * Cell + 5 * Gap, gridH = 4 * Cell + 3 * Gap;
+        grid.TopLeft(48f, 124f, gridW, gridH);
+        grid.SceneObject.AddComponent(new GridLayoutGroup
+        {
+            CellSize = new Vector2(Cell), Spacing = new Vector2(Gap), Constraint = GridConstraint.FixedColumnCount, ConstraintCount = 6,
+        });
+
+        var prize = WeekPrize(scene, panel.Transform, gridW);
+
+        var claim = UiKit.TextButton(panel.Transform, "ClaimButton", "btn_claim", UiTheme.Primary, new Vector2(420f, 112f), "ad");
+        claim.GetComponent<RectTransform>().Place(Anchor.Bottom, new Vector2(0f, 26f), new Vector2(420f, 112f), Anchor.Bottom);
+        var ok = UiKit.TextButton(panel.Transform, "OkButton", "btn_ok", UiTheme.Secondary, new Vector2(420f, 112f), "check");
+        ok.GetComponent<RectTransform>().Place(Anchor.Bottom, new Vector2(0f, 26f), new Vector2(420f, 112f), Anchor.Bottom);
+        ok.SceneObject.AddComponent(new ActionShortcut { Action = "Submit" });
+        var close = UiFactory.IconButton(panel.Transform, "CloseButton", "close", UiTheme.Neutral, 84f);
+        close.GetComponent<RectTransform>().TopRight(22f, 22f, 84f, 84f);
+        close.SceneObject.AddComponent(new ActionShortcut { Action = "Cancel" });
+
+        var popup = panel.SceneObject.AddComponent(new PopupAnimationTween().Set("_back", back).Set("_maxFadeAlphaValue", 0.6f).Set("_duration", 0.3f));
+        var onShow = new ResponseList();
+        onShow.Wire(popup, nameof(PopupAnimationTween.Open));
+        var daily = back.SceneObject.AddComponent(new DailyReward()
+            .Set("_gerRewardEvent", scene.Get(RewardsFeature.OnGetReward)).Set("_weekPrize", prize)
+            .Set("_back", back.SceneObject).Set("_claim", claim.SceneObject).Set("_ok", ok.SceneObject)
+            .Set("_complete", new Status { _color = Passed }).Set("_noComplete", new Status { _color = Coming }).Set("_now", new Status { _color = Today })
+            .Set("Collection", scene.Get(DailyRewardFeature.Calendar)).Set("_rewardSlotTemplate", DayCell(scene))
+            .Set("_slotsParent", grid.Transform).Set("_onShow", onShow));
+        // a claim plays the advertisement over the calendar, which closes: the coins fly to the HUD behind it
+        claim.OnClick.Wire(daily, nameof(DailyReward.ClaimReward));
+        claim.OnClick.Wire(popup, nameof(PopupAnimationTween.Close));
+        ok.OnClick.Wire(popup, nameof(PopupAnimationTween.Close));
+        close.OnClick.Wire(popup, nameof(PopupAnimationTween.Close));
+        back.SceneObject.SetActive(false);
+        return daily;
+    }
+
+    /// <summary>One day: its number on top, the icon of what it pays, the amount, a tick once passed.</summary>
+    private static Template DayCell(SceneBuild scene) => new("DayCell", o =>
+    {
+        o.AddComponent<RectTransform>().SizeDelta = new Vector2(Cell);
+        var bg = o.AddComponent(new Image { Color = Coming, CornerRadius = 22f });
+        var day = UiFactory.Label(o.Transform, "Day", "", 28f, UiTheme.Text, TextAlignment.Center, bold: true);
+        day.RectTransform.Place(Anchor.Top, new Vector2(0f, -8f), new Vector2(Cell, 36f), Anchor.Top);
+        var holder = UiFactory.Rect(o.Transform, "Icon");
+        holder.Place(Anchor.Center, new Vector2(0f, 4f), new Vector2(74f), Anchor.Center);
+        var count = UiFactory.Label(o.Transform, "Count", "", 36f, UiTheme.Text, TextAlignment.Center, bold: true);
+        count.RectTransform.Place(Anchor.Bottom, new Vector2(0f, 8f), new Vector2(Cell, 44f), Anchor.Bottom);
+        var tick = UiFactory.Icon(o.Transform, "Checkmark", "check", 52f);
+        tick.RectTransform.TopRight(-6f, -6f, 52f, 52f);
+        o.AddComponent(new DayRewardSlot().Set("_background", bg).Set("_day", day).Set("_count", count).Set("_checkmark", tick.SceneObject)
+            .Set("_iconHolder", holder.Transform).Set("_collection", scene.Get(DailyRewardFeature.Calendar)));
+    });
+
+    private static DailyRewardWeekPrize WeekPrize(SceneBuild scene, Transform panel, float gridW)
+    {
+        var card = UiFactory.Panel(panel, "WeekPrize", PrizeColor, 26f);
+        card.RectTransform.TopLeft(48f + gridW + 28f, 124f, 1540f - 48f * 2 - gridW - 28f, 4 * Cell + 3 * Gap);
+        var dayText = UiFactory.Label(card.Transform, "Day", "", 40f, UiTheme.Text, TextAlignment.Center, bold: true);
+        dayText.RectTransform.Place(Anchor.Top, new Vector2(0f, -18f), new Vector2(340f, 56f), Anchor.Top);
+        var gift = UiFactory.Icon(card.Transform, "Prize", "gift", 210f);
+        gift.RectTransform.Place(Anchor.Center, new Vector2(0f, -10f), new Vector2(210f), Anchor.Center);
+        var skinIcon = UiFactory.Icon(card.Transform, "SkinIcon", "skins", 64f);
+        skinIcon.RectTransform.Place(Anchor.Bottom, new Vector2(0f, 30f), new Vector2(64f), Anchor.Bottom);
+        var swatch = UiFactory.Image(card.Transform, "PrizeCoat", Color.White, 24f);
+        swatch.RectTransform.Place(Anchor.Center, new Vector2(0f, -10f), new Vector2(300f, 240f), Anchor.Center);
+        swatch.RaycastTarget = false;
+        swatch.SceneObject.SetActive(false);
+
+        // the prize horse stands far below the world, wearing the prize for whoever looks at it
+        var model = new SceneObject("PrizePreviewModel");
+        model.Transform.Position = new Vector3(0f, -500f, 0f);
+        HorseModel.Build(model, HorseSkin.Bay);
+        var owner = SkinsFeature.OwnerOn(model);
+        model.SetActive(false);
+
+        return card.SceneObject.AddComponent(new DailyRewardWeekPrize().Set("_dayText", dayText).Set("_prize", gift.SceneObject)
+            .Set("_prizeSkinOwner", owner).Set("_skinsCollection", scene.Get(SkinsFeature.Skins))
+            .Set("_collection", scene.Get(DailyRewardFeature.Calendar)).Set("_swatch", swatch));
+    }
+
+    /// <summary>The prize goes on the player's horse; with no skin left the week pays coins through the reward screen.</summary>
+    public static void Connect(SceneBuild scene)
+    {
+        var prize = scene.FindObjectOfType<DailyRewardWeekPrize>();
+        if (!prize) return;
+        var player = scene.FindWithTag(GameLayers.PlayerTag);
+        if (player) prize.Set("_playerSkinOwner", SkinsFeature.OwnerOn(player));
+        var offer = prize.SceneObject.AddComponent(new CoinsRewardOfferPopup().Set("_lastReward", scene.Get(RewardsFeature.LastReward))
+            .Set("_showReward", scene.Get(RewardsFeature.ShowRewardScreen)).Set("_typeReward", scene.Get(RewardsFeature.Coins))
+            .Set("_rewardCount", scene.Get(DailyRewardFeature.NoSkinsCoinReward)));
+        prize.List<ResponseList>("_onNoMoreSkinsAvailable").Wire(offer, nameof(CoinsRewardOfferPopup.GetReward));
+    }
+}

@@ -1,0 +1,76 @@
+using System.Globalization;
+using Corvane.Skins;
+using Platform;
+using Platform.Rendering;
+using Platform.Text;
+using Platform.UI;
+
+namespace Corvane.UI;
+
+/// <summary>
+/// The calendar's week prize (days 7, 14, 21, 28): a skin the player does not own yet, a wished-for one first. Only
+/// the prize of the coming seven days is shown; on the prize day itself it shows the skin, on the others a present.
+/// </summary>
+public class DailyRewardWeekPrize : Behaviour, IRewardSlot
+{
+    private TextComponent _dayText;
+    private SceneObject _prize;
+    private SkinOwner _prizeSkinOwner;
+    private SkinOwner _playerSkinOwner;
+    private SkinsDataCollection _skinsCollection;
+    private DailyRewardDataCollection _collection;
+    private ResponseList _onNoMoreSkinsAvailable = new();
+    /// <summary>The prize's coat as a flat swatch beside the preview (optional).</summary>
+    private Image _swatch;
+    private SkinData _rewardSkinData;
+
+    public SkinData RewardSkin => _rewardSkinData;
+
+    public void Init(int day, IRewardStatus status, bool isActiveToday)
+    {
+        int d = _collection ? _collection.DaysPassed : 0;
+        if (day < d + 1 || day >= d + 8) return;
+        if (_dayText) _dayText.Text = string.Format(CultureInfo.InvariantCulture, "DAY {0}", day);
+        if (isActiveToday && _skinsCollection)
+        {
+            _rewardSkinData = _skinsCollection.HaveUnboughtFavorites ? _skinsCollection.GetDailyReward() : _skinsCollection.GetUnboughtRandom();
+            if (_rewardSkinData) _rewardSkinData.LoadTexture(ShowPrize);
+        }
+        if (_prizeSkinOwner) _prizeSkinOwner.SceneObject.SetActive(isActiveToday);
+        if (_prize) _prize.SetActive(!isActiveToday);
+        if (_swatch) _swatch.SceneObject.SetActive(isActiveToday);
+    }
+
+    private void ShowPrize(Texture texture)
+    {
+        if (_prizeSkinOwner) _prizeSkinOwner.Texture = texture;
+        if (_swatch) _swatch.Sprite = Sprite.Create(texture, new Rect(0f, 0f, texture.Width * 0.75f, texture.Height), new System.Numerics.Vector2(0.5f));
+    }
+
+    public void ClaimReward()
+    {
+        if (!_rewardSkinData)
+        {
+            _onNoMoreSkinsAvailable.Invoke();
+            return;
+        }
+        var skin = _rewardSkinData;
+        skin.Bougth = true;
+        skin.Favorite = false;
+        skin.Save();
+        if (_playerSkinOwner) skin.LoadTexture(t => { if (_playerSkinOwner) _playerSkinOwner.Texture = t; });
+        if (_skinsCollection)
+        {
+            _skinsCollection.SavedSkin = skin.Name;
+            _skinsCollection.LoadedSkin = skin;
+        }
+        Log.Info($"The week prize {skin.Name} is the player's.", this);
+        _rewardSkinData = null;
+    }
+
+    protected override void OnDisable()
+    {
+        // the player's own skin stays loaded: it is being worn
+        if (_rewardSkinData && (!_skinsCollection || _skinsCollection.LoadedSkin != _rewardSkinData)) _rewardSkinData.ReleaseTexture();
+    }
+}
