@@ -28,21 +28,27 @@ public abstract class AGameEvent<T, TListener> : AGameEventBase<TListener> where
 {
     // Beside each listener, what to call for it: when all the listener would do is pass the payload to the one
     // callback of its response list, that callback itself (one call instead of three). The response list's version
-    // tells when the shortcut must be looked at again.
+    // tells when the shortcut must be looked at again. Kept in an array of its own, in the listeners' order, so a
+    // raise reads one slot per listener.
     private struct Shortcut
     {
+        public TListener Listener;
         public Action<T> Call;
         public ResponseList<T> Responses;
         public int Version;
     }
 
-    private readonly List<Shortcut> _shortcuts = new();
+    private Shortcut[] _slots = new Shortcut[4];
+    private int _changes;   // registrations and removals so far: a raise re-finds its place only after one
 
     public override void RegisterListener(TListener listener)
     {
         int before = eventListeners.Count;
         base.RegisterListener(listener);
-        if (eventListeners.Count > before) _shortcuts.Add(ShortcutFor(listener));
+        if (eventListeners.Count == before) return;
+        if (_slots.Length < eventListeners.Count) Array.Resize(ref _slots, _slots.Length * 2);
+        _slots[before] = ShortcutFor(listener);
+        _changes++;
     }
 
     public override void UnRegisterListener(TListener listener)
@@ -51,7 +57,9 @@ public abstract class AGameEvent<T, TListener> : AGameEventBase<TListener> where
         {
             if (!ReferenceEquals(eventListeners[i], listener)) continue;
             eventListeners.RemoveAt(i);
-            _shortcuts.RemoveAt(i);
+            Array.Copy(_slots, i + 1, _slots, i, eventListeners.Count - i);
+            _slots[eventListeners.Count] = default;
+            _changes++;
             return;
         }
     }
@@ -61,20 +69,22 @@ public abstract class AGameEvent<T, TListener> : AGameEventBase<TListener> where
     {
         for (int i = eventListeners.Count - 1; i >= 0;)
         {
-            var listener = eventListeners[i];
-            var shortcut = _shortcuts[i];
-            if (shortcut.Responses != null && shortcut.Responses.Version != shortcut.Version)
-                _shortcuts[i] = shortcut = ShortcutFor(listener);
-            if (shortcut.Call != null) shortcut.Call(value);
+            ref var slot = ref _slots[i];
+            var listener = slot.Listener;
+            if (slot.Responses != null && slot.Responses.Version != slot.Version) slot = ShortcutFor(listener);
+            var call = slot.Call;
+            int changes = _changes;
+            if (call != null) call(value);
             else listener.OnEventRaised(value);
-            i = ListenerWalk.Next(eventListeners, i, listener);
+            // a listener that joined or left during the call moves the others: find our place again
+            i = changes == _changes ? i - 1 : ListenerWalk.Next(eventListeners, i, listener);
         }
     }
 
     private static Shortcut ShortcutFor(TListener listener)
     {
-        if (listener is not IPlainListener<T> plain || plain.PlainResponses is not { } responses) return default;
-        return new Shortcut { Call = responses.SoleListener, Responses = responses, Version = responses.Version };
+        if (listener is not IPlainListener<T> plain || plain.PlainResponses is not { } responses) return new Shortcut { Listener = listener };
+        return new Shortcut { Listener = listener, Call = responses.SoleListener, Responses = responses, Version = responses.Version };
     }
 }
 

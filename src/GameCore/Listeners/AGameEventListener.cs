@@ -39,7 +39,10 @@ public abstract class AGameEventListener<TSelf, T, TEvent, TResponse> : AGameEve
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> OverriddenIn = new();
 
     private static bool Overrides(Type type) => OverriddenIn.GetOrAdd(type, static t =>
-        t.GetMethod(nameof(OnEventRaised), new[] { typeof(T) })?.DeclaringType != typeof(AGameEventListener<TSelf, T, TEvent, TResponse>));
+    {
+        var declaring = t.GetMethod(nameof(OnEventRaised), new[] { typeof(T) })?.DeclaringType;
+        return declaring != typeof(AGameEventListener<TSelf, T, TEvent, TResponse>) && (declaring == null || !declaring.IsDefined(typeof(PlainReactionAttribute), false));
+    });
 
     // read when the listener registers (on enable), after its editor data is in place; a listener type of the
     // game's own that overrides the reaction is always called itself
@@ -68,3 +71,10 @@ public abstract class AGameEventListener<TSelf, T1, T2, TEvent, TResponse> : AGa
         Responce?.Invoke(first, second);
     }
 }
+
+/// <summary>
+/// On a listener type whose override of <c>OnEventRaised</c> only adds logging while <c>debug</c> is set: with debug
+/// off it reacts exactly as the plain listener does, so an event may still call its response callback directly.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = false)]
+internal sealed class PlainReactionAttribute : Attribute { }

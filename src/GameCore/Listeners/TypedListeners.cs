@@ -6,6 +6,7 @@ namespace GameCore;
 // The standard listeners: each registers with its event while enabled and passes the payload to its response list.
 
 /// <summary>Passes a number on; with <c>debug</c> it first logs, per wired callback, where the number goes.</summary>
+[PlainReaction]
 public class GameEventListernerInt : AGameEventListener<GameEventListernerInt, int, GameEventInt, ResponseInt>
 {
     public override void OnEventRaised(int value)

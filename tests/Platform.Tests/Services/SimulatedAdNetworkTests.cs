@@ -58,7 +58,7 @@ public class SimulatedAdNetworkTests
         ad.Loaded += loaded.Set;
         ad.Load(new AdLoadRequest().WithExtra("rdp", "1"));
 
-        Assert.True(ready.Wait(5000) && loaded.Wait(5000));
+        Assert.True(ready.Wait(TestEngine.RealThreadTimeoutMs) && loaded.Wait(TestEngine.RealThreadTimeoutMs));
         int main = Environment.CurrentManagedThreadId;
         Assert.NotEqual(main, readyThread);
         Assert.NotEqual(main, r.LoadedThread);
