@@ -15,7 +15,7 @@ public class CrossPromoTests
     private const string Other = "com.corvane.wolfpack";
 
     /// <summary>The title screen's banner: out of sight below the screen, sliding up to (0, 40) and back.</summary>
-    private static (Corvane.UI.CrossPromo promo, RectTransform banner, LogOnlyLinkOpener opener) Banner(UiKitWorld w, string address, float hideAfter = 2f)
+    private static (Corvane.UI.CrossPromo promo, RectTransform banner, LogOnlyLinkOpener opener) Banner(UiKitWorld w, string address, float hideAfter = 2f, float repeatTime = 1f)
     {
         var opener = new LogOnlyLinkOpener();
         Links.Of(w.Engine).Opener = opener;
@@ -30,7 +30,7 @@ public class CrossPromoTests
             var hide = banner.SceneObject.AddComponent(new MoveAnchoredPositionTween()
                 .Set("_start", new Vector2(0f, 40f)).Set("_end", new Vector2(0f, -300f)).Set("_duration", 0.3f));
             return banner.SceneObject.AddComponent(new Corvane.UI.CrossPromo()
-                .Set("_repeatTime", 1f).Set("_hideAfter", hideAfter)
+                .Set("_repeatTime", repeatTime).Set("_hideAfter", hideAfter)
                 .Set("_serviceAddress", address).Set("_key", "sheet-key").Set("_sheet_name", "promo")
                 .Set("_crossImage", banner).Set("_title", title).Set("_show", show).Set("_hide", hide));
         });
@@ -70,7 +70,8 @@ public class CrossPromoTests
         });
         using var _ = server;
         w.Store.SetString("Gender", "FEMALE");
-        var (promo, banner, opener) = Banner(w, server.Url);
+        // the next table comes three seconds after this one: time enough to see this banner in and out
+        var (promo, banner, opener) = Banner(w, server.Url, hideAfter: 1f, repeatTime: 3f);
 
         Assert.True(w.Until(() => promo.IsShowing), "the banner came in");
         Assert.Equal(Other, promo.Shown.BundleID);
@@ -83,7 +84,7 @@ public class CrossPromoTests
         Assert.Equal($"Cross Promo Place=Menu Gender=FEMALE Game={Other}", w.Analytics.Lines.Single());
         Assert.Equal("https://corvane.example/wolf", opener.Opened.Single().AbsoluteUri);
 
-        w.Step(120);   // past its two seconds
+        w.Step(60);   // past its second and the slide out
         Assert.False(promo.IsShowing);
         Assert.Equal(new Vector2(0f, -300f), banner.AnchoredPosition);
         Assert.Equal(0, Warnings(w));
