@@ -66,11 +66,16 @@ public sealed class TestEngine : IDisposable
         return done();
     }
 
+    /// <summary>How long a test waits for work on real threads (a loopback server, a worker) before it fails.</summary>
+    public const int RealThreadTimeoutMs = 60_000;
+
     /// <summary>
     /// For work on real threads (a loopback server): steps until <paramref name="done"/> holds, waiting between frames
     /// for the next post to the engine's thread instead of sleeping. False after <paramref name="timeoutMs"/>.
+    /// The timeout only bounds a test that is failing anyway: a passing one returns as soon as the work posts back, and
+    /// on a machine busy with other builds a loopback request can take seconds, so it is generous.
     /// </summary>
-    public bool StepUntilPosted(Func<bool> done, int timeoutMs = 5000)
+    public bool StepUntilPosted(Func<bool> done, int timeoutMs = RealThreadTimeoutMs)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (true)

@@ -17,7 +17,8 @@ public sealed class AdsFeature : GameFeature
         {
             var o = new SceneObject("Ads", scene.Root("Systems").Transform);
             o.AddComponent(new MobileAdsInstaller()
-                .Set("_dailyReward", scene.FindObjectOfType<UI.DailyReward>()));
+                .Set("_dailyReward", scene.FindObjectOfType<UI.DailyReward>())
+                .Set("_youDiedPopup", scene.FindObjectOfType<UI.YouDiedPopup>()));
         });
     }
 }

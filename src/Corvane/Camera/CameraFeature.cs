@@ -11,6 +11,21 @@ public sealed class CameraFeature : GameFeature
 {
     public static readonly Vector3 CameraOffset = new(0f, 6.5f, -11f);
 
+    /// <summary>The camera's settings: pad turn speed, invert-Y and whether the view follows the animal's heading.</summary>
+    public static readonly AssetKey<FloatVariable> MouseSensitivity = new("CameraMouseSensitivity");
+    public static readonly AssetKey<FloatVariable> PadSensitivity = new("CameraPadSensitivity");
+    public static readonly AssetKey<BoolVariable> InvertY = new("CameraInvertY");
+    public static readonly AssetKey<BoolVariable> FollowHeading = new("CameraFollowHeading");
+    public const float MinSensitivity = 0.25f, MaxSensitivity = 3f;
+
+    public override void Declare(FeatureContent content)
+    {
+        content.FloatIn(MouseSensitivity, 1f, MinSensitivity, MaxSensitivity);
+        content.FloatIn(PadSensitivity, 1f, MinSensitivity, MaxSensitivity);
+        content.Bool(InvertY, false);
+        content.Bool(FollowHeading, true);
+    }
+
     public override void BuildScene(SceneBuild scene)
     {
         if (!scene.Is(ProjectFeature.GameScene)) return;
@@ -26,12 +41,15 @@ public sealed class CameraFeature : GameFeature
         rig.Transform.Rotation = MathEx.LookRotation(map.StartHeading);
         var playerTransform = scene.Get(PlayerFeature.PlayerTransform);
         rig.AddComponent(new CameraRigFollow().Set("_target", new TransformReference { UseConstant = false, Variable = playerTransform }));
-        rig.AddComponent(new CameraRotateZoom().Set("_rotateTarget", rig.Transform));
+        rig.AddComponent(new CameraRotateZoom().Set("_rotateTarget", rig.Transform).Set("_sensitivity", scene.Get(MouseSensitivity)));
 
         var cam = new SceneObject("Main Camera", rig.Transform) { Tag = Camera.MainCameraTag };
         cam.Transform.LocalPosition = CameraOffset;
         cam.Transform.LocalRotation = MathEx.LookRotation(new Vector3(0f, 1.6f, 3f) - CameraOffset);
         var camera = cam.AddComponent<Camera>();
+        cam.AddComponent(new CameraOrbit().Set("_rig", rig.Transform).Set("_padSensitivity", scene.Get(PadSensitivity))
+            .Set("_invertY", scene.Get(InvertY)).Set("_followHeading", scene.Get(FollowHeading))
+            .Set("_occluders", CameraOccluders.From(scene.Engine.Scenes.Find("Scenery"))));   // the world is built by now
         cam.AddComponent<Platform.Audio.AudioListener>();
         camera.FieldOfView = 55f;
         camera.FarClip = 300f;

@@ -38,5 +38,7 @@ public static class GameFeatures
         new Skins.SkinsFeature(),
         new DailyRewardFeature(),
         new Ads.AdsFeature(),
+        new PopupsFeature(),
+        new ShopFeature(),
     };
 }

@@ -88,7 +88,7 @@ public sealed class PauseFeature : GameFeature
     {
         var engine = scene.Engine;
         var page = UiFactory.Panel(parent, "Settings");
-        page.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(860f, 820f));
+        page.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(860f, 920f));
         var title = UiKit.Text(page.Transform, "Title", "btn_settings", UiTheme.TitleSize + 6f, UiTheme.Text, TextAlignment.Center, bold: true);
         title.RectTransform.Place(Anchor.Top, new Vector2(0f, -34f), new Vector2(700f, 76f), Anchor.Top);
 
@@ -121,10 +121,23 @@ public sealed class PauseFeature : GameFeature
         UiKit.Translate(fullscreen.Transform.Find("Label").SceneObject.GetComponent<RichLabel>(), "set_fullscreen");
         alwaysOn.AddComponent(new FullscreenSetting().Set("_toggle", fullscreen).Set("_fullscreen", scene.Get(Fullscreen)));
 
+        y += 90f;
+        SettingToggle(page.Transform, "InvertYToggle", "set_invert_y", scene.Get(Player.CameraFeature.InvertY), 60f, y);
+        SettingToggle(page.Transform, "FollowHeadingToggle", "set_follow_heading", scene.Get(Player.CameraFeature.FollowHeading), 440f, y);
+
         var back = UiKit.TextButton(page.Transform, "CloseButton", "btn_close", UiTheme.Primary, new Vector2(340f, 96f), "back");
         back.GetComponent<RectTransform>().Place(Anchor.Bottom, new Vector2(0f, 36f), new Vector2(340f, 96f), Anchor.Bottom);
         page.SceneObject.SetActive(false);
         return page.SceneObject;
+    }
+
+    /// <summary>A switch for one savable flag, its caption translated.</summary>
+    private static void SettingToggle(Transform page, string name, string key, BoolVariable flag, float x, float y)
+    {
+        var toggle = UiFactory.Toggle(page, name, " ", new Vector2(380f, 70f));
+        toggle.GetComponent<RectTransform>().TopLeft(x, y, 380f, 70f);
+        UiKit.Translate(toggle.Transform.Find("Label").SceneObject.GetComponent<RichLabel>(), key);
+        toggle.SceneObject.AddComponent(new BoolSettingToggle().Set("_toggle", toggle).Set("_flag", flag));
     }
 
     private static void RowCaption(Transform page, string name, string key, float y)

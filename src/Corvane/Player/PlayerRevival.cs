@@ -5,9 +5,9 @@ using Platform.NpcAi;
 namespace Corvane.Player;
 
 /// <summary>
-/// The player's death until the death screen exists: the animal falls and takes no input, the animals lose interest,
-/// and after a moment it stands up again where it fell with full stats (nothing of the progress is lost).
-/// Wired to the health's death notification.
+/// The player's death and return: on death the animal falls and takes no input and the animals lose interest; on
+/// <see cref="Revive"/> (the death screen's revive or try again) it stands up where it fell with full stats, nothing of
+/// the progress lost. Wired to the health's death notification.
 /// </summary>
 public class PlayerRevival : Behaviour
 {
@@ -16,7 +16,6 @@ public class PlayerRevival : Behaviour
     private PlayerInput _input;
     private AiTarget _aiTarget;
     private StatType[] _refill = Array.Empty<StatType>();
-    private float _reviveAfter = 3f;
 
     public bool IsDown { get; private set; }
 
@@ -27,10 +26,9 @@ public class PlayerRevival : Behaviour
         if (_input) _input.Enabled = false;
         if (_aiTarget) _aiTarget.IsDead = true;
         if (_animal) _animal.Die();
-        InvokeLater(nameof(Revive), _reviveAfter);
     }
 
-    private void Revive()
+    public void Revive()
     {
         if (!IsDown) return;
         IsDown = false;

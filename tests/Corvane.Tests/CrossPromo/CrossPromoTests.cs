@@ -15,7 +15,7 @@ public class CrossPromoTests
     private const string Other = "com.corvane.wolfpack";
 
     /// <summary>The title screen's banner: out of sight below the screen, sliding up to (0, 40) and back.</summary>
-    private static (Corvane.UI.CrossPromo promo, RectTransform banner, LogOnlyLinkOpener opener) Banner(UiKitWorld w, string address, float hideAfter = 2f)
+    private static (Corvane.UI.CrossPromo promo, RectTransform banner, LogOnlyLinkOpener opener) Banner(UiKitWorld w, string address, float hideAfter = 2f, float repeatTime = 1f)
     {
         var opener = new LogOnlyLinkOpener();
         Links.Of(w.Engine).Opener = opener;
@@ -30,12 +30,23 @@ public class CrossPromoTests
             var hide = banner.SceneObject.AddComponent(new MoveAnchoredPositionTween()
                 .Set("_start", new Vector2(0f, 40f)).Set("_end", new Vector2(0f, -300f)).Set("_duration", 0.3f));
             return banner.SceneObject.AddComponent(new Corvane.UI.CrossPromo()
-                .Set("_repeatTime", 1f).Set("_hideAfter", hideAfter)
+                .Set("_repeatTime", repeatTime).Set("_hideAfter", hideAfter)
                 .Set("_serviceAddress", address).Set("_key", "sheet-key").Set("_sheet_name", "promo")
                 .Set("_crossImage", banner).Set("_title", title).Set("_show", show).Set("_hide", hide));
         });
         return (promo, promo.GetComponent<RectTransform>(), opener);
     }
+
+    /// <summary>
+    /// Requests that wait for the loopback server as long as the test does: on a machine busy with builds its answer
+    /// can take longer than the game's own time-out, which would turn a good table into a warning.
+    /// </summary>
+    private static void PatientWeb(UiKitWorld w, int maxImageBytes = 8 * 1024 * 1024) =>
+        w.Engine.Services.Add(new WebRequests(limits: new WebLimits
+        {
+            Timeout = TimeSpan.FromMilliseconds(TestEngine.RealThreadTimeoutMs),
+            MaxImageBytes = maxImageBytes,
+        }));
 
     private static int Warnings(UiKitWorld w) => w.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("CrossPromoBanner"));
 
@@ -45,6 +56,7 @@ public class CrossPromoTests
     public void A_table_from_the_server_shows_the_other_apps_banner_slides_it_out_and_a_tap_reports_and_opens_its_link()
     {
         using var w = new UiKitWorld();
+        PatientWeb(w);
         string own = w.Engine.Application.Identifier;
         LoopbackServer server = null;
         server = new LoopbackServer(path => path switch
@@ -58,7 +70,8 @@ public class CrossPromoTests
         });
         using var _ = server;
         w.Store.SetString("Gender", "FEMALE");
-        var (promo, banner, opener) = Banner(w, server.Url);
+        // the next table comes three seconds after this one: time enough to see this banner in and out
+        var (promo, banner, opener) = Banner(w, server.Url, hideAfter: 1f, repeatTime: 3f);
 
         Assert.True(w.Until(() => promo.IsShowing), "the banner came in");
         Assert.Equal(Other, promo.Shown.BundleID);
@@ -71,7 +84,7 @@ public class CrossPromoTests
         Assert.Equal($"Cross Promo Place=Menu Gender=FEMALE Game={Other}", w.Analytics.Lines.Single());
         Assert.Equal("https://corvane.example/wolf", opener.Opened.Single().AbsoluteUri);
 
-        w.Step(120);   // past its two seconds
+        w.Step(60);   // past its second and the slide out
         Assert.False(promo.IsShowing);
         Assert.Equal(new Vector2(0f, -300f), banner.AnchoredPosition);
         Assert.Equal(0, Warnings(w));
@@ -88,7 +101,7 @@ public class CrossPromoTests
     {
         using var w = new UiKitWorld();
         string own = w.Engine.Application.Identifier;
-        if (trouble == Trouble.PictureTooBig) w.Engine.Services.Add(new WebRequests(limits: new WebLimits { MaxImageBytes = 40 }));
+        PatientWeb(w, maxImageBytes: trouble == Trouble.PictureTooBig ? 40 : 8 * 1024 * 1024);
         LoopbackServer server = null;
         server = new LoopbackServer(path => path.Contains("gviz")
             ? (Utf8(trouble switch
@@ -102,7 +115,8 @@ public class CrossPromoTests
         string address = trouble == Trouble.NoNetwork ? "http://127.0.0.1:9/" : server.Url;
         var (promo, banner, _) = Banner(w, address);
 
-        w.Until(() => Warnings(w) > 0, timeoutMs: 3000);
+        // done when the warning is out, or, with nothing to warn of, when the loop asks again after using the first table
+        Assert.True(w.Until(() => lines > 0 ? Warnings(w) > 0 : server.Requests >= 2), "the table was fetched and used");
         w.Step(20);   // a third of the retry time: no second attempt yet
         Assert.Equal(lines, Warnings(w));
         Assert.False(promo.IsShowing);

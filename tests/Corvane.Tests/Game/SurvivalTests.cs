@@ -11,7 +11,7 @@ namespace Corvane.Tests.Game;
 public class SurvivalTests
 {
     [Fact]
-    public void A_player_whose_health_runs_out_falls_and_stands_up_again_with_full_stats()
+    public void A_player_whose_health_runs_out_stays_down_until_the_death_screen_brings_it_back_with_full_stats()
     {
         using var w = new GameWorld();
         var health = w.Engine.Assets.Get<StatType>("Health");
@@ -26,6 +26,9 @@ public class SurvivalTests
         Assert.True(player.GetComponent<Animal>().IsDead);
 
         w.Step(200);
+        Assert.True(player.GetComponent<PlyaerHealth>().IsDead, "the horse must wait for the death screen's choice");
+        w.Engine.Assets.Get<global::GameCore.GameEvent>(Corvane.UI.PopupsFeature.OnRespawn.Name).Raise();   // revive or try again
+        w.Step();
         Assert.False(player.GetComponent<PlyaerHealth>().IsDead);
         Assert.True(player.GetComponent<PlayerInput>().Enabled);
         Assert.False(player.GetComponent<Animal>().IsDead);

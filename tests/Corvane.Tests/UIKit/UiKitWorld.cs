@@ -46,7 +46,7 @@ internal sealed class UiKitWorld : IDisposable
         new(name, root => root.AddComponent<RectTransform>().SizeDelta = size ?? new Vector2(100f, 80f));
 
     /// <summary>Steps frames until <paramref name="done"/> holds, waiting for worker threads (web requests) to post back.</summary>
-    public bool Until(Func<bool> done, int timeoutMs = 5000) => _test.StepUntilPosted(done, timeoutMs);
+    public bool Until(Func<bool> done, int timeoutMs = TestEngine.RealThreadTimeoutMs) => _test.StepUntilPosted(done, timeoutMs);
 
     public void Dispose() => _test.Dispose();
 }
