@@ -39,5 +39,6 @@ public static class GameFeatures
         new DailyRewardFeature(),
         new Ads.AdsFeature(),
         new PopupsFeature(),
+        new ShopFeature(),
     };
 }

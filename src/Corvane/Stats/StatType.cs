@@ -28,6 +28,9 @@ public class StatType : DataAsset, IResettable
     private ResponseFloat _onPercentageChanged = new();
     private ResponseFloat _onUpgradeMaxValue = new();
     private ResponseStatType _onUpgraded = new();
+
+    /// <summary>Told after each bought level (the upgrade pads redraw).</summary>
+    public ResponseStatType OnUpgraded => _onUpgraded;
     private bool debug;
 
     private bool _reportedTable;

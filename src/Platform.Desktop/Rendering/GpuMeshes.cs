@@ -29,6 +29,14 @@ internal sealed class GpuMeshes : IDisposable
     /// <summary>Number of uploads so far (a steady frame adds none).</summary>
     public int Uploads { get; private set; }
 
+    /// <summary>On the GPU at its current version (marked as used, so the sweep keeps what a loading scene will draw).</summary>
+    public bool IsUploaded(EMesh mesh)
+    {
+        if (!_cache.TryGetValue(mesh, out var e) || e.Version != mesh.Version) return false;
+        e.LastUsed = _frame;
+        return true;
+    }
+
     public Raylib_cs.Mesh[] Get(EMesh mesh)
     {
         if (_cache.TryGetValue(mesh, out var e))

@@ -14,6 +14,8 @@ internal sealed class GpuTextures(bool mipmapped = false) : IDisposable
 
     public Texture2D White { get; } = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
+    public bool IsUploaded(ETexture texture) => _cache.TryGetValue(texture, out var e) && e.version == texture.Version;
+
     public Texture2D Get(ETexture texture)
     {
         if (texture == null) return White;

@@ -34,6 +34,8 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
     private readonly MultisampleTarget _multisample = new();
     private readonly Matrix4x4[] _boneMatrices = new Matrix4x4[WorldShaders.MaxBones];
     private Raylib_cs.Material _material;
+    private readonly SceneWarmup _warmup;
+    private readonly Func<Scene, bool> _warmGate;
 
     public SceneRenderer(Engine engine, DesktopContext context, List<IDesktopModule> modules)
     {
@@ -43,6 +45,10 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         _shaders = new WorldShaders();
         _effects = new EffectsPainter(_textures);
         _material = LoadMaterialDefault();
+        _warmup = new SceneWarmup(_meshes, _textures, _list);
+        // the scene being loaded goes up to the GPU while the loading screen shows, and activates once it is all there
+        _warmGate = _warmup.Warm;
+        _engine.Scenes.AddActivationGate(_warmGate);
     }
 
     [Flags]
@@ -105,6 +111,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         }
         _multisample.Resolve();
         EndDrawing();
+        if (_engine.Scenes.Building is Scene building) _warmup.Warm(building);
         _meshes.EndFrame();
         LastRenderMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
@@ -329,6 +336,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
     /// <summary>Frees the GPU side; safe to call twice (the host disposes it, and the engine disposes its services at shutdown).</summary>
     public void Dispose()
     {
+        _engine.Scenes.RemoveActivationGate(_warmGate);
         if (_disposed) return;
         _disposed = true;
         _multisample.Dispose();

@@ -62,6 +62,25 @@ public sealed partial class SceneManager
     /// <summary>Frames a background load takes before the scene can activate (there is no real work to spread out).</summary>
     public int AsyncLoadFrames { get; set; } = 3;
 
+    /// <summary>
+    /// The scene being built in steps and not active yet (null when none is): a host can prepare what it will need to
+    /// draw it (GPU uploads) in the loading frames instead of in the first frame after activation.
+    /// </summary>
+    public Scene Building => _asyncLoader?.Building;
+
+    /// <summary>
+    /// Asked once a frame, before a scene built in steps activates, whether the host is ready for it; each call may do
+    /// a bounded slice of preparation. The scene activates once every gate says yes, or after
+    /// <see cref="MaxGatedFrames"/> frames whatever they say, so a stuck gate delays a load but never hangs it.
+    /// </summary>
+    public void AddActivationGate(Func<Scene, bool> ready) => _gates.Add(ready);
+
+    public void RemoveActivationGate(Func<Scene, bool> ready) => _gates.Remove(ready);
+
+    public int MaxGatedFrames { get; set; } = 600;
+
+    private readonly List<Func<Scene, bool>> _gates = new();
+
     /// <summary>Operations not activated yet; they activate one after another, in the order they were started.</summary>
     public int PendingAsyncLoads => _asyncLoader?.Count ?? 0;
 
@@ -107,8 +126,10 @@ public sealed partial class SceneManager
         private IEnumerator<float> _steps;
         private bool _stepsDone;
         private float _built;
+        private int _gatedFrames;
 
         public int Count => _queue.Count;
+        public Scene Building => _building;
 
         public void Enqueue(SceneLoadOperation op) => _queue.Enqueue(op);
 
@@ -132,11 +153,30 @@ public sealed partial class SceneManager
                 return;
             }
             if (!op.AllowSceneActivation) return;
+            if (staged && !GatesOpen()) return;
             _queue.Dequeue();
             if (staged) ActivateStaged();
             else scenes.LoadScene(op.BuildIndex);
             op.Progress = 1f;
             op.Finish();
+        }
+
+        private bool GatesOpen()
+        {
+            bool open = true;
+            var gates = scenes._gates;
+            for (int i = 0; i < gates.Count; i++)
+            {
+                try { open &= gates[i](_building); }
+                catch (Exception ex) { Log.Error($"Preparing scene '{_building.Name}' failed: {ex.Message}"); }
+            }
+            if (open || ++_gatedFrames > scenes.MaxGatedFrames)
+            {
+                if (!open) Log.Warning($"Scene '{_building.Name}' activates before the host finished preparing it ({scenes.MaxGatedFrames} frames).");
+                _gatedFrames = 0;
+                return true;
+            }
+            return false;
         }
 
         /// <summary>One step of the scene being built, with new objects going into it; the build stays open between frames.</summary>

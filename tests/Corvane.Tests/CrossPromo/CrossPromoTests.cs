@@ -37,6 +37,17 @@ public class CrossPromoTests
         return (promo, promo.GetComponent<RectTransform>(), opener);
     }
 
+    /// <summary>
+    /// Requests that wait for the loopback server as long as the test does: on a machine busy with builds its answer
+    /// can take longer than the game's own time-out, which would turn a good table into a warning.
+    /// </summary>
+    private static void PatientWeb(UiKitWorld w, int maxImageBytes = 8 * 1024 * 1024) =>
+        w.Engine.Services.Add(new WebRequests(limits: new WebLimits
+        {
+            Timeout = TimeSpan.FromMilliseconds(TestEngine.RealThreadTimeoutMs),
+            MaxImageBytes = maxImageBytes,
+        }));
+
     private static int Warnings(UiKitWorld w) => w.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("CrossPromoBanner"));
 
     private static byte[] Utf8(string s) => Encoding.UTF8.GetBytes(s);
@@ -45,6 +56,7 @@ public class CrossPromoTests
     public void A_table_from_the_server_shows_the_other_apps_banner_slides_it_out_and_a_tap_reports_and_opens_its_link()
     {
         using var w = new UiKitWorld();
+        PatientWeb(w);
         string own = w.Engine.Application.Identifier;
         LoopbackServer server = null;
         server = new LoopbackServer(path => path switch
@@ -89,7 +101,7 @@ public class CrossPromoTests
     {
         using var w = new UiKitWorld();
         string own = w.Engine.Application.Identifier;
-        if (trouble == Trouble.PictureTooBig) w.Engine.Services.Add(new WebRequests(limits: new WebLimits { MaxImageBytes = 40 }));
+        PatientWeb(w, maxImageBytes: trouble == Trouble.PictureTooBig ? 40 : 8 * 1024 * 1024);
         LoopbackServer server = null;
         server = new LoopbackServer(path => path.Contains("gviz")
             ? (Utf8(trouble switch

@@ -17,9 +17,7 @@ public class SandboxFrameTests
             engine.Scenes.Register("Sandbox", s => LandscapeScene.Build(s, 40, orbitCamera: true));
             engine.Scenes.LoadScene("Sandbox");
             engine.Step(30);   // starts, first trail points, pools warmed
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            engine.Step(60);
-            long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 60;
+            long perFrame = Allocations.OfSteady(() => engine.Step(60)) / 60;
             Assert.True(perFrame == 0, $"{perFrame} bytes allocated per frame");
             Assert.True(ParticleSystem.All(engine).Count > 0 && ParticleSystem.All(engine)[0].ParticleCount > 0);
         }

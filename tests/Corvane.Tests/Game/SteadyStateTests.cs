@@ -32,20 +32,24 @@ public class SteadyStateTests
         // are counted apart and held to that; every other frame allocates nothing.
         var spawner = w.Engine.Scenes.FindObjectOfType<TovelSpawner.Spawner>();
         var around = spawner.Spawned.ToArray();
+        // A frame a collection ran in may be charged the unused rest of the thread's allocation buffer though it
+        // allocated nothing (work on other threads sets collections off); such frames are set apart too, and most
+        // frames must still be measured cleanly.
         long steady = 0, replacing = 0;
-        int replaced = 0;
+        int replaced = 0, collected = 0;
+        Action step = () => w.Step();
         for (int i = 0; i < 600; i++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            w.Step();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var (bytes, collection) = Allocations.Measure(step);
             var now = spawner.Spawned.ToArray();
             int changed = now.Except(around).Count();
             around = now;
-            if (changed == 0) steady += bytes;
+            if (collection) collected++;
+            else if (changed == 0) steady += bytes;
             else { replacing += bytes; replaced += changed; }
         }
         Assert.Equal(0, steady);
+        Assert.True(collected < 100, $"{collected} of 600 frames saw a collection");
         Assert.InRange(replacing, 0, replaced * 4096L);
     }
 }

@@ -70,9 +70,7 @@ public class AllocationTests
         EditorData.Get<ResponseFloat>(reporter, "_onValueChanged").AddListener(d => reported += d);
 
         w.Step(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.Step(1000);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.OfSteady(() => w.Step(1000));
 
         Assert.Equal(0, allocated);
         Assert.True(stat.Current_value < 1_000_000f - 400f);

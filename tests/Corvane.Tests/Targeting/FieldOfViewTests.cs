@@ -121,8 +121,9 @@ public class FieldOfViewTests
         for (int i = 0; i < 6; i++) f.Animal("Wolf" + i, i * 10f - 25f, 4f + i);
         f.Look();
         f.Eyes.Scan();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) f.Eyes.Scan();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OfSteady(() =>
+        {
+            for (int i = 0; i < 100; i++) f.Eyes.Scan();
+        }));
     }
 }

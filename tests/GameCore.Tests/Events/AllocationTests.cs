@@ -49,9 +49,10 @@ public class AllocationTests
         }
 
         Work(1);   // first calls may allocate lazily (caches, JIT)
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) Work(i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.OfSteady(() =>
+        {
+            for (int i = 0; i < 1000; i++) Work(i);
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(sink.Total > 0);

@@ -27,9 +27,10 @@ public class PoolAllocationTests
         f.Variable.Push(b0);
         Cycle();
         f.Announcements.Capacity = 10_000;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 500; i++) Cycle();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.OfSteady(() =>
+        {
+            for (int i = 0; i < 500; i++) Cycle();
+        });
         Assert.Equal(0, allocated);
     }
 }

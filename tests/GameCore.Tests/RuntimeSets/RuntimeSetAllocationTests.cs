@@ -35,9 +35,10 @@ public class RuntimeSetAllocationTests
         }
 
         Work();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) Work();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OfSteady(() =>
+        {
+            for (int i = 0; i < 200; i++) Work();
+        }));
         Assert.Equal(50, set.Count);
         Assert.True(sum > 0f);
     }
@@ -49,10 +50,11 @@ public class RuntimeSetAllocationTests
         var set = t.Asset<IntRuntimeSet>("Numbers");
         for (int i = 0; i < 10; i++) set.Add(i);
         set.GetRandomUnique();
-        long before = GC.GetAllocatedBytesForCurrentThread();
         int total = 0;
-        for (int i = 0; i < 1000; i++) total += set.GetRandomUnique() + set.GetRandom();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OfSteady(() =>
+        {
+            for (int i = 0; i < 1000; i++) total += set.GetRandomUnique() + set.GetRandom();
+        }));
         Assert.True(total > 0);
     }
 }

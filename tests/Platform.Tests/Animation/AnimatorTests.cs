@@ -181,12 +181,13 @@ public class AnimatorTests
         foreach (var a in animators) a.SetTrigger(QuadrupedAnimation.Attack);
         t.Step(120);   // every path once: events find their receivers and cache them
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < 300; f++)
+        Assert.Equal(0, Allocations.OfSteady(() =>
         {
-            if (f % 50 == 0) foreach (var a in animators) a.SetTrigger(QuadrupedAnimation.Attack);
-            t.Step();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int f = 0; f < 300; f++)
+            {
+                if (f % 50 == 0) foreach (var a in animators) a.SetTrigger(QuadrupedAnimation.Attack);
+                t.Step();
+            }
+        }));
     }
 }

@@ -159,8 +159,6 @@ public class AudioPlaybackTests
             s.Play();
         }
         e.Step(5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        e.Step(600);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OfSteady(() => e.Step(600)));
     }
 }

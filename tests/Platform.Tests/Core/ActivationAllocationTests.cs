@@ -34,15 +34,19 @@ public class ActivationAllocationTests
 
         root.SetActive(false);
         root.SetActive(true);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 500; i++)
+        int disables = 0, otherDisables = 0;
+        Assert.Equal(0, Allocations.OfSteady(() =>
         {
-            root.SetActive(false);
-            root.SetActive(true);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(501, listening.Disables);
-        Assert.Equal(501, otherListening.Disables);
+            int start = listening.Disables, otherStart = otherListening.Disables;
+            for (int i = 0; i < 500; i++)
+            {
+                root.SetActive(false);
+                root.SetActive(true);
+            }
+            (disables, otherDisables) = (listening.Disables - start, otherListening.Disables - otherStart);
+        }));
+        Assert.Equal(500, disables);
+        Assert.Equal(500, otherDisables);
         Assert.True(other.ActiveSelf);
     }
 }

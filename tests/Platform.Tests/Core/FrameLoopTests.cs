@@ -204,10 +204,14 @@ public class FrameLoopTests
         foreach (var phase in new[] { FramePhase.Early, FramePhase.FixedStep, FramePhase.Frame, FramePhase.Late, FramePhase.EndOfFrame })
             t.Engine.Pipeline.Add(phase, 100, quiet);
         t.Step(10, 0.02f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        t.Step(100, 0.02f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(500, quiet.Runs - 50);
+        int runs = 0;
+        Assert.Equal(0, Allocations.OfSteady(() =>
+        {
+            int start = quiet.Runs;
+            t.Step(100, 0.02f);
+            runs = quiet.Runs - start;
+        }));
+        Assert.Equal(500, runs);
         Assert.True(t.Engine.Pipeline.LastMilliseconds(FramePhase.Frame) >= 0);
     }
 

@@ -111,12 +111,15 @@ public class LifecycleTests
         repeating.InvokeRepeating(nameof(Counter.Tick), 0.1f, 0.1f);                    // a task's check every second, say
         t.Engine.RunFor(0.3f, 0.01f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        t.Engine.RunFor(1f, 0.01f);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        int ticks = 0;
+        Assert.Equal(0, Allocations.OfSteady(() =>
+        {
+            int start = repeating.Ticks;
+            t.Engine.RunFor(1f, 0.01f);
+            ticks = repeating.Ticks - start;
+        }));
         Assert.Equal(0, waiting.Ticks);
-        Assert.InRange(repeating.Ticks, 12, 13);
+        Assert.InRange(ticks, 9, 11);
     }
 
     private sealed class Walker : Behaviour

@@ -148,12 +148,13 @@ public class NavMeshTests
         NavMesh.CalculatePath(a, b, NavMesh.AllAreas, path);
         NavMesh.SamplePosition(new Vector3(32f, 0f, 32f), out _, 10f, NavMesh.AllAreas);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.OfSteady(() =>
         {
-            NavMesh.CalculatePath(a, b, NavMesh.AllAreas, path);
-            NavMesh.SamplePosition(new Vector3(32f, 0f, 32f), out _, 10f, NavMesh.AllAreas);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 100; i++)
+            {
+                NavMesh.CalculatePath(a, b, NavMesh.AllAreas, path);
+                NavMesh.SamplePosition(new Vector3(32f, 0f, 32f), out _, 10f, NavMesh.AllAreas);
+            }
+        }));
     }
 }

@@ -38,9 +38,10 @@ public class NpcAllocationTests
         agents[0].TakeDamage(1000, AttackerKind.Player, agents[1].Transform, NpcAgent.DefaultRagdollForce);
         for (int i = 0; i < 60 * 15; i++) Frame();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) Frame();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = Allocations.OfSteady(() =>
+        {
+            for (int i = 0; i < 600; i++) Frame();
+        });
 
         Assert.True(agents.Exists(a => a.CombatState is NpcCombatState.Chasing or NpcCombatState.Attacking or NpcCombatState.Fleeing), "nobody was fighting");
         Assert.Equal(0, bytes);

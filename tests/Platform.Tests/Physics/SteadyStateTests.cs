@@ -75,9 +75,7 @@ public class SteadyStateTests
         }
 
         t.Step(300);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        t.Step(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.OfSteady(() => t.Step(600));
 
         Assert.Equal(0, allocated);
         Assert.True(senses.Seen > 0);

@@ -105,9 +105,9 @@ public class RenderListTests
         list.Build(t.Engine, cam);
         list.Build(t.Engine, cam);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) list.Build(t.Engine, cam);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OfSteady(() =>
+        {
+            for (int i = 0; i < 10; i++) list.Build(t.Engine, cam);
+        }));
     }
 }

@@ -88,9 +88,10 @@ public class ReactiveLoopTests
         using var b = StreamTimers.AfterFrames(100000).Subscribe(_ => { });
         t.Step(3);
         IFrameSystem system = loop;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) system.Update();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OfSteady(() =>
+        {
+            for (int i = 0; i < 200; i++) system.Update();
+        }));
     }
 
     [Fact]

@@ -206,8 +206,9 @@ public class SimulatedAdNetworkTests
         var overlay = Overlay2D.Of(t.Engine);
         view.LateUpdate();
         overlay.EndOfFrame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) { view.LateUpdate(); overlay.EndOfFrame(); net.Screen.Advance(0.016f); }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OfSteady(() =>
+        {
+            for (int i = 0; i < 100; i++) { view.LateUpdate(); overlay.EndOfFrame(); net.Screen.Advance(0.016f); }
+        }));
     }
 }

@@ -79,4 +79,44 @@ public class StagedSceneLoadingTests
         t.Step(5);
         Assert.Equal("Game", t.Engine.Scenes.Active.Name);
     }
+
+    [Fact]
+    public void An_activation_gate_sees_the_whole_built_scene_and_holds_it_back_until_ready()
+    {
+        var (t, _, _) = World();
+        using var __ = t;
+        var seen = new List<int>();
+        t.Engine.Scenes.AddActivationGate(scene =>
+        {
+            Assert.Same(scene, t.Engine.Scenes.Building);
+            seen.Add(scene.Roots.Count);
+            return seen.Count == 4;   // a host preparing the scene over four frames
+        });
+        var op = t.Engine.Scenes.LoadSceneAsync("Game");
+        t.Step(10);
+
+        Assert.True(op.IsDone);
+        Assert.Equal(new[] { 3, 3, 3, 3 }, seen);   // asked only once every step was built, once a frame
+        Assert.Equal("Game", t.Engine.Scenes.Active.Name);
+        Assert.Null(t.Engine.Scenes.Building);
+        Assert.Equal(new[] { "part0", "part1", "part2" }, Waker.Woke);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_gate_that_never_opens_or_throws_delays_the_load_but_never_hangs_it(bool throws)
+    {
+        var (t, _, _) = World();
+        using var __ = t;
+        t.Engine.Scenes.MaxGatedFrames = 5;
+        t.Engine.Scenes.AddActivationGate(_ => throws ? throw new InvalidOperationException("no GPU") : false);
+        var op = t.Engine.Scenes.LoadSceneAsync("Game");
+        t.Step(20);
+
+        Assert.True(op.IsDone);
+        Assert.Equal("Game", t.Engine.Scenes.Active.Name);
+        if (throws) Assert.True(t.Log.Contains("no GPU", LogLevel.Error));
+        else Assert.True(t.Log.Contains("before the host finished preparing", LogLevel.Warning));
+    }
 }

@@ -50,9 +50,10 @@ public class TweenAllocationTests
         e.Step(10);
         Assert.Equal(0, TweenEngine.ActiveCount);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 5; i++) o.Transform.TweenPosition(Vector3.Zero, 0.05f);
-        e.Step(10);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OfSteady(() =>
+        {
+            for (int i = 0; i < 5; i++) o.Transform.TweenPosition(Vector3.Zero, 0.05f);
+            e.Step(10);
+        }));
     }
 }

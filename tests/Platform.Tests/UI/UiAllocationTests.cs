@@ -56,9 +56,10 @@ public class UiAllocationTests
         }
 
         for (int i = 0; i < 120; i++) Frame(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 120; i < 240; i++) Frame(i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.OfSteady(() =>
+        {
+            for (int i = 120; i < 240; i++) Frame(i);
+        });
 
         Assert.True(list.Count > 100, "the UI draws");
         Assert.Contains(list.Commands.ToArray(), c => c.Kind == UiDrawKind.Text && c.Text == label.GetComponentInChildren<Platform.Text.RichLabel>().Layout);
