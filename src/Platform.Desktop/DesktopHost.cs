@@ -79,14 +79,23 @@ public sealed class DesktopHost
         double last = clock.Elapsed.TotalSeconds;
         bool focused = IsWindowFocused();
         int frame = 0;
-        long allocatedAtStart = 0;
+        // Each checked frame is counted on its own: a frame a collection ran in may be charged the unused rest of
+        // this thread's allocation buffer although it allocated nothing, so those are set apart (unless most are,
+        // when the frames themselves allocate enough to set collections off and their whole count stands).
+        long steadyBytes = 0, allBytes = 0, frameStartBytes = 0;
+        int setApart = 0, frameStartCollections = 0;
         int checkFrom = _options.Frames is int total && _options.AllocationCheckFrames is int check ? Math.Max(0, total - check) : -1;
         try
         {
             while (!WindowShouldClose() && !QuitRequested && !_engine.HasQuit)
             {
                 if (_options.Frames is int max && frame >= max) break;
-                if (frame == checkFrom) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+                bool checking = checkFrom >= 0 && frame >= checkFrom;
+                if (checking)
+                {
+                    frameStartCollections = GC.CollectionCount(0);
+                    frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
+                }
                 bool nowFocused = IsWindowFocused();
                 if (nowFocused != focused) { focused = nowFocused; _engine.Pause(!focused); }
 
@@ -110,14 +119,23 @@ public sealed class DesktopHost
                 frame++;
 
                 if (_options.ScreenshotPath != null && _options.Frames is int n && frame == n) SaveScreenshot(_options.ScreenshotPath);
+                if (checking)
+                {
+                    long bytes = GC.GetAllocatedBytesForCurrentThread() - frameStartBytes;
+                    allBytes += bytes;
+                    if (GC.CollectionCount(0) != frameStartCollections) setApart++;
+                    else steadyBytes += bytes;
+                }
             }
         }
         finally
         {
             if (checkFrom >= 0 && frame > checkFrom)
             {
-                SteadyAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
-                Log.Info($"Steady frames: {SteadyAllocatedBytes} bytes allocated over the last {frame - checkFrom} frames.");
+                int checkedFrames = frame - checkFrom;
+                SteadyAllocatedBytes = setApart * 2 > checkedFrames ? allBytes : steadyBytes;
+                Log.Info($"Steady frames: {SteadyAllocatedBytes} bytes allocated over the last {checkedFrames} frames"
+                         + (setApart > 0 ? $" ({setApart} frames a collection ran in set apart)." : "."));
             }
             if (_options.Frames != null) Log.Info($"Median frame time {FrameTimes.Median():F2} ms, longest {FrameTimes.Longest:F0} ms, over {frame} frames.");
             _engine.Quit();

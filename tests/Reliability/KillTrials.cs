@@ -71,11 +71,12 @@ public static class KillTrials
             var (signal, code) = c;
             string folder = Scratch.HuntingFolder("signal");
             using var game = new GameProcess(["--headless", "--realtime", "--trace-saves", "--store", folder, "--bot", Scratch.FightingBot(10)]);
-            bool dirty = game.WaitForLine("save-trace: pending", 30);
+            bool dirty = game.WaitForLine("save-trace: pending", 120);
             long lastReported = game.Writes.Select(w => w.serial).DefaultIfEmpty(0).Max();
             double sentAt = game.Elapsed;
             game.Signal(signal);
-            bool ended = game.WaitForExit(15);
+            // the bounds here and below only catch a game that hangs; a loaded machine can take many seconds to start one
+            bool ended = game.WaitForExit(60);
             double took = game.Elapsed - sentAt;
             var save = SaveState.Of(folder);
             bool saidSo = game.Output.Contains($"Stopped by SIG{signal}; progress saved", StringComparison.Ordinal);
@@ -84,7 +85,7 @@ public static class KillTrials
             return new TrialResult("signals", $"SIG{signal}", ok,
                 $"sent SIG{signal} with unsaved progress",
                 ended ? string.Create(CultureInfo.InvariantCulture, $"exit {game.ExitCode} after {took:0.00} s (want {code}), {(saidSo ? "said progress saved" : "no stop line")}, write {save.Serial} > {lastReported}: {save.Serial > lastReported}")
-                      : "did not end in 15 s");
+                      : "did not end in 60 s");
         });
     }
 }

@@ -164,18 +164,18 @@ public static class SaveFileTrials
         const string group = "two games";
         string f = Scratch.HuntingFolder("two");
         using var first = new GameProcess(["--headless", "--realtime", "--trace-saves", "--store", f, "--bot", Scratch.FightingBot(10)]);
-        first.WaitForLine("save-trace: clock 1.", 30);
+        bool firstRunning = first.WaitForLine("save-trace: clock 1.", 120);   // it holds the folder before the second starts
         using var second = new GameProcess(["--headless", "--realtime", "--frames", "300", "--trace-saves", "--store", f, "--bot", Scratch.FightingBot(10)]);
         bool secondEnded = second.WaitForExit(60);
         bool told = second.Output.Contains("Another copy of the game is already using", StringComparison.Ordinal);
         bool secondWrote = second.Writes.Count > 0;
         long firstLast = first.Writes.Select(w => w.serial).DefaultIfEmpty(0).Max();
         first.Signal("TERM");
-        bool firstEnded = first.WaitForExit(15);
+        bool firstEnded = first.WaitForExit(60);
         var s = SaveState.Of(f);
         bool logKept = File.ReadAllText(Path.Combine(f, "corvane.log")).Contains("save-trace", StringComparison.Ordinal);
         report.Add(group, "second game on a held folder",
-            secondEnded && second.ExitCode == 0 && told && !secondWrote && firstEnded && first.ExitCode == 143 && s.Serial >= firstLast && logKept,
+            firstRunning && secondEnded && second.ExitCode == 0 && told && !secondWrote && firstEnded && first.ExitCode == 143 && s.Serial >= firstLast && logKept,
             "a hunting game, then a second one on its folder for 5 s, then the first stopped",
             $"second: exit {(secondEnded ? second.ExitCode : -1)}, told the player: {told}, wrote: {secondWrote}; first: exit {(firstEnded ? first.ExitCode : -1)}, its last write {s.Serial} is on the disk (>= {firstLast}), its log intact: {logKept}");
 

@@ -15,12 +15,20 @@ public static class WindowTrials
 
         public XServer()
         {
+            // Another X server (another run's, or one xvfb-run started a moment ago) may take a display between the
+            // look and the start: such a server gives up at once, and the next free number is tried.
             int n = 90 + Environment.ProcessId % 800;
-            while (File.Exists($"/tmp/.X11-unix/X{n}")) n++;
-            Display = ":" + n.ToString(CultureInfo.InvariantCulture);
-            _process = Process.Start(new ProcessStartInfo("Xvfb", [Display, "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
-                { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true })!;
-            SpinWait.SpinUntil(() => File.Exists($"/tmp/.X11-unix/X{n}"), 10_000);
+            for (int attempt = 0; ; attempt++, n++)
+            {
+                while (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) n++;
+                Display = ":" + n.ToString(CultureInfo.InvariantCulture);
+                _process = Process.Start(new ProcessStartInfo("Xvfb", [Display, "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
+                    { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true })!;
+                int number = n;
+                SpinWait.SpinUntil(() => File.Exists($"/tmp/.X11-unix/X{number}") || _process.HasExited, 60_000);
+                if (!_process.HasExited || attempt >= 10) break;
+                _process.Dispose();
+            }
             Thread.Sleep(200);
         }
 
@@ -61,7 +69,7 @@ public static class WindowTrials
             bool dirty = game.WaitForLine("save-trace: pending", 90);
             long lastReported = game.Writes.Select(w => w.serial).DefaultIfEmpty(0).Max();
             x.Kill();
-            bool ended = game.WaitForExit(20);
+            bool ended = game.WaitForExit(60);
             if (!ended) game.KillHard();
             x.Dispose();
             var s = SaveState.Of(f);

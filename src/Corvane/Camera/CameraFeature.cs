@@ -11,11 +11,15 @@ public sealed class CameraFeature : GameFeature
 {
     public static readonly Vector3 CameraOffset = new(0f, 6.5f, -11f);
 
-    /// <summary>The camera's settings: pad turn speed, invert-Y and whether the view follows the animal's heading.</summary>
+    /// <summary>The camera's settings: pad turn speed, invert-Y and whether the view holds still instead of following the animal's heading.</summary>
     public static readonly AssetKey<FloatVariable> MouseSensitivity = new("CameraMouseSensitivity");
     public static readonly AssetKey<FloatVariable> PadSensitivity = new("CameraPadSensitivity");
     public static readonly AssetKey<BoolVariable> InvertY = new("CameraInvertY");
-    public static readonly AssetKey<BoolVariable> FollowHeading = new("CameraFollowHeading");
+    /// <summary>
+    /// Set when the player turned following off. Stored the "off" way round: a flag never stored reads false, and
+    /// following is what a new player gets.
+    /// </summary>
+    public static readonly AssetKey<BoolVariable> HoldHeading = new("CameraHoldHeading");
     public const float MinSensitivity = 0.25f, MaxSensitivity = 3f;
 
     public override void Declare(FeatureContent content)
@@ -23,7 +27,7 @@ public sealed class CameraFeature : GameFeature
         content.FloatIn(MouseSensitivity, 1f, MinSensitivity, MaxSensitivity);
         content.FloatIn(PadSensitivity, 1f, MinSensitivity, MaxSensitivity);
         content.Bool(InvertY, false);
-        content.Bool(FollowHeading, true);
+        content.Bool(HoldHeading, false);
     }
 
     public override void BuildScene(SceneBuild scene)
@@ -48,7 +52,7 @@ public sealed class CameraFeature : GameFeature
         cam.Transform.LocalRotation = MathEx.LookRotation(new Vector3(0f, 1.6f, 3f) - CameraOffset);
         var camera = cam.AddComponent<Camera>();
         cam.AddComponent(new CameraOrbit().Set("_rig", rig.Transform).Set("_padSensitivity", scene.Get(PadSensitivity))
-            .Set("_invertY", scene.Get(InvertY)).Set("_followHeading", scene.Get(FollowHeading))
+            .Set("_invertY", scene.Get(InvertY)).Set("_holdHeading", scene.Get(HoldHeading))
             .Set("_occluders", CameraOccluders.From(scene.Engine.Scenes.Find("Scenery"))));   // the world is built by now
         cam.AddComponent<Platform.Audio.AudioListener>();
         camera.FieldOfView = 55f;

@@ -26,18 +26,26 @@ public class CameraOrbit : Behaviour
     private CameraOccluders _occluders;
     private FloatVariable _padSensitivity;
     private BoolVariable _invertY;
-    private BoolVariable _followHeading;
+    private BoolVariable _holdHeading;
     private float _pitch = DefaultPitch;
     private float _distance = DefaultDistance;
     private float _shown = DefaultDistance;
     private InputState _input;
+    private TouchFingers _fingers;
+    private UiSystem _ui;
 
     public float Pitch => _pitch;
     public float Distance => _distance;
     /// <summary>How far the camera stands now: <see cref="Distance"/>, or nearer while something is in the way.</summary>
     public float ShownDistance => _shown;
 
-    protected override void OnCreate() => _input = InputState.Of(Engine);
+    // once: each lookup makes a closure
+    protected override void OnCreate()
+    {
+        _input = InputState.Of(Engine);
+        _fingers = TouchFingers.Of(Engine);
+        _ui = UiSystem.Of(Engine);
+    }
 
     // the player is built beside the camera, so it is looked up once everything is awake
     protected override void OnStart()
@@ -53,10 +61,10 @@ public class CameraOrbit : Behaviour
         float pad = _padSensitivity ? _padSensitivity.Value : 1f;
         var stick = _input.RightStick;
         // a wheel over a scrolled list scrolls the list, not the view
-        if (_input.Wheel.Y != 0f && !UiSystem.Of(Engine).IsOverUi(_input.MousePosition)) Zoom(_input.Wheel.Y);
+        if (_input.Wheel.Y != 0f && !_ui.IsOverUi(_input.MousePosition)) Zoom(_input.Wheel.Y);
         if (stick.Y != 0f) Tilt(stick.Y * PadPitchSpeed * pad * dt);
         if (stick.X != 0f) _rig.Rotate(Vector3.UnitY, stick.X * PadTurnSpeed * pad * dt, Space.World);
-        else if (_followHeading == null || _followHeading.Value) FollowHeading(dt);
+        else if (!_holdHeading || !_holdHeading.Value) FollowHeading(dt);
         Place();
     }
 
@@ -70,12 +78,15 @@ public class CameraOrbit : Behaviour
     private void FollowHeading(float dt)
     {
         if (!_animal || _animal.CurrentSpeed < 0.5f) return;
-        if (TouchFingers.Of(Engine).Find(Finger.MouseIndex) is { } mouse && !mouse.StartedOverGui && _input.GetMouseButton(MouseButton.Left)) return;
+        // backing towards the camera (S, stick down) is a choice, not a turn to chase: swinging round then would turn
+        // the way the keys steer, and the animal would circle
+        if (_input.GetAxis("Vertical") < -0.1f) return;
+        if (_fingers.Find(Finger.MouseIndex) is { } mouse && !mouse.StartedOverGui && _input.GetMouseButton(MouseButton.Left)) return;
         var f = _animal.Transform.Forward;
         var r = _rig.Forward;
         float want = MathF.Atan2(f.X, f.Z), have = MathF.Atan2(r.X, r.Z);
         float delta = MathEx.DeltaAngle(have * MathEx.Rad2Deg, want * MathEx.Rad2Deg);
-        // running at the camera is a choice, not a turn to chase: only headings within a right angle pull
+        // nor is a heading still turning round from it: only headings within about a right angle pull
         if (MathF.Abs(delta) > 100f) return;
         float k = 1f - MathF.Exp(-FollowRate * dt * MathF.Min(1f, _animal.CurrentSpeed / MathF.Max(0.1f, _animal.RunSpeed)));
         _rig.Rotate(Vector3.UnitY, delta * k, Space.World);

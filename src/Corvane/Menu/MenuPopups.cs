@@ -35,7 +35,7 @@ public static class MenuPopups
 
     public static PopupAnimationTween Settings(SceneBuild scene, Transform root)
     {
-        var (dim, panel, popup) = Popup(root, "SettingsPopup", new Vector2(900f, 900f));
+        var (dim, panel, popup) = Popup(root, "SettingsPopup", new Vector2(1560f, 900f));
         var page = panel.Transform;
         Title(page, "menu_settings");
 
@@ -45,8 +45,10 @@ public static class MenuPopups
         english.GetComponent<RectTransform>().TopLeft(360f, y - 8f, 240f, 80f);
         var russian = UiKit.TextButton(page, "RussianButton", "lang_russian", UiTheme.Neutral, new Vector2(240f, 80f), textSize: 34f);
         russian.GetComponent<RectTransform>().TopLeft(620f, y - 8f, 240f, 80f);
-        english.SceneObject.AddComponent(new LanguageChoice().Set("_language", SystemLanguage.English).Set("_face", (Image)english.TargetGraphic));
-        russian.SceneObject.AddComponent(new LanguageChoice().Set("_language", SystemLanguage.Russian).Set("_face", (Image)russian.TargetGraphic));
+        english.SceneObject.AddComponent(new LanguageChoice().Set("_language", SystemLanguage.English).Set("_face", (Image)english.TargetGraphic)
+            .Set("_mark", SettingsRows.ChoiceMark(english.Transform)));
+        russian.SceneObject.AddComponent(new LanguageChoice().Set("_language", SystemLanguage.Russian).Set("_face", (Image)russian.TargetGraphic)
+            .Set("_mark", SettingsRows.ChoiceMark(russian.Transform)));
         var manager = LocalizationManager.instance;
         if (manager)
         {
@@ -54,6 +56,7 @@ public static class MenuPopups
             russian.OnClick.WireConstant(manager, nameof(LocalizationManager.SetLanguage), SystemLanguage.Russian);
         }
 
+        SettingsRows.CameraColumn(scene, page, 960f, 150f);
         y += 120f;
         Volume(page, "set_sfx", scene.Get(PauseFeature.SfxVolume), y);
         y += 100f;
@@ -84,10 +87,11 @@ public static class MenuPopups
     private static void Volume(Transform page, string key, FloatVariable volume, float y)
     {
         Caption(page, volume.Name + "Caption", key, y);
-        var slider = UiFactory.Slider(page, volume.Name + "Slider", UiTheme.Accent, new Vector2(500f, 56f), volume.Value);
-        slider.GetComponent<RectTransform>().TopLeft(360f, y + 4f, 500f, 56f);
+        var slider = UiFactory.Slider(page, volume.Name + "Slider", UiTheme.Accent, new Vector2(420f, 56f), volume.Value);
+        slider.GetComponent<RectTransform>().TopLeft(360f, y + 4f, 420f, 56f);
         slider.OnValueChanged.Wire(volume, nameof(FloatVariable.SetValue));
         slider.SceneObject.AddComponent(new SliderSetter { Slider = slider, Variable = volume });
+        SettingsRows.ValueText(page, volume.Name + "Value", slider, 790f, y + 4f);
     }
 
     /// <summary>A switch with a translated caption, bound to <paramref name="flag"/> when one is given.</summary>

@@ -5,11 +5,15 @@ using Platform.UI;
 
 namespace Corvane.UI;
 
-/// <summary>Marks the settings screen's button of the language in use, so the player sees which one is chosen.</summary>
+/// <summary>
+/// Marks the settings screen's button of the language in use, so the player sees which one is chosen: its colour and
+/// a tick, for players who do not tell the colours apart.
+/// </summary>
 public class LanguageChoice : Behaviour
 {
     private SystemLanguage _language;
     private Image _face;
+    private SceneObject _mark;
     private Color _chosen = UiTheme.Primary;
     private Color _other = UiTheme.Neutral;
     private Action _refresh;
@@ -33,6 +37,8 @@ public class LanguageChoice : Behaviour
     {
         var manager = LocalizationManager.instance;
         if (_face == null || !manager) return;
-        _face.Color = manager.currentLanguage == _language ? _chosen : _other;
+        bool chosen = manager.currentLanguage == _language;
+        _face.Color = chosen ? _chosen : _other;
+        if (_mark) _mark.SetActive(chosen);
     }
 }

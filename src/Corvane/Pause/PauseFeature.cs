@@ -88,9 +88,10 @@ public sealed class PauseFeature : GameFeature
     {
         var engine = scene.Engine;
         var page = UiFactory.Panel(parent, "Settings");
-        page.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(860f, 920f));
+        page.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(PageWidth, 820f));
         var title = UiKit.Text(page.Transform, "Title", "btn_settings", UiTheme.TitleSize + 6f, UiTheme.Text, TextAlignment.Center, bold: true);
         title.RectTransform.Place(Anchor.Top, new Vector2(0f, -34f), new Vector2(700f, 76f), Anchor.Top);
+        SettingsRows.CameraColumn(scene, page.Transform, RightColumn, 140f);
 
         float y = 140f;
         RowCaption(page.Transform, "LanguageCaption", "set_language", y);
@@ -99,8 +100,10 @@ public sealed class PauseFeature : GameFeature
         english.GetComponent<RectTransform>().TopLeft(340f, y - 8f, 230f, 80f);
         var russian = UiKit.TextButton(page.Transform, "RussianButton", "lang_russian", UiTheme.Neutral, new Vector2(230f, 80f), textSize: 34f);
         russian.GetComponent<RectTransform>().TopLeft(590f, y - 8f, 230f, 80f);
-        english.SceneObject.AddComponent(new LanguageChoice().Set("_language", SystemLanguage.English).Set("_face", (Image)english.TargetGraphic));
-        russian.SceneObject.AddComponent(new LanguageChoice().Set("_language", SystemLanguage.Russian).Set("_face", (Image)russian.TargetGraphic));
+        english.SceneObject.AddComponent(new LanguageChoice().Set("_language", SystemLanguage.English).Set("_face", (Image)english.TargetGraphic)
+            .Set("_mark", SettingsRows.ChoiceMark(english.Transform)));
+        russian.SceneObject.AddComponent(new LanguageChoice().Set("_language", SystemLanguage.Russian).Set("_face", (Image)russian.TargetGraphic)
+            .Set("_mark", SettingsRows.ChoiceMark(russian.Transform)));
         if (manager)
         {
             english.OnClick.WireConstant(manager, nameof(LocalizationManager.SetLanguage), SystemLanguage.English);
@@ -121,24 +124,13 @@ public sealed class PauseFeature : GameFeature
         UiKit.Translate(fullscreen.Transform.Find("Label").SceneObject.GetComponent<RichLabel>(), "set_fullscreen");
         alwaysOn.AddComponent(new FullscreenSetting().Set("_toggle", fullscreen).Set("_fullscreen", scene.Get(Fullscreen)));
 
-        y += 90f;
-        SettingToggle(page.Transform, "InvertYToggle", "set_invert_y", scene.Get(Player.CameraFeature.InvertY), 60f, y);
-        SettingToggle(page.Transform, "FollowHeadingToggle", "set_follow_heading", scene.Get(Player.CameraFeature.FollowHeading), 440f, y);
-
         var back = UiKit.TextButton(page.Transform, "CloseButton", "btn_close", UiTheme.Primary, new Vector2(340f, 96f), "back");
         back.GetComponent<RectTransform>().Place(Anchor.Bottom, new Vector2(0f, 36f), new Vector2(340f, 96f), Anchor.Bottom);
         page.SceneObject.SetActive(false);
         return page.SceneObject;
     }
 
-    /// <summary>A switch for one savable flag, its caption translated.</summary>
-    private static void SettingToggle(Transform page, string name, string key, BoolVariable flag, float x, float y)
-    {
-        var toggle = UiFactory.Toggle(page, name, " ", new Vector2(380f, 70f));
-        toggle.GetComponent<RectTransform>().TopLeft(x, y, 380f, 70f);
-        UiKit.Translate(toggle.Transform.Find("Label").SceneObject.GetComponent<RichLabel>(), key);
-        toggle.SceneObject.AddComponent(new BoolSettingToggle().Set("_toggle", toggle).Set("_flag", flag));
-    }
+    private const float PageWidth = 1560f, RightColumn = 960f;
 
     private static void RowCaption(Transform page, string name, string key, float y)
     {
@@ -152,9 +144,10 @@ public sealed class PauseFeature : GameFeature
         string variableName = volume.Name;
         RowCaption(page, variableName + "Caption", key, y);
         var slider = UiFactory.Slider(page, variableName + "Slider", UiTheme.Accent, new Vector2(480f, 56f), volume.Value);
-        slider.GetComponent<RectTransform>().TopLeft(340f, y + 4f, 480f, 56f);
+        slider.GetComponent<RectTransform>().TopLeft(340f, y + 4f, 420f, 56f);
         slider.OnValueChanged.Wire(volume, nameof(FloatVariable.SetValue));
         slider.SceneObject.AddComponent(new SliderSetter { Slider = slider, Variable = volume });
+        SettingsRows.ValueText(page, variableName + "Value", slider, 770f, y + 4f);
         alwaysOn.AddComponent(new AudioVolumeSetter { Mixer = mixer, ParameterName = parameter, Variable = volume });
     }
 }

@@ -17,6 +17,7 @@ public sealed class WorldFeature : GameFeature
 {
     public const int WorldSeed = 7;
     public const int AppleTrees = 5;
+    private const int BatchSteps = 8;
 
     /// <summary>The map of the world in play, published when the Game scene's ground stands.</summary>
     public static readonly AssetKey<WorldMap> Map = new("WorldMap");
@@ -27,7 +28,7 @@ public sealed class WorldFeature : GameFeature
     {
         if (!scene.Is(ProjectFeature.GameScene)) return;
         // Several steps, so a scene built behind the loading screen (a step a frame) keeps the window drawing:
-        // the ground, the scenery on it, the scenery's batching and the navigation mesh.
+        // the ground, the scenery on it, the scenery's batching in slices and the navigation mesh.
         Terrain terrain = null;
         WorldLayout layout = null;
         SceneObject scenery = null;
@@ -39,7 +40,17 @@ public sealed class WorldFeature : GameFeature
             scene.Get(Map).Publish(terrain, layout);
         });
         scene.Add(ScenePhase.World, () => scenery = Scenery(terrain, layout));
-        scene.Add(ScenePhase.World, () => StaticBatch.Combine(scenery));
+        // batching the scenery is the heaviest part of the build, so it is spread over several steps
+        StaticBatch.Batching batching = null;
+        for (int k = 0; k < BatchSteps; k++)
+        {
+            bool last = k == BatchSteps - 1;
+            scene.Add(ScenePhase.World, () =>
+            {
+                batching ??= StaticBatch.Begin(scenery);
+                batching.CombineNext(last ? int.MaxValue : (batching.Groups + BatchSteps - 1) / BatchSteps);
+            });
+        }
         scene.Add(ScenePhase.World, () => surface.Bake());
     }
 

@@ -106,9 +106,10 @@ public sealed partial class PhysicsWorld
                 }
                 else continue;
 
-                var key = new ColliderPair(trigger, other);
-                if (!_triggerPairs.ContainsKey(key)) Queue(EventKind.TriggerEnter, trigger, other, default);
-                _triggerPairs[key] = StepCount;
+                // one look-up for both questions: is the pair new, and when was it seen
+                ref int seen = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_triggerPairs, new ColliderPair(trigger, other), out bool known);
+                seen = StepCount;
+                if (!known) Queue(EventKind.TriggerEnter, trigger, other, default);
             }
         }
 

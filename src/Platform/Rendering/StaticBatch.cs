@@ -13,7 +13,7 @@ public static class StaticBatch
 {
     public const string BatchName = "Static Batch";
 
-    private readonly record struct Key(Material Material, int Layer, int CellX, int CellZ);
+    internal readonly record struct Key(Material Material, int Layer, int CellX, int CellZ);
 
     /// <summary>Batches from this far away draw a clustered stand-in on a grid of <see cref="FarCellSize"/>.</summary>
     public const float DefaultFarDistance = 90f;
@@ -25,31 +25,67 @@ public static class StaticBatch
     /// </summary>
     public static List<SceneObject> Combine(SceneObject root, float cellSize = 32f, float farDistance = DefaultFarDistance)
     {
+        var batching = Begin(root, cellSize, farDistance);
+        batching.CombineNext(int.MaxValue);
+        return batching.Made;
+    }
+
+    /// <summary>
+    /// The same batching a few groups at a time (<see cref="Batching.CombineNext"/>), so a scene built behind a
+    /// loading screen can spread it over several frames. The renderers are grouped here, as they stand now.
+    /// </summary>
+    public static Batching Begin(SceneObject root, float cellSize = 32f, float farDistance = DefaultFarDistance)
+    {
         var renderers = new List<MeshRenderer>();
         root.GetComponentsInChildren(renderers);
-        var groups = new Dictionary<Key, List<MeshRenderer>>();
-        var order = new List<Key>();
+        var batching = new Batching(farDistance);
         foreach (var r in renderers)
         {
             if (!r.Enabled || r.Mesh == null || r.Mesh.BoneIndices != null || r.SharedMaterial == null) continue;
             var c = r.WorldBounds.Center;
-            var key = new Key(r.SharedMaterial, r.SceneObject.Layer, (int)MathF.Floor(c.X / cellSize), (int)MathF.Floor(c.Z / cellSize));
-            if (!groups.TryGetValue(key, out var list)) { groups[key] = list = new List<MeshRenderer>(); order.Add(key); }
+            batching.Add(new Key(r.SharedMaterial, r.SceneObject.Layer, (int)MathF.Floor(c.X / cellSize), (int)MathF.Floor(c.Z / cellSize)), r);
+        }
+        return batching;
+    }
+
+    /// <summary>Scenery grouped for batching, combined group by group.</summary>
+    public sealed class Batching
+    {
+        private readonly Dictionary<Key, List<MeshRenderer>> _groups = new();
+        private readonly List<Key> _order = new();
+        private readonly float _farDistance;
+        private int _next;
+
+        internal Batching(float farDistance) => _farDistance = farDistance;
+
+        /// <summary>Groups in all; each becomes one batch object.</summary>
+        public int Groups => _order.Count;
+        public bool IsDone => _next >= _order.Count;
+
+        /// <summary>The batch objects made so far, in the order of their groups.</summary>
+        public List<SceneObject> Made { get; } = new();
+
+        internal void Add(Key key, MeshRenderer r)
+        {
+            if (!_groups.TryGetValue(key, out var list)) { _groups[key] = list = new List<MeshRenderer>(); _order.Add(key); }
             list.Add(r);
         }
 
-        var made = new List<SceneObject>();
-        foreach (var key in order)
+        /// <summary>Combines up to <paramref name="count"/> more groups.</summary>
+        public void CombineNext(int count)
         {
-            var list = groups[key];
-            var mesh = Merge($"{BatchName} {key.Material.Name} [{key.CellX},{key.CellZ}]", list);
-            var o = new SceneObject(mesh.Name) { Layer = key.Layer };
-            var far = farDistance > 0f && mesh.Uvs == null ? MeshSimplifier.Cluster(mesh, FarCellSize, mesh.Name + " far") : null;
-            o.AddComponent(new MeshRenderer { Mesh = mesh, FarMesh = far, FarDistance = farDistance, SharedMaterial = key.Material, CastShadows = list[0].CastShadows });
-            foreach (var r in list) r.Enabled = false;
-            made.Add(o);
+            for (; count > 0 && _next < _order.Count; count--, _next++)
+            {
+                var key = _order[_next];
+                var list = _groups[key];
+                var mesh = Merge($"{BatchName} {key.Material.Name} [{key.CellX},{key.CellZ}]", list);
+                var o = new SceneObject(mesh.Name) { Layer = key.Layer };
+                var far = _farDistance > 0f && mesh.Uvs == null ? MeshSimplifier.Cluster(mesh, FarCellSize, mesh.Name + " far") : null;
+                o.AddComponent(new MeshRenderer { Mesh = mesh, FarMesh = far, FarDistance = _farDistance, SharedMaterial = key.Material, CastShadows = list[0].CastShadows });
+                foreach (var r in list) r.Enabled = false;
+                Made.Add(o);
+            }
         }
-        return made;
     }
 
     /// <summary>One mesh holding every renderer's mesh at its current world pose.</summary>

@@ -58,7 +58,8 @@ public class CameraTests
         foreach (bool follow in new[] { true, false })
         {
             using var w = new GameWorld();
-            w.Engine.Assets.Find<global::GameCore.BoolVariable>(CameraFeature.FollowHeading.Name).Value = follow;
+            // following is what a fresh game does; the settings' switch stores the opposite
+            if (!follow) w.Engine.Assets.Find<global::GameCore.BoolVariable>(CameraFeature.HoldHeading.Name).Value = true;
             var rig = w.Engine.Scenes.Find("CameraRig").Transform;
             var input = InputState.Of(w.Engine);
             var start = rig.Forward;

@@ -45,6 +45,22 @@ public sealed class GameWorld : IDisposable
         for (int i = 0; i < frames; i++) Tick(dt);
     }
 
+    /// <summary>
+    /// For work on worker threads (texture loads): steps until <paramref name="done"/> holds, waiting between frames
+    /// for the next post to the engine's thread; false after <see cref="TestEngine.RealThreadTimeoutMs"/> of real time.
+    /// </summary>
+    public bool StepUntilPosted(Func<bool> done)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.ElapsedMilliseconds > TestEngine.RealThreadTimeoutMs) return false;
+            Step();
+            Engine.MainThread.WaitForWork(TimeSpan.FromMilliseconds(1));
+        }
+        return true;
+    }
+
     /// <summary>Steps until <paramref name="done"/> holds or <paramref name="seconds"/> of game time pass; true when it held.</summary>
     public bool StepUntil(Func<bool> done, float seconds, float dt = 1f / 60f)
     {

@@ -26,6 +26,11 @@ public class SteadyStateTests
         // meetings (a first flight, a first path of some length) size a buffer once, and each animal's health bar is
         // laid out once, the first time it is shown (it is the player's target)
         w.Step(1800);
+        // textures (the horse's skin) load on a worker thread and are put on when they come back, which on a busy
+        // machine can be after any number of frames: the count starts once they are all in and put on
+        var textures = Platform.Services.Assets.TextureCatalog.Of(w.Engine);
+        Assert.True(w.StepUntilPosted(() => textures.InFlight == 0), "the textures never came back");
+        w.Step(60);
 
         // An animal of the ring sent back and put out again is an event too (at most one check a second): the
         // engine makes its physics body anew each time the animal is switched on, a few hundred bytes. Those frames

@@ -67,4 +67,28 @@ public class StaticBatchTests
             Assert.True(Vector3.Dot(mesh.Normals[mesh.Indices[i]], centre) > 0f, "a normal turned inwards");
         }
     }
+
+    [Fact]
+    public void Batching_in_slices_makes_every_group_once_and_only_switches_off_what_it_has_batched()
+    {
+        using var t = new TestEngine();
+        var m = new Material("Tree", Color.Green);
+        var root = new SceneObject("Scenery");
+        var props = new List<MeshRenderer>();
+        for (int i = 0; i < 5; i++) props.Add(Place(root.Transform, m, new Vector3(i * 100f + 1f, 0f, 1f)));
+
+        var batching = StaticBatch.Begin(root, cellSize: 64f);
+        Assert.Equal(5, batching.Groups);
+        batching.CombineNext(2);
+        Assert.Equal(2, batching.Made.Count);
+        Assert.Equal(3, props.Count(p => p.Enabled));   // the rest still draw themselves until their turn
+        batching.CombineNext(2);
+        batching.CombineNext(2);
+        batching.CombineNext(2);   // past the end: nothing more
+
+        Assert.True(batching.IsDone);
+        Assert.Equal(5, batching.Made.Count);
+        Assert.Equal(5, batching.Made.Select(o => o.GetComponent<MeshRenderer>().WorldBounds.Center.X).Distinct().Count());
+        Assert.All(props, p => Assert.False(p.Enabled));
+    }
 }

@@ -46,6 +46,17 @@ public sealed class TextureCatalog
     /// <summary>Keys loaded and held now.</summary>
     public int LoadedCount => _loaded.Count;
 
+    /// <summary>Loads started on a worker thread that have not come back to the engine's thread yet.</summary>
+    public int InFlight
+    {
+        get
+        {
+            int n = 0;
+            foreach (var e in _loaded.Values) if (e.Texture == null) n++;
+            return n;
+        }
+    }
+
     public bool IsLoaded(string key) => key != null && _loaded.TryGetValue(key, out var e) && e.Texture != null;
 
     /// <summary>Starts loading <paramref name="key"/>; the handle completes on the engine's thread.</summary>
