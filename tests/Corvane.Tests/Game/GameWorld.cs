@@ -72,6 +72,17 @@ public sealed class GameWorld : IDisposable
         return done();
     }
 
+    /// <summary>
+    /// Steps until <paramref name="done"/> holds or <paramref name="seconds"/> of real time pass: for work finished on
+    /// other threads (a texture loading), which frames alone do not wait for.
+    /// </summary>
+    public bool StepUntilReal(Func<bool> done, float seconds = 10f)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && clock.Elapsed.TotalSeconds < seconds) Tick(1f / 60f);
+        return done();
+    }
+
     private void Tick(float dt)
     {
         if (_ads) Time.Advance(TimeSpan.FromSeconds(dt));   // the manual clock's own bookkeeping is no frame's work
