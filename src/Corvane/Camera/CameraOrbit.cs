@@ -8,7 +8,8 @@ using Platform.UI;
 namespace Corvane.Player;
 
 /// <summary>
-/// The camera on its rig for a desk: the wheel zooms and the right stick pitches and turns, within limits; while the
+/// The camera on its rig for a desk: the wheel zooms and the right stick pitches, within limits (its sideways push
+/// turns the rig through <see cref="CameraRotateZoom"/>, like a swipe); while the
 /// animal moves the rig eases round behind its heading (unless the player turned that off, or is turning the view
 /// right now); a tree or rock between the animal and the camera pulls the camera in front of it. The sideways swipe
 /// of <see cref="CameraRotateZoom"/> still turns the rig.
@@ -19,7 +20,7 @@ public class CameraOrbit : Behaviour
     public const float MinDistance = 5f, MaxDistance = 20f, DefaultDistance = 12f;
     /// <summary>The point the camera circles: the animal's back.</summary>
     public static readonly Vector3 Focus = new(0f, 1.6f, 0f);
-    private const float PadPitchSpeed = 70f, PadTurnSpeed = 120f, WheelStep = 0.12f, FollowRate = 1.6f;
+    private const float PadPitchSpeed = 70f, WheelStep = 0.12f, FollowRate = 1.6f;
 
     private Transform _rig;
     private Animal _animal;
@@ -63,7 +64,8 @@ public class CameraOrbit : Behaviour
         // a wheel over a scrolled list scrolls the list, not the view
         if (_input.Wheel.Y != 0f && !_ui.IsOverUi(_input.MousePosition)) Zoom(_input.Wheel.Y);
         if (stick.Y != 0f) Tilt(stick.Y * PadPitchSpeed * pad * dt);
-        if (stick.X != 0f) _rig.Rotate(Vector3.UnitY, stick.X * PadTurnSpeed * pad * dt, Space.World);
+        // the stick's sideways push turns the rig as a swipe does (the engine makes it one); meanwhile nothing follows
+        if (MathF.Abs(stick.X) > 0.1f) { }
         else if (!_holdHeading || !_holdHeading.Value) FollowHeading(dt);
         Place();
     }

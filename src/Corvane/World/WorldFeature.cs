@@ -28,14 +28,16 @@ public sealed class WorldFeature : GameFeature
     {
         if (!scene.Is(ProjectFeature.GameScene)) return;
         // Several steps, so a scene built behind the loading screen (a step a frame) keeps the window drawing:
-        // the ground, the scenery on it, the scenery's batching in slices and the navigation mesh.
+        // the world's heights, the ground, the scenery on it, the scenery's batching in slices and the navigation mesh.
         Terrain terrain = null;
         WorldLayout layout = null;
         SceneObject scenery = null;
         NavMeshSurface surface = null;
+        GeneratedWorld world = null;
+        scene.Add(ScenePhase.World, () => world = WorldGenerator.Generate(WorldSeed));
         scene.Add(ScenePhase.World, () =>
         {
-            (terrain, layout) = Ground(scene.Engine);
+            (terrain, layout) = Ground(scene.Engine, world);
             surface = terrain.SceneObject.AddComponent(new NavMeshSurface { Settings = new NavMeshBuildSettings { CellSize = 1f } });
             scene.Get(Map).Publish(terrain, layout);
         });
@@ -54,7 +56,7 @@ public sealed class WorldFeature : GameFeature
         scene.Add(ScenePhase.World, () => surface.Bake());
     }
 
-    private static (Terrain terrain, WorldLayout layout) Ground(Engine engine)
+    private static (Terrain terrain, WorldLayout layout) Ground(Engine engine, GeneratedWorld world)
     {
         var settings = RenderSettings.Of(engine);
         settings.FogStart = 90f;
@@ -64,7 +66,6 @@ public sealed class WorldFeature : GameFeature
         sun.Transform.Rotation = MathEx.Euler(45f, -35f, 0f);
         sun.AddComponent<DirectionalLight>();
 
-        var world = WorldGenerator.Generate(WorldSeed);
         var terrain = WorldGenerator.CreateTerrain(world.Data);
         terrain.SceneObject.Layer = GameLayers.Ground;
         return (terrain, world.Layout);

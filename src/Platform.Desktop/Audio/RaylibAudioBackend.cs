@@ -45,12 +45,15 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public bool Open()
     {
-        InitAudioDevice();
-        if (!IsAudioDeviceReady())
+        // a machine without sound answers with pages of library noise; the engine's own line says it runs silent
+        bool ready = NativeQuiet.Run(() =>
         {
+            InitAudioDevice();
+            if (IsAudioDeviceReady()) return true;
             CloseAudioDevice();
             return false;
-        }
+        });
+        if (!ready) return false;
         SetAudioStreamBufferSizeDefault(StreamFrames);
         _open = true;
         return true;
