@@ -132,6 +132,7 @@ public sealed class PlayerFeature : GameFeature
         var food = scene.Get(StatsFeature.Food);
         var energy = scene.Get(StatsFeature.Energy);
         p.Health = o.AddComponent(new PlyaerHealth().Set("_healthStat", health));
+        o.AddComponent(new HitFlash());
         // drains: food 1 per 3 s, energy 1 per 2.5 s; an empty need hurts; health mends 1 per 4 s
         Consumer(o, food, 3f, 1f, health, 3);
         Consumer(o, energy, 2.5f, 1f, health, 2);
