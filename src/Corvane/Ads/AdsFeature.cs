@@ -18,6 +18,7 @@ public sealed class AdsFeature : GameFeature
             var o = new SceneObject("Ads", scene.Root("Systems").Transform);
             o.AddComponent(new MobileAdsInstaller()
                 .Set("_dailyReward", scene.FindObjectOfType<UI.DailyReward>())
+                .Set("_giftSpawner", scene.FindObjectOfType<Gifts.GiftSpawner>())
                 .Set("_youDiedPopup", scene.FindObjectOfType<UI.YouDiedPopup>()));
         });
     }

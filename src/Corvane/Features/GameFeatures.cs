@@ -40,5 +40,6 @@ public static class GameFeatures
         new Ads.AdsFeature(),
         new PopupsFeature(),
         new ShopFeature(),
+        new Gifts.GiftsFeature(),
     };
 }

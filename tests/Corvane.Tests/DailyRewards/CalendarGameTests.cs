@@ -62,7 +62,7 @@ public class CalendarGameTests
         using (var w = new GameWorld(store, wallClock: clock, ads: true))
         {
             var owner = w.Engine.Scenes.FindWithTag(GameLayers.PlayerTag).GetComponent<SkinOwner>();
-            w.Step(2);
+            w.StepUntilReal(() => ReferenceEquals(Corvane.Models.HorseModel.TextureOf(SkinsFeature.Plan.First(p => p.Name == prize).Scheme), owner.Texture));
             Assert.Same(Corvane.Models.HorseModel.TextureOf(SkinsFeature.Plan.First(p => p.Name == prize).Scheme), owner.Texture);
         }
     }

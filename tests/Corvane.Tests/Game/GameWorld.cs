@@ -22,6 +22,7 @@ public sealed class GameWorld : IDisposable
         if (wallClock != null) Engine.Clock.Wall = wallClock;
         // the simulated ad network answers on this world's clock; unless asked for it never becomes ready (the headless
         // game's stand-in ads would otherwise always load), so the ad-gated popups only show in the tests about them
+        _ads = ads;
         Time = new ManualTimeProvider(new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero));
         Platform.Services.Ads.AdNetwork.Use(Engine, new Platform.Services.Ads.SimulatedAdNetwork(Engine, new Platform.Services.Ads.SimulatedAdOptions
         {
@@ -37,6 +38,7 @@ public sealed class GameWorld : IDisposable
     public ISettingsStore Store { get; }
     /// <summary>The clock of the simulated ad network, moved on with every frame.</summary>
     public ManualTimeProvider Time { get; }
+    private readonly bool _ads;
 
     public void Step(int frames = 1, float dt = 1f / 60f)
     {
@@ -70,9 +72,20 @@ public sealed class GameWorld : IDisposable
         return done();
     }
 
+    /// <summary>
+    /// Steps until <paramref name="done"/> holds or <paramref name="seconds"/> of real time pass: for work finished on
+    /// other threads (a texture loading), which frames alone do not wait for.
+    /// </summary>
+    public bool StepUntilReal(Func<bool> done, float seconds = 10f)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && clock.Elapsed.TotalSeconds < seconds) Tick(1f / 60f);
+        return done();
+    }
+
     private void Tick(float dt)
     {
-        Time.Advance(TimeSpan.FromSeconds(dt));
+        if (_ads) Time.Advance(TimeSpan.FromSeconds(dt));   // the manual clock's own bookkeeping is no frame's work
         Engine.Tick(dt);
     }
 
