@@ -82,6 +82,8 @@ public static class SystemOrder
         public const int WorldQuads = 200;
         /// <summary>The progress is written after everything the frame changed (the game's boot adds it, not the standard set).</summary>
         public const int Autosave = 300;
+        /// <summary>A scene built in steps replaces the active one after everything else of the frame.</summary>
+        public const int SceneActivation = 400;
     }
 }
 

@@ -2,8 +2,9 @@ namespace Platform;
 
 /// <summary>
 /// A scene loading in the background. <see cref="Progress"/> climbs to 0.9 while the scene loads and stays there
-/// while activation is held back (<see cref="AllowSceneActivation"/> false); activation replaces the active scene at
-/// the start of a frame, after which Progress is 1 and <see cref="IsDone"/> is true.
+/// while activation is held back (<see cref="AllowSceneActivation"/> false); activation replaces the active scene (at
+/// the start of a frame, or at the end of one for a scene built in steps, whose starts then open the next frame),
+/// after which Progress is 1 and <see cref="IsDone"/> is true.
 /// </summary>
 public sealed class SceneLoadOperation
 {
@@ -99,6 +100,7 @@ public sealed partial class SceneManager
         {
             _asyncLoader = new AsyncSceneLoader(this);
             _engine.Pipeline.Add(FramePhase.Early, SystemOrder.Early.SceneLoading, _asyncLoader);
+            _engine.Pipeline.Add(FramePhase.EndOfFrame, SystemOrder.EndOfFrame.SceneActivation, new StagedSceneActivator(_asyncLoader));
         }
         var op = new SceneLoadOperation(_builds[buildIndex].name, buildIndex);
         _asyncLoader.Enqueue(op);
@@ -119,6 +121,11 @@ public sealed partial class SceneManager
     /// keeps drawing): the new objects wait, unwoken, in the new scene; activation then unloads the old scene and
     /// wakes the new one. Any other scene is built whole at activation.
     /// </summary>
+    private sealed class StagedSceneActivator(AsyncSceneLoader loader) : IEndOfFrameSystem
+    {
+        public void EndOfFrame() => loader.EndOfFrame();
+    }
+
     private sealed class AsyncSceneLoader(SceneManager scenes) : IEarlyFrameSystem
     {
         private readonly Queue<SceneLoadOperation> _queue = new();
@@ -127,6 +134,7 @@ public sealed partial class SceneManager
         private bool _stepsDone;
         private float _built;
         private int _gatedFrames;
+        private bool _activating;
 
         public int Count => _queue.Count;
         public Scene Building => _building;
@@ -152,11 +160,27 @@ public sealed partial class SceneManager
                 op.Progress = SceneLoadOperation.LoadedProgress * ((float)op.FramesLoaded / needed);
                 return;
             }
-            if (!op.AllowSceneActivation) return;
-            if (staged && !GatesOpen()) return;
+            if (!op.AllowSceneActivation || _activating) return;
+            if (staged)
+            {
+                // waking the new scene and running its first starts are each a big share of a load: the wake goes
+                // at the end of this frame, the starts open the next one, so no single frame carries both
+                if (GatesOpen()) _activating = true;
+                return;
+            }
             _queue.Dequeue();
-            if (staged) ActivateStaged();
-            else scenes.LoadScene(op.BuildIndex);
+            scenes.LoadScene(op.BuildIndex);
+            op.Progress = 1f;
+            op.Finish();
+        }
+
+        /// <summary>At the end of the frame in which a staged scene was found ready: it replaces the active one.</summary>
+        public void EndOfFrame()
+        {
+            if (!_activating) return;
+            _activating = false;
+            var op = _queue.Dequeue();
+            ActivateStaged();
             op.Progress = 1f;
             op.Finish();
         }
@@ -227,6 +251,7 @@ public sealed partial class SceneManager
         public void CancelStaged()
         {
             if (_building == null) return;
+            _activating = false;
             var scene = _building;
             _building = null;
             _steps?.Dispose();

@@ -63,11 +63,14 @@ public class FrontDoorTests(ITestOutputHelper output)
         for (int frame = 0; frame < 3000 && !bot.Finished; frame++)
         {
             bool loading = Active(engine, "LoadingCanvas/LoadingScreen");
+            var drawn = engine.Scenes.Active;
             clock.Restart();
             engine.Tick(1f / 60f);
             if (loading) seen.LongestLoadingFrameMs = Math.Max(seen.LongestLoadingFrameMs, clock.Elapsed.TotalMilliseconds);
             if (loading) seen.LoadingFrames.Add(clock.Elapsed.TotalMilliseconds);
-            Observe(engine, seen);
+            // a scene loaded behind the loading screen takes over at the end of a frame that still drew the old
+            // one; it is first seen, started, in the next frame
+            if (engine.Scenes.Active == drawn) Observe(engine, seen);
         }
         Assert.True(bot.Finished, "the script ran to its end");
         Assert.Null(bot.Error);

@@ -119,4 +119,38 @@ public class StagedSceneLoadingTests
         if (throws) Assert.True(t.Log.Contains("no GPU", LogLevel.Error));
         else Assert.True(t.Log.Contains("before the host finished preparing", LogLevel.Warning));
     }
+
+    private sealed class FrameNoter : Behaviour
+    {
+        public int CreatedAt = -1, StartedAt = -1, FirstUpdateAt = -1;
+        protected override void OnCreate() => CreatedAt = Engine.Clock.FrameCount;
+        protected override void OnStart() => StartedAt = Engine.Clock.FrameCount;
+        protected override void OnUpdate() { if (FirstUpdateAt < 0) FirstUpdateAt = Engine.Clock.FrameCount; }
+    }
+
+    [Fact]
+    public void A_staged_scene_wakes_at_the_end_of_one_frame_and_starts_in_the_next_so_no_frame_does_both()
+    {
+        using var t = new TestEngine();
+        FrameNoter noter = null;
+        t.Engine.Scenes.Register("Menu", _ => new SceneObject("menu"));
+        t.Engine.Scenes.Register("Game", Steps);
+        IEnumerator<float> Steps(Scene scene)
+        {
+            noter = new SceneObject("noter").AddComponent<FrameNoter>();
+            yield return 1f;
+        }
+        t.Engine.Scenes.LoadScene("Menu");
+        var op = t.Engine.Scenes.LoadSceneAsync("Game");
+        int doneAt = -1;
+        for (int i = 0; i < 20 && noter?.FirstUpdateAt is null or < 0; i++)
+        {
+            t.Step();
+            if (op.IsDone && doneAt < 0) doneAt = t.Engine.Clock.FrameCount - 1;   // the frame just stepped
+        }
+
+        Assert.Equal(doneAt, noter.CreatedAt);
+        Assert.Equal(noter.CreatedAt + 1, noter.StartedAt);
+        Assert.Equal(noter.StartedAt, noter.FirstUpdateAt);   // started before its first update, in the same frame
+    }
 }
