@@ -74,13 +74,32 @@ public sealed class PauseFeature : GameFeature
         var popup = panel.SceneObject.AddComponent(new global::GameCore.Tweens.PopupAnimationTween().Set("_back", dim).Set("_maxFadeAlphaValue", 0.62f));
         var menu = canvas.SceneObject.AddComponent(new PauseMenu().Set("_menu", dim.SceneObject).Set("_mainPage", panel.SceneObject)
             .Set("_settings", settingsPage).Set("_popup", popup));
+        var confirm = BuildConfirmQuit(dim.Transform, menu);
+        menu.Set("_confirmQuit", confirm);
         resume.OnClick.Wire(menu, nameof(PauseMenu.Resume));
         settings.OnClick.Wire(menu, nameof(PauseMenu.OpenSettings));
         settingsPage.Transform.Find("CloseButton").SceneObject.GetComponent<Button>().OnClick.Wire(menu, nameof(PauseMenu.CloseSettings));
-        quit.OnClick.Wire(menu, nameof(PauseMenu.Quit));
+        quit.OnClick.Wire(menu, nameof(PauseMenu.AskToQuit));
         canvas.SceneObject.AddComponent(new GameEventListener().Set("_event", scene.Get(PauseRequested)))
             .List<ResponseList>("_responce").Wire(menu, nameof(PauseMenu.Open));
         return menu;
+    }
+
+    /// <summary>The question before the game ends: Quit (red, as on the menu) or Stay.</summary>
+    private static SceneObject BuildConfirmQuit(Transform parent, PauseMenu menu)
+    {
+        var page = UiFactory.Panel(parent, "ConfirmQuit");
+        page.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(760f, 420f));
+        var question = UiKit.Text(page.Transform, "Question", "quit_question", 40f, UiTheme.Text, TextAlignment.Center, bold: true);
+        question.RectTransform.Place(Anchor.Top, new Vector2(0f, -50f), new Vector2(680f, 150f), Anchor.Top);
+        var stay = UiKit.TextButton(page.Transform, "StayButton", "btn_stay", UiTheme.Primary, new Vector2(300f, 100f), "arrow");
+        stay.GetComponent<RectTransform>().Place(Anchor.Bottom, new Vector2(-170f, 50f), new Vector2(300f, 100f), Anchor.Bottom);
+        var quit = UiKit.TextButton(page.Transform, "QuitButton", "btn_quit", UiTheme.Danger, new Vector2(300f, 100f), "back");
+        quit.GetComponent<RectTransform>().Place(Anchor.Bottom, new Vector2(170f, 50f), new Vector2(300f, 100f), Anchor.Bottom);
+        stay.OnClick.Wire(menu, nameof(PauseMenu.StayInGame));
+        quit.OnClick.Wire(menu, nameof(PauseMenu.Quit));
+        page.SceneObject.SetActive(false);
+        return page.SceneObject;
     }
 
     /// <summary>The page; what must work while it is closed (volumes, full screen) goes on <paramref name="alwaysOn"/>.</summary>

@@ -5,14 +5,15 @@ namespace Corvane.UI;
 
 /// <summary>
 /// The pause menu: Escape (or the pad's Start) and losing the window's focus open it; while it is open the game's
-/// time stands still. Escape on the settings page goes back to the menu, Escape on the menu resumes. Quitting writes
-/// the progress out first.
+/// time stands still. Escape, Backspace or the pad's B on a page (the settings, the question before quitting) go back
+/// to the menu; Escape or B on the menu resumes. Quit asks first; quitting writes the progress out.
 /// </summary>
 public class PauseMenu : Behaviour
 {
     private SceneObject _menu;
     private SceneObject _mainPage;
     private SceneObject _settings;
+    private SceneObject _confirmQuit;
     /// <summary>The menu's panel animation: it scales in over the fading dim and out again.</summary>
     private global::GameCore.Tweens.PopupAnimationTween _popup;
     private ResponseList _onOpened = new();
@@ -23,6 +24,7 @@ public class PauseMenu : Behaviour
     /// <summary>Shown or on its way in; false from the moment a close begins (the game runs on while the panel shrinks).</summary>
     public bool IsOpen => _popup ? _popup.IsOpen : _menu && _menu.ActiveSelf;
     public bool IsSettingsOpen => IsOpen && _settings && _settings.ActiveSelf;
+    public bool IsAskingToQuit => IsOpen && _confirmQuit && _confirmQuit.ActiveSelf;
 
     protected override void OnStart()
     {
@@ -32,8 +34,11 @@ public class PauseMenu : Behaviour
     protected override void OnUpdate()
     {
         _actions ??= InputActions.Of(Engine);
-        if (!_actions.GetActionDown("Pause")) return;
-        if (IsSettingsOpen) CloseSettings();
+        bool pause = _actions.GetActionDown("Pause");
+        // Backspace and B only go back while the menu is open (in the game B dashes)
+        bool back = IsOpen && _actions.GetActionDown("Cancel");
+        if (!pause && !back) return;
+        if (IsSettingsOpen || IsAskingToQuit) ShowPage(Page.Main);
         else if (IsOpen) Close();
         else Open();
     }
@@ -49,7 +54,7 @@ public class PauseMenu : Behaviour
         _timeScaleBefore = Time.TimeScale;
         Time.TimeScale = 0f;
         _menu.SetActive(true);
-        ShowPage(settings: false);
+        ShowPage(Page.Main);
         if (_popup) _popup.Open();
         _onOpened.Invoke();
     }
@@ -74,16 +79,29 @@ public class PauseMenu : Behaviour
     public void OpenSettings()
     {
         if (!IsOpen) Open();
-        ShowPage(settings: true);
+        ShowPage(Page.Settings);
     }
 
-    public void CloseSettings() => ShowPage(settings: false);
+    public void CloseSettings() => ShowPage(Page.Main);
 
-    /// <summary>One page at a time: the menu's buttons or the settings over the same dimmed game.</summary>
-    private void ShowPage(bool settings)
+    /// <summary>The Quit button: asks before the game ends (without the question page, it ends at once).</summary>
+    public void AskToQuit()
     {
-        if (_settings) _settings.SetActive(settings);
-        if (_mainPage) _mainPage.SetActive(!settings);
+        if (!_confirmQuit) { Quit(); return; }
+        if (!IsOpen) Open();
+        ShowPage(Page.ConfirmQuit);
+    }
+
+    public void StayInGame() => ShowPage(Page.Main);
+
+    private enum Page { Main, Settings, ConfirmQuit }
+
+    /// <summary>One page at a time over the same dimmed game.</summary>
+    private void ShowPage(Page page)
+    {
+        if (_settings) _settings.SetActive(page == Page.Settings);
+        if (_confirmQuit) _confirmQuit.SetActive(page == Page.ConfirmQuit);
+        if (_mainPage) _mainPage.SetActive(page == Page.Main);
     }
 
     /// <summary>Ends the game; savable values and the settings store are written out on the way.</summary>
