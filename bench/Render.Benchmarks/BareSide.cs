@@ -66,8 +66,11 @@ internal sealed class BareSide : IDisposable
             {
                 Pieces = _meshes.Get(CopyOf(s.Mesh)),
                 Texture = _textures.Get(s.SharedMaterial.MainTexture),
-                Parent = new int[bones.Length], Rest = new Vector3[bones.Length], Swings = new bool[bones.Length],
-                Position = s.Transform.Parent.Position, Heading = MathF.Atan2(s.Transform.Forward.X, s.Transform.Forward.Z),
+                Parent = new int[bones.Length],
+                Rest = new Vector3[bones.Length],
+                Swings = new bool[bones.Length],
+                Position = s.Transform.Parent.Position,
+                Heading = MathF.Atan2(s.Transform.Forward.X, s.Transform.Forward.Z),
                 ShadowRadius = 0.6f,
             };
             for (int i = 0; i < bones.Length; i++)
@@ -82,8 +85,11 @@ internal sealed class BareSide : IDisposable
         var t = Camera.Main.Transform;
         _camera = new Camera3D
         {
-            Position = Gl(LandscapeScene.OverviewPosition), Target = Gl(LandscapeScene.OverviewPosition + Vector3.Normalize(LandscapeScene.OverviewTarget - LandscapeScene.OverviewPosition)),
-            Up = Gl(t.Up), FovY = 60f, Projection = CameraProjection.Perspective,
+            Position = Gl(LandscapeScene.OverviewPosition),
+            Target = Gl(LandscapeScene.OverviewPosition + Vector3.Normalize(LandscapeScene.OverviewTarget - LandscapeScene.OverviewPosition)),
+            Up = Gl(t.Up),
+            FovY = 60f,
+            Projection = CameraProjection.Perspective,
         };
     }
 

@@ -84,7 +84,9 @@ public sealed class CommandLine
                     case "--ads":
                         c.AdsOnline = Next() switch
                         {
-                            "online" => true, "offline" => false, "auto" => null,
+                            "online" => true,
+                            "offline" => false,
+                            "auto" => null,
                             _ => throw new FormatException("--ads takes online, offline or auto."),
                         };
                         break;
@@ -93,14 +95,14 @@ public sealed class CommandLine
                         c.Msaa = msaa;
                         break;
                     case "--size":
-                    {
-                        var parts = Next().Split('x', 'X');
-                        if (parts.Length != 2) throw new FormatException("--size needs WIDTHxHEIGHT, for example 1280x720.");
-                        c.Width = int.Parse(parts[0], CultureInfo.InvariantCulture);
-                        c.Height = int.Parse(parts[1], CultureInfo.InvariantCulture);
-                        if (c.Width < 320 || c.Height < 240) throw new FormatException("--size must be at least 320x240.");
-                        break;
-                    }
+                        {
+                            var parts = Next().Split('x', 'X');
+                            if (parts.Length != 2) throw new FormatException("--size needs WIDTHxHEIGHT, for example 1280x720.");
+                            c.Width = int.Parse(parts[0], CultureInfo.InvariantCulture);
+                            c.Height = int.Parse(parts[1], CultureInfo.InvariantCulture);
+                            if (c.Width < 320 || c.Height < 240) throw new FormatException("--size must be at least 320x240.");
+                            break;
+                        }
                     case "--help": case "-h": case "/?": c.Help = true; break;
                     default: error = $"Unknown option '{a}'."; return null;
                 }

@@ -1,7 +1,7 @@
+using Corvane.Features;
 using Platform;
 using Platform.Desktop;
 using Platform.Hosting;
-using Corvane.Features;
 
 namespace Corvane.App;
 

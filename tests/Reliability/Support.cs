@@ -118,7 +118,7 @@ public static class Scratch
         return path;
     }
 
-    /// <summary>A bot that hunts for as long as the run lasts, mostly wolves, picking up what drops.</summary>
+    /// <summary>A bot that hunts for as long as the run lasts, mostly wolves, picking up what drops and gaining a little experience each round.</summary>
     public static string FightingBot(int rounds)
     {
         // the world's animals are placed around the player in the first second, not before the first frame
@@ -129,6 +129,9 @@ public static class Scratch
             lines.Add($"walkto-nearest {kinds[i % kinds.Length]} 30");
             lines.Add("attack-until-dead 30");
             lines.Add("collect-loot 10");
+            // kills pay no coins and a fallen horse waits at the death screen, so the hunt alone may earn nothing
+            // for minutes; a few points of experience a round keep progress coming for the kills to aim at
+            lines.Add("gain-exp 3");
             lines.Add("wait 0.5");   // a round that found nothing to hunt does not spin through the rest in one frame
         }
         return Script(string.Join('\n', lines) + "\n");

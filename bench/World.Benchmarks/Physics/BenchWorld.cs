@@ -1,8 +1,8 @@
 using System.Numerics;
+using Corvane.World;
 using Platform;
 using Platform.Physics;
 using Platform.World;
-using Corvane.World;
 
 namespace World.Benchmarks.Physics;
 

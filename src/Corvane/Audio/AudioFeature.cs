@@ -52,7 +52,9 @@ public sealed class AudioFeature : GameFeature
         content.Get(DeathSound).Set("clip", bank.Get(GameSounds.Death)).Set("pool", pool);
         content.Get(LootFeature.WorldPoolSettings).Settings.Add(new PoolSetteings
         {
-            Key = PlayAudodestructSoundAction.SoundKey, Template = SoundTemplate(pool), startCount = SoundInstances,
+            Key = PlayAudodestructSoundAction.SoundKey,
+            Template = SoundTemplate(pool),
+            startCount = SoundInstances,
         });
     }
 

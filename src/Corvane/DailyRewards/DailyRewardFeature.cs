@@ -63,12 +63,16 @@ public sealed class DailyRewardFeature : GameFeature
     private static DailyRewardData Template(FeatureContent content, AssetKey<RewardInfo> info, AssetKey<RewardType> kind, string icon)
     {
         content.Get(info).Set("_reward", new List<RewardCount> { new(content.Get(kind), 1) });
-        return new DailyRewardData { _info = content.Get(info), rewardIcon = new Template("DailyIcon_" + icon, o =>
+        return new DailyRewardData
+        {
+            _info = content.Get(info),
+            rewardIcon = new Template("DailyIcon_" + icon, o =>
         {
             var rt = o.AddComponent<RectTransform>();
             rt.Stretch();
             o.AddComponent(new Image { Sprite = UiSprites.Of(content.Engine).Find(icon), PreserveAspect = true, RaycastTarget = false });
-        }) };
+        })
+        };
     }
 
     public override void BuildScene(SceneBuild scene)

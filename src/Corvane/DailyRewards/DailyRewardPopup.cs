@@ -39,7 +39,10 @@ public static class DailyRewardPopup
         grid.TopLeft(48f, 124f, gridW, gridH);
         grid.SceneObject.AddComponent(new GridLayoutGroup
         {
-            CellSize = new Vector2(Cell), Spacing = new Vector2(Gap), Constraint = GridConstraint.FixedColumnCount, ConstraintCount = 6,
+            CellSize = new Vector2(Cell),
+            Spacing = new Vector2(Gap),
+            Constraint = GridConstraint.FixedColumnCount,
+            ConstraintCount = 6,
         });
 
         var prize = WeekPrize(scene, panel.Transform, gridW);

@@ -87,8 +87,12 @@ public static class LandscapeScene
         var dust = new SceneObject("Dust", root.Transform);
         var ps = dust.AddComponent(new ParticleSystem
         {
-            RateOverTime = 14f, StartLifetime = new FloatRange(0.8f, 1.4f), StartSpeed = new FloatRange(0.3f, 0.8f),
-            StartSize = new FloatRange(0.3f, 0.6f), StartColor = new Color(0.85f, 0.76f, 0.6f, 0.55f), GravityModifier = -0.02f,
+            RateOverTime = 14f,
+            StartLifetime = new FloatRange(0.8f, 1.4f),
+            StartSpeed = new FloatRange(0.3f, 0.8f),
+            StartSize = new FloatRange(0.3f, 0.6f),
+            StartColor = new Color(0.85f, 0.76f, 0.6f, 0.55f),
+            GravityModifier = -0.02f,
             SizeOverLifetime = FloatCurve.Linear(0f, 0.6f, 1f, 1.6f),
             ColorOverLifetime = new ColorGradient(new[] { (0f, Color.White), (1f, Color.White) }, new[] { (0f, 0.8f), (1f, 0f) }),
         });

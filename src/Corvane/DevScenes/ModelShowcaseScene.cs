@@ -90,8 +90,12 @@ public static class ModelShowcaseScene
         o.Transform.Position = at;
         var ps = o.AddComponent(new ParticleSystem
         {
-            RateOverTime = 18f, StartLifetime = new FloatRange(0.8f, 1.4f), StartSpeed = new FloatRange(0.3f, 0.7f),
-            StartSize = new FloatRange(0.08f, 0.18f), StartColor = new Color(1f, 0.85f, 0.4f), GravityModifier = -0.03f,
+            RateOverTime = 18f,
+            StartLifetime = new FloatRange(0.8f, 1.4f),
+            StartSpeed = new FloatRange(0.3f, 0.7f),
+            StartSize = new FloatRange(0.08f, 0.18f),
+            StartColor = new Color(1f, 0.85f, 0.4f),
+            GravityModifier = -0.03f,
             SizeOverLifetime = FloatCurve.Linear(0f, 1f, 1f, 0.2f),
             ColorOverLifetime = new ColorGradient(new[] { (0f, Color.White), (1f, Color.White) }, new[] { (0f, 1f), (1f, 0f) }),
         });

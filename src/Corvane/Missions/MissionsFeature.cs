@@ -67,7 +67,9 @@ public sealed class MissionsFeature : GameFeature
         _numbers = content.Table(MissionTable.Schema);
         content.Get(LootFeature.WorldPoolSettings).Settings.Add(new PoolSetteings
         {
-            Key = "Carrot", Template = PickupTemplates.Pickup(content, "Carrot", LootFeature.Carrot, () => Models.PickupModels.Carrot), startCount = 0,
+            Key = "Carrot",
+            Template = PickupTemplates.Pickup(content, "Carrot", LootFeature.Carrot, () => Models.PickupModels.Carrot),
+            startCount = 0,
         });
         MissionBotCommands.Register(content);
     }

@@ -1,5 +1,5 @@
-using Platform;
 using GameCore;
+using Platform;
 using Platform.Physics;
 
 namespace Corvane.Player;

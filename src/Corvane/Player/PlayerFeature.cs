@@ -1,16 +1,16 @@
 using System.Numerics;
 using Corvane.Abilities;
+using Corvane.Attack;
 using Corvane.Features;
 using Corvane.Models;
-using Corvane.Attack;
 using Corvane.Targeting;
 using DamageSystem;
 using GameCore;
-using Platform.Rendering;
 using Platform;
 using Platform.Animation;
 using Platform.Locomotion;
 using Platform.Physics;
+using Platform.Rendering;
 using Platform.World;
 using Fov = Corvane.FieldOfView.FieldOfView;
 
@@ -178,7 +178,11 @@ public sealed class PlayerFeature : GameFeature
     {
         var trail = p.Root.AddComponent(new TrailRenderer
         {
-            Time = 2.5f, MinVertexDistance = 0.3f, StartWidth = 0.25f, EndWidth = 0f, Emitting = false,
+            Time = 2.5f,
+            MinVertexDistance = 0.3f,
+            StartWidth = 0.25f,
+            EndWidth = 0f,
+            Emitting = false,
             SharedMaterial = new Material("WhirlTrail", new Color(1f, 1f, 1f, 0.35f)),
         });
         p.Root.AddComponent(new GallopTrail().Set("_trail", trail).Set("_animal", p.Animal));

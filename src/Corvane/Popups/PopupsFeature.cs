@@ -1,8 +1,8 @@
-using Corvane.UIParticleEffects.Scripts;
 using System.Numerics;
 using Corvane.Audio;
 using Corvane.Features;
 using Corvane.Player;
+using Corvane.UIParticleEffects.Scripts;
 using GameCore;
 using GameCore.Tweens;
 using Platform;
@@ -98,8 +98,16 @@ public sealed class PopupsFeature : GameFeature
             var dir = new Vector2(-MathF.Sin(angle * MathF.PI / 180f), MathF.Cos(angle * MathF.PI / 180f));
             e.SceneObject.AddComponent(new UIParticleSystem
             {
-                EmissionsPerSecond = 30f, Lifetime = 1.2f, Speed = 14f, EmissionAngle = 60f, Gravity = -2f, Looping = false, Duration = 0.6f,
-                Size = 0.4f, PlayOnCreated = false, EmissionDirection = dir,
+                EmissionsPerSecond = 30f,
+                Lifetime = 1.2f,
+                Speed = 14f,
+                EmissionAngle = 60f,
+                Gravity = -2f,
+                Looping = false,
+                Duration = 0.6f,
+                Size = 0.4f,
+                PlayOnCreated = false,
+                EmissionDirection = dir,
                 ColorOverLifetime = ColorGradient.Between(new Color(1f, 0.85f, 0.3f, 1f), new Color(1f, 0.4f, 0.6f, 0f)),
             });
         }

@@ -1,6 +1,6 @@
+using Corvane.Player;
 using GameCore;
 using GameCore.Tweens;
-using Corvane.Player;
 using Platform;
 
 namespace Corvane.UI;

@@ -1,7 +1,7 @@
-using Corvane.Variable;
 using System.Globalization;
 using Corvane.Player;
 using Corvane.Responses;
+using Corvane.Variable;
 using GameCore;
 using Platform;
 using Platform.Text;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Corvane.Features;
 using Corvane.Models;
-using Platform.Navigation;
 using Platform;
+using Platform.Navigation;
 using Platform.Rendering;
 using Platform.World;
 

@@ -26,16 +26,40 @@ public sealed record QuadrupedBuild
 
     public static QuadrupedBuild Wolf { get; } = new()
     {
-        BodyLength = 1.0f, BodyHeight = 0.38f, BodyWidth = 0.34f, LegLength = 0.55f, LegThickness = 0.11f,
-        NeckLength = 0.3f, NeckPitch = -20f, HeadLength = 0.42f, HeadSize = 0.22f, EarLength = 0.14f, TailLength = 0.5f,
-        Mane = false, Coat = new(0.42f, 0.42f, 0.45f), Dark = new(0.25f, 0.25f, 0.28f), Hoof = new(0.2f, 0.2f, 0.22f),
+        BodyLength = 1.0f,
+        BodyHeight = 0.38f,
+        BodyWidth = 0.34f,
+        LegLength = 0.55f,
+        LegThickness = 0.11f,
+        NeckLength = 0.3f,
+        NeckPitch = -20f,
+        HeadLength = 0.42f,
+        HeadSize = 0.22f,
+        EarLength = 0.14f,
+        TailLength = 0.5f,
+        Mane = false,
+        Coat = new(0.42f, 0.42f, 0.45f),
+        Dark = new(0.25f, 0.25f, 0.28f),
+        Hoof = new(0.2f, 0.2f, 0.22f),
     };
 
     public static QuadrupedBuild Deer { get; } = new()
     {
-        BodyLength = 1.2f, BodyHeight = 0.45f, BodyWidth = 0.38f, LegLength = 0.85f, LegThickness = 0.1f,
-        NeckLength = 0.5f, NeckPitch = -55f, HeadLength = 0.38f, HeadSize = 0.2f, EarLength = 0.18f, TailLength = 0.2f,
-        Mane = false, Coat = new(0.72f, 0.52f, 0.32f), Dark = new(0.45f, 0.30f, 0.18f), Hoof = new(0.2f, 0.16f, 0.12f),
+        BodyLength = 1.2f,
+        BodyHeight = 0.45f,
+        BodyWidth = 0.38f,
+        LegLength = 0.85f,
+        LegThickness = 0.1f,
+        NeckLength = 0.5f,
+        NeckPitch = -55f,
+        HeadLength = 0.38f,
+        HeadSize = 0.2f,
+        EarLength = 0.18f,
+        TailLength = 0.2f,
+        Mane = false,
+        Coat = new(0.72f, 0.52f, 0.32f),
+        Dark = new(0.45f, 0.30f, 0.18f),
+        Hoof = new(0.2f, 0.16f, 0.12f),
     };
 }
 

@@ -186,15 +186,15 @@ public sealed class InputState : IEarlyFrameSystem
         switch (name)
         {
             case "Horizontal":
-            {
-                float k = (GetKey(Key.D) || GetKey(Key.Right) ? 1f : 0f) - (GetKey(Key.A) || GetKey(Key.Left) ? 1f : 0f);
-                return MathEx.Clamp(k + Stick.X, -1f, 1f);
-            }
+                {
+                    float k = (GetKey(Key.D) || GetKey(Key.Right) ? 1f : 0f) - (GetKey(Key.A) || GetKey(Key.Left) ? 1f : 0f);
+                    return MathEx.Clamp(k + Stick.X, -1f, 1f);
+                }
             case "Vertical":
-            {
-                float k = (GetKey(Key.W) || GetKey(Key.Up) ? 1f : 0f) - (GetKey(Key.S) || GetKey(Key.Down) ? 1f : 0f);
-                return MathEx.Clamp(k + Stick.Y, -1f, 1f);
-            }
+                {
+                    float k = (GetKey(Key.W) || GetKey(Key.Up) ? 1f : 0f) - (GetKey(Key.S) || GetKey(Key.Down) ? 1f : 0f);
+                    return MathEx.Clamp(k + Stick.Y, -1f, 1f);
+                }
             default: return 0f;
         }
     }

@@ -51,17 +51,17 @@ internal sealed class ColliderShape : TransformedShape
         switch (Type)
         {
             case Kind.Sphere:
-            {
-                var c = WorldCentre(body);
-                var r = new JVector(Radius);
-                return new JBoundingBox(c - r, c + r);
-            }
+                {
+                    var c = WorldCentre(body);
+                    var r = new JVector(Radius);
+                    return new JBoundingBox(c - r, c + r);
+                }
             case Kind.Capsule:
-            {
-                var c = WorldCentre(body);
-                var a = JVector.Abs(WorldAxis(body, 1) * HalfLength) + new JVector(Radius);
-                return new JBoundingBox(c - a, c + a);
-            }
+                {
+                    var c = WorldCentre(body);
+                    var a = JVector.Abs(WorldAxis(body, 1) * HalfLength) + new JVector(Radius);
+                    return new JBoundingBox(c - a, c + a);
+                }
             default:
                 CalculateBoundingBox(body.Orientation, body.Position, out var box);
                 return box;
@@ -75,29 +75,29 @@ internal sealed class ColliderShape : TransformedShape
         switch (Type)
         {
             case Kind.Sphere:
-            {
-                float r = Radius + radius;
-                return (c - centre).LengthSquared() <= r * r;
-            }
-            case Kind.Capsule:
-            {
-                var axis = WorldAxis(body, 1);
-                float t = Math.Clamp(JVector.Dot(centre - c, axis), -HalfLength, HalfLength);
-                float r = Radius + radius;
-                return (c + axis * t - centre).LengthSquared() <= r * r;
-            }
-            case Kind.Box:
-            {
-                var d = centre - c;
-                var closest = c;
-                for (int i = 0; i < 3; i++)
                 {
-                    var axis = WorldAxis(body, i);
-                    float half = i == 0 ? HalfSize.X : i == 1 ? HalfSize.Y : HalfSize.Z;
-                    closest += axis * Math.Clamp(JVector.Dot(d, axis), -half, half);
+                    float r = Radius + radius;
+                    return (c - centre).LengthSquared() <= r * r;
                 }
-                return (closest - centre).LengthSquared() <= radius * radius;
-            }
+            case Kind.Capsule:
+                {
+                    var axis = WorldAxis(body, 1);
+                    float t = Math.Clamp(JVector.Dot(centre - c, axis), -HalfLength, HalfLength);
+                    float r = Radius + radius;
+                    return (c + axis * t - centre).LengthSquared() <= r * r;
+                }
+            case Kind.Box:
+                {
+                    var d = centre - c;
+                    var closest = c;
+                    for (int i = 0; i < 3; i++)
+                    {
+                        var axis = WorldAxis(body, i);
+                        float half = i == 0 ? HalfSize.X : i == 1 ? HalfSize.Y : HalfSize.Z;
+                        closest += axis * Math.Clamp(JVector.Dot(d, axis), -half, half);
+                    }
+                    return (closest - centre).LengthSquared() <= radius * radius;
+                }
             default:
                 var sphere = SupportPrimitives.CreateSphere(radius);
                 return NarrowPhase.Overlap(sphere, this, JQuaternion.Identity, body.Orientation, centre, body.Position);

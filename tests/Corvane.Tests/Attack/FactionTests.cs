@@ -1,6 +1,6 @@
+using System.Numerics;
 using Corvane.Attack;
 using Corvane.Tests.Gameplay;
-using System.Numerics;
 using Platform;
 using Platform.Physics;
 

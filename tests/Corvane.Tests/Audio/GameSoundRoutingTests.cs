@@ -6,9 +6,9 @@ using Corvane.Player;
 using Corvane.Tests.Game;
 using GameCore;
 using Platform;
+using Platform.Animation;
 using Platform.Audio;
 using Platform.Input;
-using Platform.Animation;
 
 namespace Corvane.Tests.Audio;
 

@@ -1,8 +1,7 @@
 using Corvane.DevScenes;
+using Corvane.Tests.Models;
 using Platform;
 using Platform.Rendering;
-
-using Corvane.Tests.Models;
 
 namespace Corvane.Tests.DevScenes;
 

@@ -26,8 +26,13 @@ public sealed class GameWorld : IDisposable
         Time = new ManualTimeProvider(new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero));
         Platform.Services.Ads.AdNetwork.Use(Engine, new Platform.Services.Ads.SimulatedAdNetwork(Engine, new Platform.Services.Ads.SimulatedAdOptions
         {
-            IsOnline = () => ads, FillRate = 1, InitializeDelay = ads ? TimeSpan.Zero : TimeSpan.FromDays(365), LoadDelay = TimeSpan.FromMilliseconds(200),
-            WatchSeconds = 1f, Seed = seed, Time = Time,
+            IsOnline = () => ads,
+            FillRate = 1,
+            InitializeDelay = ads ? TimeSpan.Zero : TimeSpan.FromDays(365),
+            LoadDelay = TimeSpan.FromMilliseconds(200),
+            WatchSeconds = 1f,
+            Seed = seed,
+            Time = Time,
         }));
         Engine.Scenes.LoadScene(scene);
         Step();

@@ -1,6 +1,6 @@
+using System.Numerics;
 using Corvane.Player;
 using GameCore;
-using System.Numerics;
 using Platform;
 using Platform.Text;
 using Platform.UI;

@@ -1,10 +1,9 @@
 using System.Numerics;
+using Corvane.Tests.Game;
 using Corvane.UI;
 using Platform;
 using Platform.Input;
 using Platform.Locomotion;
-
-using Corvane.Tests.Game;
 
 namespace Corvane.Tests.Hud;
 

@@ -1,5 +1,5 @@
-using Corvane.Tests.Gameplay;
 using Corvane.Features;
+using Corvane.Tests.Gameplay;
 using GameCore;
 using Platform;
 using Platform.Services.Device;

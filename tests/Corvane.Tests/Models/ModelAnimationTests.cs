@@ -1,6 +1,6 @@
 using System.Numerics;
-using Corvane.Models;
 using Corvane.DevScenes;
+using Corvane.Models;
 using Platform;
 using Platform.Animation;
 

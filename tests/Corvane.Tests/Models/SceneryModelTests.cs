@@ -17,11 +17,21 @@ public class SceneryModelTests
 
     private static Mesh MeshOf(string name, int variant) => name switch
     {
-        "Tree" => SceneryModels.Tree(variant), "Pine" => SceneryModels.Pine(variant), "Rock" => SceneryModels.Rock(variant),
-        "Grass" => SceneryModels.Grass(variant), "Bush" => SceneryModels.Bush(variant), "FencePost" => SceneryModels.FencePost(variant),
-        "Pier" => WaterfrontModels.Pier, "Ship" => WaterfrontModels.Ship, "Gift" => PickupModels.Gift(variant),
-        "Apple" => PickupModels.Apple, "Carrot" => PickupModels.Carrot, "Meat" => PickupModels.Meat, "Hide" => PickupModels.Hide,
-        "Heart" => PickupModels.Heart, _ => throw new ArgumentException(name),
+        "Tree" => SceneryModels.Tree(variant),
+        "Pine" => SceneryModels.Pine(variant),
+        "Rock" => SceneryModels.Rock(variant),
+        "Grass" => SceneryModels.Grass(variant),
+        "Bush" => SceneryModels.Bush(variant),
+        "FencePost" => SceneryModels.FencePost(variant),
+        "Pier" => WaterfrontModels.Pier,
+        "Ship" => WaterfrontModels.Ship,
+        "Gift" => PickupModels.Gift(variant),
+        "Apple" => PickupModels.Apple,
+        "Carrot" => PickupModels.Carrot,
+        "Meat" => PickupModels.Meat,
+        "Hide" => PickupModels.Hide,
+        "Heart" => PickupModels.Heart,
+        _ => throw new ArgumentException(name),
     };
 
     [Theory]

@@ -1,3 +1,4 @@
+using Corvane.Tests.Game;
 using Corvane.UI;
 using GameCore;
 using Platform;
@@ -5,8 +6,6 @@ using Platform.Audio;
 using Platform.Input;
 using Platform.Text;
 using Platform.UI.Testing;
-
-using Corvane.Tests.Game;
 
 namespace Corvane.Tests.Pause;
 

@@ -26,7 +26,7 @@ public class HitFlashTests
             flash.GetDamage(new DamageValues(5, wolf, player));
             w.Step();
             var strengths = new Dictionary<string, float>
-                { ["right"] = flash.Right, ["left"] = flash.Left, ["ahead"] = flash.Ahead, ["behind"] = flash.Behind };
+            { ["right"] = flash.Right, ["left"] = flash.Left, ["ahead"] = flash.Ahead, ["behind"] = flash.Behind };
             foreach (var (name, value) in strengths)
                 if (name == side) Assert.True(value > 0.8f, $"a blow from the {side} lit its edge only {value:0.00}");
                 else Assert.True(value < 0.1f, $"a blow from the {side} lit the {name} edge {value:0.00}");

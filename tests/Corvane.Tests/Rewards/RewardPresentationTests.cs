@@ -1,6 +1,6 @@
 using System.Numerics;
-using Corvane.Features;
 using Corvane.Audio;
+using Corvane.Features;
 using Corvane.Rewards;
 using Corvane.RuntimeSet;
 using Corvane.Tests.Gameplay;

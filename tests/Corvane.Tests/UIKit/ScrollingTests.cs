@@ -80,7 +80,13 @@ public class HorizontalSnapScrollingTests
         view.Inertia = true;
         var carousel = view.SceneObject.AddComponent(new HorizontalSnapScrolling
         {
-            panCount = 3, panOffset = 10, snapSpeed = 10f, panTemplate = UiKitWorld.Item(), useScale = useScale, scaleOffset = 1f, scaleSpeed = 5f,
+            panCount = 3,
+            panOffset = 10,
+            snapSpeed = 10f,
+            panTemplate = UiKitWorld.Item(),
+            useScale = useScale,
+            scaleOffset = 1f,
+            scaleSpeed = 5f,
         });
         w.Step(1, 0.02f);
         return (carousel, view);

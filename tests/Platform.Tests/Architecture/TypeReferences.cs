@@ -68,24 +68,24 @@ internal static class TypeReferences
                 case OperandType.InlineI8 or OperandType.InlineR: i += 8; break;
                 case OperandType.InlineSwitch: i += 4 + 4 * BitConverter.ToInt32(il, i); break;
                 case OperandType.InlineMethod or OperandType.InlineField or OperandType.InlineType or OperandType.InlineTok:
-                {
-                    int token = BitConverter.ToInt32(il, i);
-                    i += 4;
-                    MemberInfo member = null;
-                    try { member = module.ResolveMember(token, typeArgs, methodArgs); }
-                    catch (ArgumentException) { }
-                    switch (member)
                     {
-                        case Type t: yield return t; break;
-                        case FieldInfo f: yield return f.DeclaringType; yield return f.FieldType; break;
-                        case MethodBase m:
-                            yield return m.DeclaringType;
-                            if (m is MethodInfo { IsGenericMethod: true } g)
-                                foreach (var a in g.GetGenericArguments()) yield return a;
-                            break;
+                        int token = BitConverter.ToInt32(il, i);
+                        i += 4;
+                        MemberInfo member = null;
+                        try { member = module.ResolveMember(token, typeArgs, methodArgs); }
+                        catch (ArgumentException) { }
+                        switch (member)
+                        {
+                            case Type t: yield return t; break;
+                            case FieldInfo f: yield return f.DeclaringType; yield return f.FieldType; break;
+                            case MethodBase m:
+                                yield return m.DeclaringType;
+                                if (m is MethodInfo { IsGenericMethod: true } g)
+                                    foreach (var a in g.GetGenericArguments()) yield return a;
+                                break;
+                        }
+                        break;
                     }
-                    break;
-                }
                 default: i += 4; break;   // InlineBrTarget, InlineI, InlineSig, InlineString, ShortInlineR
             }
         }

@@ -53,7 +53,7 @@ public class SaveFolderLockTests : IDisposable
         // flock from util-linux holds the same kind of lock the game takes, in a process we can kill (-o: not in its
         // child); it runs the child only once it holds the lock, so the child's line means "held"
         using var holder = Process.Start(new ProcessStartInfo("flock", ["-x", "-o", lockFile, "sh", "-c", "echo held; exec sleep 30"])
-            { UseShellExecute = false, RedirectStandardOutput = true })!;
+        { UseShellExecute = false, RedirectStandardOutput = true })!;
         Assert.Equal("held", holder.StandardOutput.ReadLine());
         using (var whileHeld = SaveFolderLock.Acquire(_dir)) Assert.Equal(SaveProblemKind.FolderInUse, whileHeld.Problem?.Kind);
 

@@ -20,7 +20,8 @@ public class TweenAllocationTests
                 case 1: t.TweenScale(new Vector3(1.3f), 0.5f).SetLoops(-1, LoopMode.Incremental).OnUpdate(() => sink += 1f); break;
                 case 2: t.TweenLocalRotation(MathEx.Euler(0, 170, 0), 0.7f).SetLoops(-1, LoopMode.Restart).SetUnscaled(); break;
                 case 3: TweenEngine.Float(0f, 1f, 0.4f, v => sink += v).SetLoops(-1, LoopMode.Yoyo).SetEase(Ease.InOutBounce); break;
-                case 4: t.TweenPath(new[] { new Vector3(0, 0, 3), new Vector3(3, 1, 3), new Vector3(3, 0, 0) }, 0.9f, PathType.Smooth)
+                case 4:
+                    t.TweenPath(new[] { new Vector3(0, 0, 3), new Vector3(3, 1, 3), new Vector3(3, 0, 0) }, 0.9f, PathType.Smooth)
                     .SetLoops(-1, LoopMode.Yoyo).OnWaypointChange(w => sink += w); break;
                 case 5:
                     var seq = TweenEngine.Sequence()

@@ -1,11 +1,11 @@
 using System.Globalization;
 using Corvane.MissionSystem;
 using Platform;
-using Platform.UI.Effects;
 using Platform.Services.Di;
 using Platform.Services.Reactive;
 using Platform.Text;
 using Platform.UI;
+using Platform.UI.Effects;
 using R3;
 
 namespace Corvane.UI;

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Corvane.Abilities;
+using Corvane.Attack;
 using Corvane.Features;
 using Corvane.Models;
-using Corvane.UI;
-using Corvane.Attack;
 using Corvane.Player;
+using Corvane.Targeting;
+using Corvane.UI;
 using DamageSystem;
 using GameCore;
-using Corvane.Targeting;
 using Platform;
 using Platform.Animation;
 using Platform.Locomotion;

@@ -13,11 +13,30 @@ public static class WolfModel
 
     public static QuadrupedParts Build(SceneObject root, float scale = 1f) => Quadruped.Build(root, "Wolf", new QuadrupedShape
     {
-        ShoulderHeight = ShoulderHeight, BodyLength = 1.05f, BodyDepth = 0.4f, BodyWidth = 0.32f,
-        LegThickness = 0.06f, NeckLength = 0.3f, NeckThickness = 0.13f, NeckPitch = 55f,
-        HeadLength = 0.36f, HeadHeight = 0.18f, HeadWidth = 0.2f, HeadPitch = 95f,
-        EarLength = 0.11f, EarWidth = 0.045f, TailLength = 0.5f, TailThickness = 0.07f, TailPitch = 140f,
-        Hooves = false, Coat = Palette.Wolf, Belly = Palette.WolfLight, Lower = Palette.Wolf, Foot = Palette.WolfDark, Ear = Palette.WolfDark, Tail = Palette.Wolf,
+        ShoulderHeight = ShoulderHeight,
+        BodyLength = 1.05f,
+        BodyDepth = 0.4f,
+        BodyWidth = 0.32f,
+        LegThickness = 0.06f,
+        NeckLength = 0.3f,
+        NeckThickness = 0.13f,
+        NeckPitch = 55f,
+        HeadLength = 0.36f,
+        HeadHeight = 0.18f,
+        HeadWidth = 0.2f,
+        HeadPitch = 95f,
+        EarLength = 0.11f,
+        EarWidth = 0.045f,
+        TailLength = 0.5f,
+        TailThickness = 0.07f,
+        TailPitch = 140f,
+        Hooves = false,
+        Coat = Palette.Wolf,
+        Belly = Palette.WolfLight,
+        Lower = Palette.Wolf,
+        Foot = Palette.WolfDark,
+        Ear = Palette.WolfDark,
+        Tail = Palette.Wolf,
     }.Scaled(scale), Material, new Quadruped.Hooks { Head = SnoutHead(Palette.WolfLight, 0.55f), Tail = BushyTail(Palette.WolfLight) });
 
     /// <summary>A skull with a long tapering snout and a dark nose tip, as canids and bears have.</summary>
@@ -53,11 +72,30 @@ public static class DeerModel
 
     public static QuadrupedParts Build(SceneObject root, float scale = 1f, bool antlers = true) => Quadruped.Build(root, "Deer", new QuadrupedShape
     {
-        ShoulderHeight = ShoulderHeight, BodyLength = 1.15f, BodyDepth = 0.45f, BodyWidth = 0.34f,
-        LegThickness = 0.055f, KneeFraction = 0.55f, NeckLength = 0.55f, NeckThickness = 0.11f, NeckPitch = 25f,
-        HeadLength = 0.34f, HeadHeight = 0.16f, HeadWidth = 0.15f, HeadPitch = 110f,
-        EarLength = 0.16f, EarWidth = 0.06f, TailLength = 0.14f, TailThickness = 0.05f, TailPitch = 150f,
-        Coat = Palette.Deer, Belly = Palette.DeerLight, Lower = Palette.Deer, Foot = Palette.Hoof, Ear = Palette.Deer, Tail = Palette.DeerLight,
+        ShoulderHeight = ShoulderHeight,
+        BodyLength = 1.15f,
+        BodyDepth = 0.45f,
+        BodyWidth = 0.34f,
+        LegThickness = 0.055f,
+        KneeFraction = 0.55f,
+        NeckLength = 0.55f,
+        NeckThickness = 0.11f,
+        NeckPitch = 25f,
+        HeadLength = 0.34f,
+        HeadHeight = 0.16f,
+        HeadWidth = 0.15f,
+        HeadPitch = 110f,
+        EarLength = 0.16f,
+        EarWidth = 0.06f,
+        TailLength = 0.14f,
+        TailThickness = 0.05f,
+        TailPitch = 150f,
+        Coat = Palette.Deer,
+        Belly = Palette.DeerLight,
+        Lower = Palette.Deer,
+        Foot = Palette.Hoof,
+        Ear = Palette.Deer,
+        Tail = Palette.DeerLight,
     }.Scaled(scale), Material, new Quadruped.Hooks
     {
         Head = (rig, head, s, basePt, dir) =>
@@ -104,11 +142,31 @@ public static class RabbitModel
 
     public static QuadrupedParts Build(SceneObject root, float scale = 1f) => Quadruped.Build(root, "Rabbit", new QuadrupedShape
     {
-        ShoulderHeight = ShoulderHeight, BodyLength = 0.34f, BodyDepth = 0.2f, BodyWidth = 0.19f,
-        LegThickness = 0.03f, LegInsetZ = 0.18f, NeckLength = 0.06f, NeckThickness = 0.07f, NeckPitch = 40f,
-        HeadLength = 0.13f, HeadHeight = 0.1f, HeadWidth = 0.1f, HeadPitch = 90f,
-        EarLength = 0.16f, EarWidth = 0.025f, TailLength = 0.04f, TailThickness = 0.03f, TailPitch = 120f,
-        Hooves = false, Coat = Palette.Rabbit, Belly = Palette.RabbitLight, Lower = Palette.Rabbit, Foot = Palette.RabbitLight, Ear = Palette.Rabbit, Tail = Palette.RabbitLight,
+        ShoulderHeight = ShoulderHeight,
+        BodyLength = 0.34f,
+        BodyDepth = 0.2f,
+        BodyWidth = 0.19f,
+        LegThickness = 0.03f,
+        LegInsetZ = 0.18f,
+        NeckLength = 0.06f,
+        NeckThickness = 0.07f,
+        NeckPitch = 40f,
+        HeadLength = 0.13f,
+        HeadHeight = 0.1f,
+        HeadWidth = 0.1f,
+        HeadPitch = 90f,
+        EarLength = 0.16f,
+        EarWidth = 0.025f,
+        TailLength = 0.04f,
+        TailThickness = 0.03f,
+        TailPitch = 120f,
+        Hooves = false,
+        Coat = Palette.Rabbit,
+        Belly = Palette.RabbitLight,
+        Lower = Palette.Rabbit,
+        Foot = Palette.RabbitLight,
+        Ear = Palette.Rabbit,
+        Tail = Palette.RabbitLight,
     }.Scaled(scale), Material, new Quadruped.Hooks
     {
         Head = (rig, head, s, basePt, dir) =>
@@ -138,11 +196,29 @@ public static class BoarModel
 
     public static QuadrupedParts Build(SceneObject root, float scale = 1f) => Quadruped.Build(root, "Boar", new QuadrupedShape
     {
-        ShoulderHeight = ShoulderHeight, BodyLength = 1.05f, BodyDepth = 0.52f, BodyWidth = 0.42f,
-        LegThickness = 0.07f, NeckLength = 0.12f, NeckThickness = 0.2f, NeckPitch = 75f,
-        HeadLength = 0.4f, HeadHeight = 0.26f, HeadWidth = 0.26f, HeadPitch = 105f,
-        EarLength = 0.09f, EarWidth = 0.05f, TailLength = 0.2f, TailThickness = 0.025f, TailPitch = 170f,
-        Coat = Palette.Boar, Belly = Palette.Boar, Lower = Palette.BoarDark, Foot = Palette.Hoof, Ear = Palette.BoarDark, Tail = Palette.BoarDark,
+        ShoulderHeight = ShoulderHeight,
+        BodyLength = 1.05f,
+        BodyDepth = 0.52f,
+        BodyWidth = 0.42f,
+        LegThickness = 0.07f,
+        NeckLength = 0.12f,
+        NeckThickness = 0.2f,
+        NeckPitch = 75f,
+        HeadLength = 0.4f,
+        HeadHeight = 0.26f,
+        HeadWidth = 0.26f,
+        HeadPitch = 105f,
+        EarLength = 0.09f,
+        EarWidth = 0.05f,
+        TailLength = 0.2f,
+        TailThickness = 0.025f,
+        TailPitch = 170f,
+        Coat = Palette.Boar,
+        Belly = Palette.Boar,
+        Lower = Palette.BoarDark,
+        Foot = Palette.Hoof,
+        Ear = Palette.BoarDark,
+        Tail = Palette.BoarDark,
     }.Scaled(scale), Material, new Quadruped.Hooks
     {
         Body = (rig, body, s) =>
@@ -182,11 +258,31 @@ public static class BearModel
 
     public static QuadrupedParts Build(SceneObject root, float scale = 1f) => Quadruped.Build(root, "Bear", new QuadrupedShape
     {
-        ShoulderHeight = ShoulderHeight, BodyLength = 1.5f, BodyDepth = 0.78f, BodyWidth = 0.7f,
-        LegThickness = 0.13f, LegInsetZ = 0.16f, NeckLength = 0.25f, NeckThickness = 0.26f, NeckPitch = 70f,
-        HeadLength = 0.42f, HeadHeight = 0.32f, HeadWidth = 0.36f, HeadPitch = 100f,
-        EarLength = 0.08f, EarWidth = 0.06f, TailLength = 0.1f, TailThickness = 0.05f, TailPitch = 150f,
-        Hooves = false, Coat = Palette.Bear, Belly = Palette.Bear, Lower = Palette.BearDark, Foot = Palette.BearDark, Ear = Palette.BearDark, Tail = Palette.Bear,
+        ShoulderHeight = ShoulderHeight,
+        BodyLength = 1.5f,
+        BodyDepth = 0.78f,
+        BodyWidth = 0.7f,
+        LegThickness = 0.13f,
+        LegInsetZ = 0.16f,
+        NeckLength = 0.25f,
+        NeckThickness = 0.26f,
+        NeckPitch = 70f,
+        HeadLength = 0.42f,
+        HeadHeight = 0.32f,
+        HeadWidth = 0.36f,
+        HeadPitch = 100f,
+        EarLength = 0.08f,
+        EarWidth = 0.06f,
+        TailLength = 0.1f,
+        TailThickness = 0.05f,
+        TailPitch = 150f,
+        Hooves = false,
+        Coat = Palette.Bear,
+        Belly = Palette.Bear,
+        Lower = Palette.BearDark,
+        Foot = Palette.BearDark,
+        Ear = Palette.BearDark,
+        Tail = Palette.Bear,
     }.Scaled(scale), Material, new Quadruped.Hooks
     {
         Body = (rig, body, s) =>
@@ -197,7 +293,10 @@ public static class BearModel
             m.Ellipsoid(basePt + dir * (s.HeadLength * 0.3f), new Vector3(s.HeadWidth * 0.5f, s.HeadHeight * 0.5f, s.HeadLength * 0.4f), 7, 5);
             WolfModel.SnoutHead(Palette.BearMuzzle, 0.35f)(rig, head, new QuadrupedShape
             {
-                HeadLength = s.HeadLength, HeadHeight = s.HeadHeight * 0.6f, HeadWidth = s.HeadWidth * 0.8f, Coat = s.Coat,
+                HeadLength = s.HeadLength,
+                HeadHeight = s.HeadHeight * 0.6f,
+                HeadWidth = s.HeadWidth * 0.8f,
+                Coat = s.Coat,
             }, basePt + dir * (s.HeadLength * 0.15f), dir);
         },
         Ear = (rig, ear, s, basePt, left) => rig.Mesh.Ellipsoid(basePt + Vector3.UnitY * s.EarLength * 0.4f, new Vector3(s.EarWidth, s.EarLength * 0.6f, s.EarWidth * 0.5f), 6, 4),

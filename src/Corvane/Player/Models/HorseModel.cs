@@ -37,12 +37,32 @@ public static class HorseModel
     /// <summary>A grown horse at scale 1; coat, mane and tail are white so the skin texture alone colours them.</summary>
     private static readonly QuadrupedShape Grown = new()
     {
-        ShoulderHeight = ShoulderHeight, BodyLength = 1.55f, BodyDepth = 0.66f, BodyWidth = 0.5f,
-        LegThickness = 0.095f, KneeFraction = 0.52f, NeckLength = 0.7f, NeckThickness = 0.19f, NeckPitch = 38f,
-        HeadLength = 0.56f, HeadHeight = 0.24f, HeadWidth = 0.22f, HeadPitch = 115f, EarLength = 0.13f, EarWidth = 0.045f,
-        TailLength = 0.75f, TailThickness = 0.075f, TailPitch = 160f,
-        Coat = Color.White, Belly = Color.White, Lower = Color.White, Ear = Color.White, Tail = Color.White,
-        Foot = Palette.Hoof, Hooves = true, CoatSkin = 1f,
+        ShoulderHeight = ShoulderHeight,
+        BodyLength = 1.55f,
+        BodyDepth = 0.66f,
+        BodyWidth = 0.5f,
+        LegThickness = 0.095f,
+        KneeFraction = 0.52f,
+        NeckLength = 0.7f,
+        NeckThickness = 0.19f,
+        NeckPitch = 38f,
+        HeadLength = 0.56f,
+        HeadHeight = 0.24f,
+        HeadWidth = 0.22f,
+        HeadPitch = 115f,
+        EarLength = 0.13f,
+        EarWidth = 0.045f,
+        TailLength = 0.75f,
+        TailThickness = 0.075f,
+        TailPitch = 160f,
+        Coat = Color.White,
+        Belly = Color.White,
+        Lower = Color.White,
+        Ear = Color.White,
+        Tail = Color.White,
+        Foot = Palette.Hoof,
+        Hooves = true,
+        CoatSkin = 1f,
     };
 
     /// <summary>The horse's proportions at <paramref name="scale"/>; a foal has longer legs, a bigger head and a short tail for its size.</summary>

@@ -69,12 +69,12 @@ public sealed record HorseSkin(string Name, Color Coat, Color Mane, CoatPattern 
                 if (v > 0.84f) c = mark;
                 break;
             case CoatPattern.Dapple:
-            {
-                float n = MathF.Sin(u * 70f) * MathF.Sin(v * 45f + MathF.Sin(u * 13f) * 2f);
-                if (n > 0.55f && v < 0.7f) c = Color.Lerp(c, mark, 0.55f).WithAlpha(1f);
-                if (v > 0.82f) c = Coat * 0.75f;
-                break;
-            }
+                {
+                    float n = MathF.Sin(u * 70f) * MathF.Sin(v * 45f + MathF.Sin(u * 13f) * 2f);
+                    if (n > 0.55f && v < 0.7f) c = Color.Lerp(c, mark, 0.55f).WithAlpha(1f);
+                    if (v > 0.82f) c = Coat * 0.75f;
+                    break;
+                }
             case CoatPattern.Stripes:
                 if (MathF.Sin(u * 48f + MathF.Sin(v * 6f) * 2.2f) > 0.25f) c = mark;
                 break;

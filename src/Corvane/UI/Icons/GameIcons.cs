@@ -93,8 +93,8 @@ public static class GameIcons
     {
         var cells = new List<Shape>();
         for (int r = 0; r < 2; r++)
-        for (int c = 0; c < 3; c++)
-            cells.Add(Box(30 + c * 20, 56 + r * 18, 6, 5, 1.5f));
+            for (int c = 0; c < 3; c++)
+                cells.Add(Box(30 + c * 20, 56 + r * 18, 6, 5, 1.5f));
         return Union(cells.ToArray());
     }
 

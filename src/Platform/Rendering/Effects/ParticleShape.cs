@@ -33,41 +33,41 @@ public sealed class ParticleShape
         switch (Type)
         {
             case ParticleShapeType.Sphere:
-            {
-                var d = rng.OnUnitSphere;
-                position = d * (_radius * MathF.Cbrt(rng.Value));
-                direction = d;
-                break;
-            }
+                {
+                    var d = rng.OnUnitSphere;
+                    position = d * (_radius * MathF.Cbrt(rng.Value));
+                    direction = d;
+                    break;
+                }
             case ParticleShapeType.Hemisphere:
-            {
-                var d = rng.OnUnitSphere;
-                if (d.Y < 0f) d.Y = -d.Y;
-                position = d * (_radius * MathF.Cbrt(rng.Value));
-                direction = d;
-                break;
-            }
+                {
+                    var d = rng.OnUnitSphere;
+                    if (d.Y < 0f) d.Y = -d.Y;
+                    position = d * (_radius * MathF.Cbrt(rng.Value));
+                    direction = d;
+                    break;
+                }
             case ParticleShapeType.Circle:
-            {
-                var c = rng.InsideUnitCircle * _radius;
-                position = new Vector3(c.X, 0f, c.Y);
-                direction = MathEx.NormalizeSafe(position);
-                if (direction == Vector3.Zero) direction = Vector3.UnitX;
-                break;
-            }
+                {
+                    var c = rng.InsideUnitCircle * _radius;
+                    position = new Vector3(c.X, 0f, c.Y);
+                    direction = MathEx.NormalizeSafe(position);
+                    if (direction == Vector3.Zero) direction = Vector3.UnitX;
+                    break;
+                }
             case ParticleShapeType.Box:
                 position = new Vector3((rng.Value - 0.5f) * BoxSize.X, (rng.Value - 0.5f) * BoxSize.Y, (rng.Value - 0.5f) * BoxSize.Z);
                 direction = Vector3.UnitY;
                 break;
             default:
-            {
-                // cone: start on the base disc, lean outwards in proportion to the distance from the axis
-                var c = rng.InsideUnitCircle;
-                position = new Vector3(c.X * _radius, 0f, c.Y * _radius);
-                float tan = MathF.Tan(MathEx.Clamp(Angle, 0f, 89f) * MathEx.Deg2Rad);
-                direction = Vector3.Normalize(new Vector3(c.X * tan, 1f, c.Y * tan));
-                break;
-            }
+                {
+                    // cone: start on the base disc, lean outwards in proportion to the distance from the axis
+                    var c = rng.InsideUnitCircle;
+                    position = new Vector3(c.X * _radius, 0f, c.Y * _radius);
+                    float tan = MathF.Tan(MathEx.Clamp(Angle, 0f, 89f) * MathEx.Deg2Rad);
+                    direction = Vector3.Normalize(new Vector3(c.X * tan, 1f, c.Y * tan));
+                    break;
+                }
         }
     }
 }

@@ -23,7 +23,7 @@ public static class NetworkReachability
     public static Reachability Current
     {
         get
-    {
+        {
             NetworkInterface[] interfaces;
             try { interfaces = NetworkInterface.GetAllNetworkInterfaces(); }
             catch (NetworkInformationException) { return Reachability.NotReachable; }

@@ -30,13 +30,13 @@ public sealed class IconPainter
         foreach (var l in layers) if (l.Outlined) outlined.Add(l.Shape);
         var rim = outlined.Count > 0 ? Sdf.Grow(Sdf.Union(outlined.ToArray()), RimWidth) : null;
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            var p = new Vector2((x + 0.5f) * toDesign, (y + 0.5f) * toDesign);
-            int i = ((y0 + y) * _stride + x0 + x) * 4;
-            if (rim != null) Blend(i, Rim, Coverage(rim(p), toDesign));
-            foreach (var l in layers) Blend(i, l.Color, Coverage(l.Shape(p), toDesign));
-        }
+            for (int x = 0; x < size; x++)
+            {
+                var p = new Vector2((x + 0.5f) * toDesign, (y + 0.5f) * toDesign);
+                int i = ((y0 + y) * _stride + x0 + x) * 4;
+                if (rim != null) Blend(i, Rim, Coverage(rim(p), toDesign));
+                foreach (var l in layers) Blend(i, l.Color, Coverage(l.Shape(p), toDesign));
+            }
     }
 
     private static float Coverage(float designDistance, float toDesign) => MathEx.Clamp01(0.5f - designDistance / toDesign);
