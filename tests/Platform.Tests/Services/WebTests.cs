@@ -164,45 +164,6 @@ public class WebRequestTests
         Assert.True(end.Value.IsFailure);
         Assert.IsType<WebRequestException>(end.Value.Exception);
     }
-
-    /// <summary>An HTTP server on 127.0.0.1 for one test.</summary>
-    private sealed class LoopbackServer : IDisposable
-    {
-        private readonly HttpListener _listener = new();
-        private readonly Func<string, (byte[] body, string type)> _answer;
-
-        public LoopbackServer(Func<string, (byte[] body, string type)> answer)
-        {
-            _answer = answer;
-            var probe = new TcpListener(IPAddress.Loopback, 0);
-            probe.Start();
-            int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-            probe.Stop();
-            Url = $"http://127.0.0.1:{port}/";
-            _listener.Prefixes.Add(Url);
-            _listener.Start();
-            _ = Task.Run(Serve);
-        }
-
-        public string Url { get; }
-
-        private async Task Serve()
-        {
-            while (_listener.IsListening)
-            {
-                HttpListenerContext ctx;
-                try { ctx = await _listener.GetContextAsync(); }
-                catch (Exception) { return; }
-                var (body, type) = _answer(ctx.Request.Url!.AbsolutePath);
-                ctx.Response.ContentType = type;
-                ctx.Response.ContentLength64 = body.Length;
-                await ctx.Response.OutputStream.WriteAsync(body);
-                ctx.Response.Close();
-            }
-        }
-
-        public void Dispose() => _listener.Close();
-    }
 }
 
 public class PngDecoderTests
