@@ -71,27 +71,7 @@ public sealed class CameraOccluders
     private static bool Enter(Vector3 o, Vector3 dir, Bounds b, out float enter)
     {
         enter = 0f;
-        if (b.Contains(o)) return false;
-        float tMin = 0f, tMax = float.MaxValue;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float oa = axis == 0 ? o.X : axis == 1 ? o.Y : o.Z;
-            float da = axis == 0 ? dir.X : axis == 1 ? dir.Y : dir.Z;
-            float mn = axis == 0 ? b.Min.X : axis == 1 ? b.Min.Y : b.Min.Z;
-            float mx = axis == 0 ? b.Max.X : axis == 1 ? b.Max.Y : b.Max.Z;
-            if (MathF.Abs(da) < 1e-6f)
-            {
-                if (oa < mn || oa > mx) return false;
-                continue;
-            }
-            float t1 = (mn - oa) / da, t2 = (mx - oa) / da;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            tMin = MathF.Max(tMin, t1);
-            tMax = MathF.Min(tMax, t2);
-            if (tMin > tMax) return false;
-        }
-        enter = tMin;
-        return true;
+        return !b.Contains(o) && b.ClipRay(o, dir, out enter, out _);
     }
 
     private static (int, int) Cell(Vector3 p) => ((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));

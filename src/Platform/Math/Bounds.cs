@@ -17,6 +17,34 @@ public struct Bounds
     public bool Contains(Vector3 p) =>
         p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && p.Z >= Min.Z && p.Z <= Max.Z;
 
+    /// <summary>Where a ray from <paramref name="o"/> along <paramref name="d"/> enters and leaves this box, in units of d.</summary>
+    public bool ClipRay(Vector3 o, Vector3 d, out float enter, out float exit) => ClipRay(Min, Max, o, d, out enter, out exit);
+
+    /// <summary>
+    /// Where a ray enters and leaves the box <paramref name="min"/>..<paramref name="max"/> (slab test), in units of
+    /// <paramref name="d"/>, never before the origin; false when the ray misses or the box lies behind it.
+    /// </summary>
+    public static bool ClipRay(Vector3 min, Vector3 max, Vector3 o, Vector3 d, out float enter, out float exit)
+    {
+        enter = 0f;
+        exit = float.MaxValue;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float oa = o[axis], da = d[axis], mn = min[axis], mx = max[axis];
+            if (MathF.Abs(da) < 1e-12f)
+            {
+                if (oa < mn || oa > mx) return false;
+                continue;
+            }
+            float t1 = (mn - oa) / da, t2 = (mx - oa) / da;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            enter = MathF.Max(enter, t1);
+            exit = MathF.Min(exit, t2);
+            if (enter > exit) return false;
+        }
+        return true;
+    }
+
     public void Encapsulate(Vector3 p)
     {
         var min = Vector3.Min(Min, p);

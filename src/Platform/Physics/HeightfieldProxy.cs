@@ -258,30 +258,8 @@ internal sealed class HeightfieldProxy : IDynamicTreeProxy, IRayCastable
         return lambda >= 0f;
     }
 
-    private bool ClipToBox(in JVector o, in JVector d, out float tEnter, out float tExit)
-    {
-        var box = WorldBoundingBox;
-        tEnter = 0f;
-        tExit = float.MaxValue;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float oa = axis == 0 ? o.X : axis == 1 ? o.Y : o.Z;
-            float da = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
-            float mn = axis == 0 ? box.Min.X : axis == 1 ? box.Min.Y : box.Min.Z;
-            float mx = axis == 0 ? box.Max.X : axis == 1 ? box.Max.Y : box.Max.Z;
-            if (MathF.Abs(da) < 1e-12f)
-            {
-                if (oa < mn || oa > mx) return false;
-                continue;
-            }
-            float t1 = (mn - oa) / da, t2 = (mx - oa) / da;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            tEnter = MathF.Max(tEnter, t1);
-            tExit = MathF.Min(tExit, t2);
-            if (tEnter > tExit) return false;
-        }
-        return true;
-    }
+    private bool ClipToBox(in JVector o, in JVector d, out float tEnter, out float tExit) =>
+        Bounds.ClipRay(WorldBoundingBox.Min.ToNumerics(), WorldBoundingBox.Max.ToNumerics(), o.ToNumerics(), d.ToNumerics(), out tEnter, out tExit);
 }
 
 /// <summary>One terrain triangle in world space as a convex support function.</summary>
