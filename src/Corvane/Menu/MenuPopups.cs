@@ -35,9 +35,11 @@ public static class MenuPopups
 
     public static PopupAnimationTween Settings(SceneBuild scene, Transform root)
     {
-        var (dim, panel, popup) = Popup(root, "SettingsPopup", new Vector2(1560f, 900f));
-        var page = panel.Transform;
-        Title(page, "menu_settings");
+        var size = new Vector2(1560f, 900f);
+        var (dim, panel, popup) = Popup(root, "SettingsPopup", size);
+        var page = SettingsPages.Build(scene, panel.Transform, size, "menu_settings");
+        // Escape, Backspace or the pad's B close it
+        dim.SceneObject.AddComponent(new Controls.BackHandler()).OnBack.Wire(popup, nameof(PopupAnimationTween.Close));
 
         float y = 150f;
         Caption(page, "LanguageCaption", "set_language", y);
@@ -67,12 +69,12 @@ public static class MenuPopups
         var analytics = Switch(page, "AnalyticsToggle", "set_analytics", null, y);
         analytics.SceneObject.AddComponent(new AnalyticsServices.AnalyticsSwitch());
 
-        var privacy = UiKit.TextButton(page, "PrivacyButton", "menu_privacy", UiTheme.Neutral, new Vector2(440f, 84f), "info", textSize: 32f);
+        var privacy = UiKit.TextButton(panel.Transform, "PrivacyButton", "menu_privacy", UiTheme.Neutral, new Vector2(440f, 84f), "info", textSize: 32f);
         privacy.GetComponent<RectTransform>().Place(Anchor.Bottom, new Vector2(-230f, 40f), new Vector2(400f, 90f), Anchor.Bottom);
         var link = privacy.SceneObject.AddComponent(new global::GameCore.OpenURL().Set("_url", new StringReference(MenuLinks.Privacy)));
         privacy.OnClick.Wire(link, nameof(global::GameCore.OpenURL.Open));
 
-        var close = UiKit.TextButton(page, "CloseButton", "btn_close", UiTheme.Primary, new Vector2(340f, 90f), "back");
+        var close = UiKit.TextButton(panel.Transform, "CloseButton", "btn_close", UiTheme.Primary, new Vector2(340f, 90f), "back");
         close.GetComponent<RectTransform>().Place(Anchor.Bottom, new Vector2(230f, 40f), new Vector2(340f, 90f), Anchor.Bottom);
         close.OnClick.Wire(popup, nameof(PopupAnimationTween.Close));
         return popup;
@@ -137,7 +139,9 @@ public static class MenuPopups
             b.OnClick.Wire(popup, nameof(PopupAnimationTween.Close));
         }
         agePage.SceneObject.SetActive(false);
-        question.Set("_genderGO", genderPage.SceneObject).Set("_ageGO", agePage.SceneObject).Set("_gender", gender);
+        question.Set("_genderGO", genderPage.SceneObject).Set("_ageGO", agePage.SceneObject).Set("_gender", gender).Set("_popup", popup);
+        // back goes from the age to the gender question, and from there closes it (it asks again next time)
+        dim.SceneObject.AddComponent(new Controls.BackHandler()).OnBack.Wire(question, nameof(GenderAgePopup.Back));
 
         var firstFrame = new SceneObject("FirstRunCheck", root);
         var check = firstFrame.AddComponent(new ConditionComponent().Set("condition", scene.Get(MenuFeature.GenderAskedCondition)));

@@ -49,6 +49,7 @@ public sealed class PauseFeature : GameFeature
         var root = canvas.Transform;
         var dim = UiFactory.Image(root, "PauseMenu", new Color(0.02f, 0.03f, 0.08f, 0.62f));
         dim.RectTransform.Stretch();
+        dim.SceneObject.AddComponent<Controls.KeyboardNavigationOn>();
 
         var panel = UiFactory.Panel(dim.Transform, "Panel");
         panel.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(640f, 780f));
@@ -103,17 +104,17 @@ public sealed class PauseFeature : GameFeature
     {
         var engine = scene.Engine;
         var page = UiFactory.Panel(parent, "Settings");
-        page.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(PageWidth, 820f));
-        var title = UiKit.Text(page.Transform, "Title", "btn_settings", UiTheme.TitleSize + 6f, UiTheme.Text, TextAlignment.Center, bold: true);
-        title.RectTransform.Place(Anchor.Top, new Vector2(0f, -34f), new Vector2(700f, 76f), Anchor.Top);
-        SettingsRows.CameraColumn(scene, page.Transform, RightColumn, 140f);
+        var size = new Vector2(PageWidth, PageHeight);
+        page.RectTransform.Place(Anchor.Center, Vector2.Zero, size);
+        var general = SettingsPages.Build(scene, page.Transform, size, "btn_settings");
+        SettingsRows.CameraColumn(scene, general, RightColumn, 140f);
 
         float y = 140f;
-        RowCaption(page.Transform, "LanguageCaption", "set_language", y);
+        RowCaption(general, "LanguageCaption", "set_language", y);
         var manager = LocalizationManager.instance;
-        var english = UiKit.TextButton(page.Transform, "EnglishButton", "lang_english", UiTheme.Neutral, new Vector2(230f, 80f), textSize: 34f);
+        var english = UiKit.TextButton(general, "EnglishButton", "lang_english", UiTheme.Neutral, new Vector2(230f, 80f), textSize: 34f);
         english.GetComponent<RectTransform>().TopLeft(340f, y - 8f, 230f, 80f);
-        var russian = UiKit.TextButton(page.Transform, "RussianButton", "lang_russian", UiTheme.Neutral, new Vector2(230f, 80f), textSize: 34f);
+        var russian = UiKit.TextButton(general, "RussianButton", "lang_russian", UiTheme.Neutral, new Vector2(230f, 80f), textSize: 34f);
         russian.GetComponent<RectTransform>().TopLeft(590f, y - 8f, 230f, 80f);
         english.SceneObject.AddComponent(new LanguageChoice().Set("_language", SystemLanguage.English).Set("_face", (Image)english.TargetGraphic)
             .Set("_mark", SettingsRows.ChoiceMark(english.Transform)));
@@ -127,14 +128,14 @@ public sealed class PauseFeature : GameFeature
 
         var mixer = AudioSystem.Of(engine).Mixer;
         y += 120f;
-        VolumeRow(scene.Get(MasterVolume), page.Transform, alwaysOn, "set_master", AudioMixer.MasterVolume, mixer, y);
+        VolumeRow(scene.Get(MasterVolume), general, alwaysOn, "set_master", AudioMixer.MasterVolume, mixer, y);
         y += 100f;
-        VolumeRow(scene.Get(MusicVolume), page.Transform, alwaysOn, "set_music", AudioMixer.MusicVolume, mixer, y);
+        VolumeRow(scene.Get(MusicVolume), general, alwaysOn, "set_music", AudioMixer.MusicVolume, mixer, y);
         y += 100f;
-        VolumeRow(scene.Get(SfxVolume), page.Transform, alwaysOn, "set_sfx", AudioMixer.SfxVolume, mixer, y);
+        VolumeRow(scene.Get(SfxVolume), general, alwaysOn, "set_sfx", AudioMixer.SfxVolume, mixer, y);
 
         y += 110f;
-        var fullscreen = UiFactory.Toggle(page.Transform, "FullscreenToggle", " ", new Vector2(480f, 70f));
+        var fullscreen = UiFactory.Toggle(general, "FullscreenToggle", " ", new Vector2(480f, 70f));
         fullscreen.GetComponent<RectTransform>().TopLeft(60f, y, 480f, 70f);
         UiKit.Translate(fullscreen.Transform.Find("Label").SceneObject.GetComponent<RichLabel>(), "set_fullscreen");
         alwaysOn.AddComponent(new FullscreenSetting().Set("_toggle", fullscreen).Set("_fullscreen", scene.Get(Fullscreen)));
@@ -145,7 +146,7 @@ public sealed class PauseFeature : GameFeature
         return page.SceneObject;
     }
 
-    private const float PageWidth = 1560f, RightColumn = 960f;
+    private const float PageWidth = 1560f, PageHeight = 880f, RightColumn = 960f;
 
     private static void RowCaption(Transform page, string name, string key, float y)
     {

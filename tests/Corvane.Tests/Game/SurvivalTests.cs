@@ -54,7 +54,7 @@ public class SurvivalTests
         {
             w.Engine.Scenes.FindObjectOfType<PauseMenu>().OpenSettings();
             w.Step();
-            UiTestDriver.Click(w.Engine, "PauseCanvas/PauseMenu/Settings/FullscreenToggle");
+            UiTestDriver.Click(w.Engine, "PauseCanvas/PauseMenu/Settings/General/FullscreenToggle");
             Assert.True(GameWindow.Of(w.Engine).IsFullscreen);
             w.Engine.Quit();
         }

@@ -10,7 +10,7 @@ namespace Corvane.Tests.Pause;
 
 public class CameraSettingsTests
 {
-    private const string Page = "PauseCanvas/PauseMenu/Settings/";
+    private const string Page = "PauseCanvas/PauseMenu/Settings/General/";
 
     private static T Asset<T>(GameWorld w, string name) where T : DataAsset => w.Engine.Assets.Find<T>(name);
 
