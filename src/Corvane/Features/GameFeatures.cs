@@ -41,5 +41,6 @@ public static class GameFeatures
         new PopupsFeature(),
         new ShopFeature(),
         new Gifts.GiftsFeature(),
+        new DisplayFeature(),
     };
 }
