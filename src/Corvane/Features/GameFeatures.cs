@@ -41,5 +41,7 @@ public static class GameFeatures
         new PopupsFeature(),
         new ShopFeature(),
         new Gifts.GiftsFeature(),
+        new RefillsFeature(),
+        new MarketFeature(),
     };
 }
