@@ -43,5 +43,6 @@ public static class GameFeatures
         new Gifts.GiftsFeature(),
         new RefillsFeature(),
         new MarketFeature(),
+        new Controls.ControlsFeature(),
     };
 }
