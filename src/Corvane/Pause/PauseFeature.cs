@@ -35,10 +35,6 @@ public sealed class PauseFeature : GameFeature
         content.FloatIn(SfxVolume, 1f, 0f, 1f);
     }
 
-    /// <summary>Escape or the pad's Start opens and closes the menu.</summary>
-    public override void Build(FeatureContent content) =>
-        Platform.Input.InputActions.Of(content.Engine).Bind("Pause", new[] { Platform.Input.Key.Escape }, new[] { Platform.Input.GamepadButton.Start });
-
     public override void BuildScene(SceneBuild scene)
     {
         if (!scene.Is(ProjectFeature.GameScene)) return;

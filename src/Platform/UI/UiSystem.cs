@@ -49,6 +49,12 @@ public sealed class UiSystem : IEarlyFrameSystem, ILateFrameSystem
     public TouchFingers Fingers { get; }
     public InputActions Actions { get; }
 
+    /// <summary>
+    /// Whether the keys of the navigation actions (the arrows) move the selection. Off by default: in play the arrows
+    /// steer, so a game turns this on while a menu has the screen. The pad's navigation buttons always move it.
+    /// </summary>
+    public bool KeyboardNavigation { get; set; }
+
     private readonly List<IScreenOverlay> _overlays = new();
 
     /// <summary>Adds an overlay over the whole UI; the one added last is on top.</summary>
