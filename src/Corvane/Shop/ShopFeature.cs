@@ -24,9 +24,6 @@ public sealed class ShopFeature : GameFeature
     public const int SortingOrder = 18;
     public const string ShopAction = "Shop";
 
-    public override void Build(FeatureContent content) =>
-        InputActions.Of(content.Engine).Bind(ShopAction, new[] { Key.B }, new[] { GamepadButton.North });
-
     public override void BuildScene(SceneBuild scene)
     {
         if (!scene.Is(ProjectFeature.GameScene)) return;
@@ -40,6 +37,7 @@ public sealed class ShopFeature : GameFeature
         var shopButton = UiFactory.IconButton(canvas.Transform, "ShopButton", "skins", UiTheme.Accent, 96f);
         shopButton.GetComponent<RectTransform>().TopRight(36f, 140f, 96f, 96f);
         shopButton.SceneObject.AddComponent(new ActionShortcut { Action = ShopAction });
+        Controls.KeyCap.Add(shopButton.Transform, ShopAction, Anchor.BottomLeft, new Vector2(-10f, -10f), 40f);
 
         var back = UiFactory.Image(canvas.Transform, "ShopScreen", new Color(0.02f, 0.03f, 0.08f, 0f));
         back.RectTransform.Stretch();

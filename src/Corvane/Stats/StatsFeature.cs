@@ -34,6 +34,8 @@ public sealed class StatsFeature : GameFeature
     public static AssetKey<StatType> Stat(string name) => new(name);
     /// <summary>Raised with the stat's amount whenever it changes: its HUD bar redraws.</summary>
     public static AssetKey<GameEventFloat> Changed(string stat) => new(stat + "Changed");
+    /// <summary>Raised with the stat's share of its maximum (0..1) whenever its amount changes: the refill button listens.</summary>
+    public static AssetKey<GameEventFloat> PercentChanged(string stat) => new(stat + "PercentChanged");
     public static AssetKey<FloatRuntimeSet> MaxByLevel(string stat) => new(stat + "MaxByLevel");
 
     public override void Declare(FeatureContent content)
@@ -51,6 +53,7 @@ public sealed class StatsFeature : GameFeature
         foreach (var name in Stats)
         {
             var changed = content.Asset(Changed(name));
+            var percent = content.Asset(PercentChanged(name));
             var maxima = content.Asset(MaxByLevel(name));
             maxima.CopyFrom(name == "Health" ? healthMax : needMax);
             var current = name == "Health" ? new FloatReference { UseConstant = false, Variable = healthValue } : new FloatReference(100f);
@@ -58,6 +61,7 @@ public sealed class StatsFeature : GameFeature
                 ("_maxLevel", new IntReference(10)), ("_pricesByLevel", prices), ("_maxValuesByLevel", maxima));
             stat.List<ResponseFloat>("_onValueChanged").Wire(changed, nameof(GameEventFloat.Raise));
             stat.OnUpgraded.Wire(upgraded, nameof(GameEventStatType.Raise));
+            stat.List<ResponseFloat>("_onPercentageChanged").Wire(percent, nameof(GameEventFloat.Raise));
         }
         var levelUp = content.Asset(OnLevelUp);
         var experience = content.Asset(Experience, ("_startValue", 10), ("_levelCoefficient", 12));
