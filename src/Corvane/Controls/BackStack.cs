@@ -21,6 +21,12 @@ public sealed class BackStack
 
     public int Count => _open.Count;
 
+    /// <summary>
+    /// Something reads the raw keys and pad buttons now (the Controls page waiting for a key, or asking about a
+    /// clash): shortcuts of the screen under it (turning the settings' pages with Q and E) keep off.
+    /// </summary>
+    public bool Capturing { get; set; }
+
     public void Push(Behaviour entry)
     {
         _open.Remove(entry);

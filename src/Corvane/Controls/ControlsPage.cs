@@ -1,5 +1,4 @@
 using System.Numerics;
-using Corvane.Features;
 using Corvane.UI;
 using Platform;
 using Platform.Text;
@@ -14,15 +13,18 @@ namespace Corvane.Controls;
 /// </summary>
 public static class ControlsPage
 {
-    public const float RowHeight = 46f, Top = 128f;
+    public const float RowHeight = 44f, Top = 0f;
     private const float CaptionWidth = 270f, CellWidth = 200f, Gap = 12f, ColumnWidth = CaptionWidth + 2f * (CellWidth + Gap);
 
-    public static void Build(SceneBuild scene, Transform page, Vector2 size)
+    public static void Build(SettingsPageBuild build)
     {
+        var page = build.Page;
+        // the prompt and the question cover the whole settings panel (tabs and Close too), not just this page
+        var panel = page.Parent;
         var rebinder = page.SceneObject.AddComponent(new Rebinder());
         var cells = new List<BindingCell>();
         int perColumn = (GameControls.All.Count + 2) / 2;
-        float width = size.X;
+        float width = panel.GetComponent<RectTransform>().SizeDelta.X;
         float left = (width - 2f * ColumnWidth - 60f) * 0.5f;
         for (int column = 0; column < 2; column++)
         {
@@ -55,8 +57,8 @@ public static class ControlsPage
         restore.GetComponent<RectTransform>().TopLeft(width - left - 400f, y0 + perColumn * RowHeight + 10f, 400f, 64f);
         restore.OnClick.Wire(rebinder, nameof(Rebinder.RestoreDefaults));
 
-        var (prompt, promptText) = Overlay(page, "KeyPrompt", new Vector2(1000f, 170f));
-        var (conflict, conflictText) = Overlay(page, "Conflict", new Vector2(1240f, 196f));
+        var (prompt, promptText) = Overlay(panel, "KeyPrompt", new Vector2(1000f, 170f));
+        var (conflict, conflictText) = Overlay(panel, "Conflict", new Vector2(1240f, 196f));
         var box = conflict.Transform.Find("Box");
         conflictText.RectTransform.Place(Anchor.Top, new Vector2(0f, -12f), new Vector2(1180f, 80f), Anchor.Top);
         var swap = UiKit.TextButton(box, "SwapButton", "ctl_swap", UiTheme.Secondary, new Vector2(380f, 90f), textSize: 34f);
@@ -100,9 +102,9 @@ public static class ControlsPage
     /// A light dim over the whole page (it takes the clicks, so nothing under it can be used) with a box and a message
     /// at the bottom, where it leaves the rows readable: the clash's cell shows red above it. Built closed.
     /// </summary>
-    private static (SceneObject root, RichLabel text) Overlay(Transform page, string name, Vector2 size)
+    private static (SceneObject root, RichLabel text) Overlay(Transform panel, string name, Vector2 size)
     {
-        var dim = UiFactory.Image(page, name, new Color(0.02f, 0.03f, 0.08f, 0.45f), UiTheme.PanelRadius);
+        var dim = UiFactory.Image(panel, name, new Color(0.02f, 0.03f, 0.08f, 0.45f), UiTheme.PanelRadius);
         dim.RectTransform.Stretch();
         var box = UiFactory.Panel(dim.Transform, "Box", UiTheme.Panel);
         box.SceneObject.AddComponent(new Outline { EffectColor = UiTheme.Accent, EffectDistance = new Vector2(3f, 3f) });

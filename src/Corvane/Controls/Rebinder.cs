@@ -69,11 +69,20 @@ public class Rebinder : Behaviour
         _listenFrame = Engine.Clock.FrameCount;
         _listenStarted = Engine.Clock.UnscaledTime;
         ShowConflict(false);
-        if (_prompt) _prompt.SetActive(true);
+        Show(_prompt);
         WritePrompt();
         // nothing stays selected under the prompt, so the press it waits for moves no selection and confirms nothing
         UiSystem.Of(Engine).Events.SetSelectedGameObject(null);
         _stack.Push(this);
+        _stack.Capturing = true;
+    }
+
+    /// <summary>Over everything the screen built after the page (its Close button), so nothing under it can be used.</summary>
+    private static void Show(SceneObject cover)
+    {
+        if (!cover) return;
+        cover.Transform.SetAsLastSibling();
+        cover.SetActive(true);
     }
 
     private bool Pad => _cell.Device == BindingDevice.Gamepad;
@@ -202,13 +211,15 @@ public class Rebinder : Behaviour
         if (_prompt) _prompt.SetActive(false);
         ShowConflict(false);
         _stack.Remove(this);
+        _stack.Capturing = false;
         // a keyboard or pad player carries on from the cell they changed
         if (cell && _navigated && cell.IsActiveAndEnabled) UiSystem.Of(Engine).Events.SetSelectedGameObject(cell.SceneObject, byNavigation: true);
     }
 
     private void ShowConflict(bool show)
     {
-        if (_conflict) _conflict.SetActive(show);
+        if (show) Show(_conflict);
+        else if (_conflict) _conflict.SetActive(false);
         foreach (var c in _cells)
             if (c) c.Mark(c == _cell, show && _owner != null && c.Action == _owner.Name && c.Device == _cell?.Device);
     }

@@ -1,92 +1,71 @@
 using System.Numerics;
 using Corvane.Features;
 using Platform;
-using Platform.Text;
 using Platform.UI;
 using static Platform.UI.RectPlacement;
 
 namespace Corvane.UI;
 
+/// <summary>What a page of the settings is built into: the scene, the page's own rectangle and the screen it is on.</summary>
+public sealed class SettingsPageBuild
+{
+    public SceneBuild Scene { get; init; }
+    /// <summary>The page: rows are placed from its top-left corner.</summary>
+    public Transform Page { get; init; }
+    /// <summary>An object that stays active while the settings are closed, for what must work then (volumes).</summary>
+    public SceneObject AlwaysOn { get; init; }
+    /// <summary>The title screen's settings (true) or the pause menu's.</summary>
+    public bool OnTitle { get; init; }
+}
+
 /// <summary>
-/// The pages of the settings, as tabs along the title row. Both settings screens (the title screen's and the pause
-/// menu's) show the same list: their own first page ("General": language, sound, camera, and what belongs to the
-/// screen), then every page of <see cref="More"/>. Add a page by adding one line there.
+/// The settings screen's pages behind a row of tabs. The title screen and the pause menu show the same pages; each
+/// fills the first one (language and sound) with its own rows. To add a page, add one line to <see cref="All"/>.
 /// </summary>
 public static class SettingsPages
 {
-    /// <summary>A page: its object's name, its tab's caption key and how to fill it (the page's size is given).</summary>
-    public sealed record Page(string Name, string TabKey, Action<SceneBuild, Transform, Vector2> Build);
+    public delegate void PageBuilder(SettingsPageBuild page);
 
-    public static readonly IReadOnlyList<Page> More = new Page[]
+    /// <summary>The pages after the first, in tab order: name of the page object, caption key, builder.</summary>
+    public static readonly (string Name, string TitleKey, PageBuilder Build)[] All =
     {
-        new("Controls", "set_controls", Controls.ControlsPage.Build),
+        ("Camera", "set_camera", CameraPage),
+        ("Display", "set_page_display", DisplayPage.Build),
+        ("Interface", "set_page_interface", InterfacePage.Build),
+        ("Controls", "set_controls", Controls.ControlsPage.Build),
     };
 
-    public const string GeneralPage = "General";
-    public const float TabWidth = 250f, TabHeight = 74f, TabsTop = 28f;
+    /// <summary>Where the tab row sits (from the panel's top) and how far down the pages start.</summary>
+    public const float TabsTop = 116f, PagesTop = 226f, TabHeight = 76f;
 
     /// <summary>
-    /// The title at the left of the top row, the tabs after it, and one page per tab filling <paramref name="panel"/>
-    /// (<paramref name="size"/>). Returns the General page, for the screen to fill; it shows first.
+    /// Builds the tabs and the pages into <paramref name="panel"/>; the first page ("General") is filled by
+    /// <paramref name="general"/>. The first page shows whenever the settings open.
     /// </summary>
-    public static Transform Build(SceneBuild scene, Transform panel, Vector2 size, string titleKey)
+    public static SettingsTabs Build(SceneBuild scene, Transform panel, SceneObject alwaysOn, bool onTitle, float bottomMargin, PageBuilder general)
     {
-        var title = UiKit.Text(panel, "Title", titleKey, UiTheme.TitleSize + 6f, UiTheme.Text, TextAlignment.Left, bold: true);
-        title.RectTransform.TopLeft(60f, TabsTop, 400f, TabHeight);
-
-        int count = More.Count + 1;
-        var pages = new SceneObject[count];
-        var faces = new Image[count];
-        var marks = new SceneObject[count];
+        var pages = new List<(string Name, string Key, PageBuilder Build)> { ("General", "set_page_general", general) };
+        pages.AddRange(All);
         var tabs = panel.SceneObject.AddComponent(new SettingsTabs());
-        float x = size.X - 60f - count * TabWidth - (count - 1) * 16f;
-        for (int i = 0; i < count; i++)
+        float width = panel.SceneObject.GetComponent<RectTransform>().SizeDelta.X - 120f;
+        float tabWidth = MathF.Min(300f, (width - (pages.Count - 1) * 16f) / pages.Count);
+        float x0 = -(pages.Count * tabWidth + (pages.Count - 1) * 16f) * 0.5f + tabWidth * 0.5f;
+        for (int i = 0; i < pages.Count; i++)
         {
-            string name = i == 0 ? GeneralPage : More[i - 1].Name;
-            string key = i == 0 ? "set_general" : More[i - 1].TabKey;
-            var tab = UiKit.TextButton(panel, name + "Tab", key, UiTheme.Neutral, new Vector2(TabWidth, TabHeight), textSize: 32f);
-            tab.GetComponent<RectTransform>().TopLeft(x + i * (TabWidth + 16f), TabsTop, TabWidth, TabHeight);
+            var (name, key, build) = pages[i];
+            var page = UiFactory.Rect(panel, name).Stretch(0f, PagesTop, 0f, bottomMargin);
+            build(new SettingsPageBuild { Scene = scene, Page = page.Transform, AlwaysOn = alwaysOn, OnTitle = onTitle });
+            var tab = UiKit.TextButton(panel, name + "Tab", key, UiTheme.Neutral, new Vector2(tabWidth, TabHeight), textSize: 30f);
+            tab.GetComponent<RectTransform>().Place(Anchor.Top, new Vector2(x0 + i * (tabWidth + 16f), -TabsTop), new Vector2(tabWidth, TabHeight), Anchor.Top);
+            var underline = UiFactory.Image(tab.Transform, "Chosen", UiTheme.Accent, 4f);
+            underline.RectTransform.Place(Anchor.Bottom, new Vector2(0f, -12f), new Vector2(tabWidth - 40f, 8f), Anchor.Bottom);
+            underline.RaycastTarget = false;
             tab.OnClick.WireConstant(tabs, nameof(SettingsTabs.Show), i);
-            faces[i] = (Image)tab.TargetGraphic;
-            // the chosen tab has a bar under it as well as its colour
-            var bar = UiFactory.Image(tab.Transform, "Chosen", UiTheme.Accent, 4f);
-            bar.RectTransform.Place(Anchor.Bottom, new Vector2(0f, -14f), new Vector2(TabWidth - 40f, 8f), Anchor.Bottom);
-            bar.RaycastTarget = false;
-            marks[i] = bar.SceneObject;
+            tabs.Add(page.SceneObject, (Image)tab.TargetGraphic, underline.SceneObject);
         }
-        // the pages after every tab, so a page's cover (the Controls page's key prompt) covers the tabs too
-        for (int i = 0; i < count; i++)
-        {
-            var page = UiFactory.Rect(panel, i == 0 ? GeneralPage : More[i - 1].Name).Stretch();
-            pages[i] = page.SceneObject;
-            if (i > 0) More[i - 1].Build(scene, page.Transform, size);
-        }
-        tabs.Set("_pages", pages).Set("_faces", faces).Set("_marks", marks);
         tabs.Show(0);
-        return pages[0].Transform;
+        return tabs;
     }
-}
 
-/// <summary>One settings page at a time; the chosen tab is coloured and underlined.</summary>
-public class SettingsTabs : Behaviour
-{
-    private SceneObject[] _pages = Array.Empty<SceneObject>();
-    private Image[] _faces = Array.Empty<Image>();
-    private SceneObject[] _marks = Array.Empty<SceneObject>();
-
-    public int Current { get; private set; }
-
-    public void Show(int index)
-    {
-        if (index < 0 || index >= _pages.Length) return;
-        Current = index;
-        for (int i = 0; i < _pages.Length; i++)
-        {
-            if (_pages[i]) _pages[i].SetActive(i == index);
-            // the shown page over the screen's own buttons (Close), so a cover on it covers them too
-            if (i == index && _pages[i]) _pages[i].Transform.SetAsLastSibling();
-            if (i < _faces.Length && _faces[i]) _faces[i].Color = i == index ? UiTheme.Secondary : UiTheme.Neutral;
-            if (i < _marks.Length && _marks[i]) _marks[i].SetActive(i == index);
-        }
-    }
+    private static void CameraPage(SettingsPageBuild page) => SettingsRows.CameraColumn(page.Scene, page.Page, 60f, 0f);
 }

@@ -79,7 +79,7 @@ public class RebindingTests
             // pick another: J is free and is taken at once
             Click(w, Page + "JumpKey");
             Press(w, Key.Space);
-            Click(w, Page + "Conflict/Box/PickAnotherButton");
+            Click(w, "PauseCanvas/PauseMenu/Settings/Conflict/Box/PickAnotherButton");
             Assert.True(Rebinder(w).IsListening);
             Press(w, Key.J);
             Assert.False(Rebinder(w).IsListening);
@@ -89,7 +89,7 @@ public class RebindingTests
             // swap: Attack takes J, Jump takes Attack's Space
             Click(w, Page + "AttackKey");
             Press(w, Key.J);
-            Click(w, Page + "Conflict/Box/SwapButton");
+            Click(w, "PauseCanvas/PauseMenu/Settings/Conflict/Box/SwapButton");
             Assert.Equal(new[] { Key.J }, Keys(w, "Attack"));
             Assert.Equal(new[] { Key.Space }, Keys(w, "Jump"));
 
@@ -97,7 +97,7 @@ public class RebindingTests
             Click(w, Page + "DashPad");
             PressPad(w, GamepadButton.North);
             Assert.Equal("Tame", Rebinder(w).ClashWith);
-            Click(w, Page + "Conflict/Box/SwapButton");
+            Click(w, "PauseCanvas/PauseMenu/Settings/Conflict/Box/SwapButton");
             Assert.Equal(new[] { GamepadButton.North }, Buttons(w, "Dash"));
             Assert.Equal(new[] { GamepadButton.East, GamepadButton.LeftTrigger }, Buttons(w, "Tame"));
 
