@@ -44,5 +44,6 @@ public static class GameFeatures
         new RefillsFeature(),
         new MarketFeature(),
         new Controls.ControlsFeature(),
+        new DisplayFeature(),
     };
 }
