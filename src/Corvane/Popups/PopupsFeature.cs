@@ -245,7 +245,8 @@ public sealed class PopupsFeature : GameFeature
         fill.RectTransform.Stretch();
         fill.RaycastTarget = false;
         fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Vertical;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillOrigin = 2;   // from the top, as a clock runs
         attack.SceneObject.AddComponent(new CD_Button().Set("fill", fill).Set("cdTime", new FloatReference(Setting("AttackCooldown", 0.8f))));
     }
 
