@@ -12,11 +12,22 @@ internal sealed unsafe class UiPainter : IDisposable
 {
     private readonly Fonts _fonts;
     private readonly Rendering.GpuTextures _textures = new(mipmapped: true);
-    private readonly Vector2[] _fan = new Vector2[8];
+    private readonly Rendering.SolidColorShader _solidShader = new();
 
     public UiPainter(Fonts fonts) => _fonts = fonts;
 
     public int Commands { get; private set; }
+
+
+    private bool _inSolid;
+
+    /// <summary>Solid quads go through a program without the texture fetch; a run of them stays in one batch.</summary>
+    private void Solids(bool on)
+    {
+        if (on == _inSolid) return;
+        if (on) BeginShaderMode(_solidShader.Shader); else EndShaderMode();
+        _inSolid = on;
+    }
 
     public void Paint(UiDrawList list)
     {
@@ -25,6 +36,8 @@ internal sealed unsafe class UiPainter : IDisposable
         foreach (ref readonly var c in list.Commands)
         {
             Commands++;
+            Solids(c.Kind == UiDrawKind.Quad && c.Sprite == null);
+
             switch (c.Kind)
             {
                 case UiDrawKind.Quad: Quad(c); break;
@@ -37,6 +50,7 @@ internal sealed unsafe class UiPainter : IDisposable
             }
         }
         if (clipped) EndScissorMode();
+        Solids(false);
     }
 
     private static RColor ToRl(Platform.Color c) => new(c.R8, c.G8, c.B8, c.A8);
@@ -199,5 +213,9 @@ internal sealed unsafe class UiPainter : IDisposable
         DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, tint);
     }
 
-    public void Dispose() => _textures.Dispose();
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _solidShader.Dispose();
+    }
 }
