@@ -59,8 +59,8 @@ public sealed class DesktopHost
         DisplayWatch.Install(() => OnDisplayLost?.Invoke());
         FitWindowToScreen();
         SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (pause menu)
-        if (_options.Frames == null && _options.TargetFps > 0) SetTargetFPS(_options.TargetFps);
-        if (_options.Fullscreen) ToggleFullscreen();
+        var display = new DisplayApplier(Platform.Hosting.GameWindow.Of(_engine), uncapped: _options.Frames != null);
+        if (_options.Fullscreen) Platform.Hosting.GameWindow.Of(_engine).SetMode(Platform.Hosting.WindowMode.Fullscreen);
 
         var fonts = Fonts.Load(_engine.Store.GetString("font", null));
         var context = new DesktopContext(_engine, fonts) { ScreenWidth = GetScreenWidth(), ScreenHeight = GetScreenHeight() };
@@ -109,8 +109,8 @@ public sealed class DesktopHost
                 input.Read(inputState);
                 overlay.ScreenSize = new System.Numerics.Vector2(GetScreenWidth(), GetScreenHeight());
                 foreach (var m in modules) m.BeforeFrame();
-                if (inputState.GetKeyDown(Key.F11) || (inputState.GetKey(Key.LeftAlt) && inputState.GetKeyDown(Key.Enter))) ToggleFullscreen();
-                ApplyWindowRequests();
+                if (inputState.GetKeyDown(Key.F11) || (inputState.GetKey(Key.LeftAlt) && inputState.GetKeyDown(Key.Enter))) display.Toggle();
+                display.BeforeFrame(focused);
                 if (inputState.GetKeyDown(Key.F3)) ShowFrameTimes = !ShowFrameTimes;
                 if (ShowFrameTimes) DrawFrameTimes(overlay);
 
@@ -178,15 +178,6 @@ public sealed class DesktopHost
         _msaaChoice = choice;
         renderer.Samples = renderer.SamplesFor(choice);
         if (first) Log.Info($"Multisampling {(renderer.Samples > 1 ? renderer.Samples + "x" : "off")} on {renderer.RendererName}.");
-    }
-
-    /// <summary>The game's full-screen switch (the settings screen) meets the real window here.</summary>
-    private void ApplyWindowRequests()
-    {
-        var window = Platform.Hosting.GameWindow.Of(_engine);
-        window.HasWindow = true;
-        if (window.TakeRequest() is bool wanted && wanted != IsWindowFullscreen()) ToggleFullscreen();
-        window.IsFullscreen = IsWindowFullscreen();
     }
 
     /// <summary>The frame-time counter (F3): median and last frame in milliseconds, and draw calls.</summary>

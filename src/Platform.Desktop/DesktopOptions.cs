@@ -10,7 +10,6 @@ public sealed class DesktopOptions
     /// <summary>With <see cref="Frames"/>: save the last frame as a PNG here.</summary>
     public string ScreenshotPath { get; init; }
     public bool Fullscreen { get; init; }
-    public int TargetFps { get; init; } = 60;
     /// <summary>Multisampling for this run (1, 2 or 4); null: the stored choice, or the renderer's default.</summary>
     public int? Msaa { get; init; }
     /// <summary>With <see cref="Frames"/>: count what the main thread allocates over this many last frames.</summary>

@@ -22,7 +22,6 @@ public static class GalleryScene
 
     public static void Build(Scene scene)
     {
-        BindKeys(InputActions.Of(Engine.Current));
         BuildBackdrop();
         var canvas = UiFactory.Canvas(CanvasName);
         var root = canvas.Transform;
@@ -49,16 +48,6 @@ public static class GalleryScene
     /// <summary>Places an element by its top-left corner, measured down and right from the parent's top-left.</summary>
     private static RectTransform TopLeft(RectTransform rt, float x, float y, float w, float h) =>
         rt.Place(Anchor.TopLeft, new Vector2(x, -y), new Vector2(w, h), Anchor.TopLeft);
-
-    /// <summary>The keys the gallery's action buttons show.</summary>
-    private static void BindKeys(InputActions actions)
-    {
-        actions.Bind("Attack", new[] { Key.J, Key.F }, new[] { GamepadButton.West, GamepadButton.RightTrigger });
-        actions.Bind("Jump", new[] { Key.Space }, new[] { GamepadButton.South });
-        actions.Bind("Dash", new[] { Key.LeftShift, Key.RightShift }, new[] { GamepadButton.East, GamepadButton.LeftTrigger });
-        actions.Bind("Tame", new[] { Key.T }, new[] { GamepadButton.North });
-        actions.Bind("Pause", new[] { Key.Escape, Key.P }, new[] { GamepadButton.Start });
-    }
 
     private static void BuildBackdrop()
     {
@@ -385,21 +374,19 @@ public static class GalleryScene
         var hint = Caption(root, "IconsCaption", "Icon atlas — drag to scroll", new Vector2(380f, 40f));
         hint.RectTransform.ParentRect.Place(Anchor.Bottom, new Vector2(120f, 14f), new Vector2(380f, 40f), Anchor.Bottom);
 
-        ActionButton(root, "AttackButton", "attack", UiTheme.Danger, 150f, new Vector2(-170f, 34f), "Attack", "J", readout);
-        ActionButton(root, "JumpButton", "jump", UiTheme.Primary, 110f, new Vector2(-28f, 164f), "Jump", "Space", readout);
-        ActionButton(root, "SprintButton", "dash", new Color(0.2f, 0.75f, 0.9f), 110f, new Vector2(-352f, 34f), "Dash", "Shift", readout);
-        ActionButton(root, "TameButton", "tame", new Color(1f, 0.5f, 0.72f), 100f, new Vector2(-330f, 170f), "Tame", "T", readout);
+        ActionButton(root, "AttackButton", "attack", UiTheme.Danger, 150f, new Vector2(-170f, 34f), "Attack", readout);
+        ActionButton(root, "JumpButton", "jump", UiTheme.Primary, 110f, new Vector2(-28f, 164f), "Jump", readout);
+        ActionButton(root, "SprintButton", "dash", new Color(0.2f, 0.75f, 0.9f), 110f, new Vector2(-352f, 34f), "Dash", readout);
+        ActionButton(root, "TameButton", "tame", new Color(1f, 0.5f, 0.72f), 100f, new Vector2(-330f, 170f), "Tame", readout);
     }
 
-    private static void ActionButton(Transform root, string name, string icon, Color color, float size, Vector2 fromBottomRight, string action, string key, RichLabel readout)
+    /// <summary>An action button as the game's HUD has it: pressed by the player's own binding, which its cap shows.</summary>
+    private static void ActionButton(Transform root, string name, string icon, Color color, float size, Vector2 fromBottomRight, string action, RichLabel readout)
     {
         var b = UiFactory.IconButton(root, name, icon, color, size);
         b.GetComponent<RectTransform>().Place(Anchor.BottomRight, new Vector2(fromBottomRight.X, fromBottomRight.Y), new Vector2(size), Anchor.BottomRight);
         b.SceneObject.AddComponent(new ActionShortcut { Action = action });
-        var tag = UiFactory.Image(b.Transform, "Key", new Color(0.05f, 0.07f, 0.14f, 0.85f), 14f);
-        tag.RaycastTarget = false;
-        tag.RectTransform.Place(Anchor.Bottom, new Vector2(0f, -14f), new Vector2(MathF.Max(48f, key.Length * 18f + 20f), 34f), Anchor.Bottom);
-        UiFactory.Label(tag.Transform, "Text", key, 22f, bold: true).RectTransform.Stretch();
+        Corvane.Controls.KeyCap.Add(b.Transform, action, Anchor.TopLeft, new Vector2(-8f, 8f), 40f);
         b.OnClick.AddListener(() => readout.Text = $"<sprite name={icon}> <b>{action}</b>!");
     }
 }

@@ -8,13 +8,26 @@ namespace Corvane.DevScenes;
 /// <summary>Draws the agents' health bars with their names, the floating combat numbers and the controls, over the sandbox.</summary>
 public sealed class SandboxHud : Behaviour
 {
-    private const string Help = "W A S D  move    Shift  gallop    Ctrl  walk    Space  jump    F  strike";
+    private string _help;
+    private int _helpVersion = -1;
     private static readonly Color Back = new(0f, 0f, 0f, 0.55f);
     private static readonly Color Fill = new(0.35f, 0.85f, 0.35f);
     private static readonly Color Hurt = new(0.95f, 0.75f, 0.25f);
     private Camera _camera;
 
     protected override void OnCreate() => _camera = GetComponent<Camera>();
+
+    /// <summary>The game's own keys (the player's bindings), written again only after a rebind.</summary>
+    private string Help()
+    {
+        var actions = Platform.Input.InputActions.Of(Engine);
+        if (_helpVersion == actions.Version) return _help;
+        _helpVersion = actions.Version;
+        string Key(string action) => Corvane.Controls.ControlNames.First(actions, action, pad: false);
+        _help = $"{Key("MoveForward")} {Key("MoveLeft")} {Key("MoveBack")} {Key("MoveRight")}  move    {Key("Dash")}  gallop    "
+            + $"{Key("Jump")}  jump    {Key("Attack")} or click  strike";
+        return _help;
+    }
 
     protected override void OnLateUpdate()
     {
@@ -40,6 +53,6 @@ public sealed class SandboxHud : Behaviour
             var c = new Color(1f, 0.9f, 0.3f, 1f - e.Progress);
             overlay.Text(e.Kind == CombatTextKind.Death ? "X" : e.Text, new Vector2(s.X - 8f, s.Y), 20f, c);
         }
-        overlay.Text(Help, new Vector2(16f, overlay.ScreenSize.Y - 30f), 18f, Color.White);
+        overlay.Text(Help(), new Vector2(16f, overlay.ScreenSize.Y - 30f), 18f, Color.White);
     }
 }

@@ -36,7 +36,8 @@ public static class SandboxScene
 
         var player = SandboxAnimals.Horse("Player", start, HorseSkin.Bay);
         player.SceneObject.Tag = "Player";
-        player.SceneObject.AddComponent<AnimalInput>();
+        // the game's bindings: the dash key gallops
+        player.SceneObject.AddComponent(new AnimalInput { SprintAction = "Dash" });
         player.SceneObject.AddComponent(new AiTarget { Faction = PlayerFaction, BodyRadius = 0.7f });
         player.SceneObject.AddComponent<PlayerStrike>();
 

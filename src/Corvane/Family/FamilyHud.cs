@@ -14,8 +14,8 @@ using static Platform.UI.RectPlacement;
 namespace Corvane.Ally;
 
 /// <summary>
-/// The family's part of the screen and of the player: the Tame and Foal buttons (keys T and C, the pad's Y and
-/// d-pad up; each button shows its key), the small popup with the roster's refusals, and on the player the
+/// The family's part of the screen and of the player: the Tame and Foal buttons (T and C, the pad's Y and d-pad up,
+/// unless rebound; each button shows its key), the small popup with the roster's refusals, and on the player the
 /// detector that notices family animals within 4 m, the controller the buttons drive, and the taming trail.
 /// </summary>
 public static class FamilyHud
@@ -24,27 +24,19 @@ public static class FamilyHud
     public const string TameAction = "Tame", FoalAction = "Foal";
     public const float DetectorRadius = 4f;
 
-    public static void Bind(InputActions actions)
-    {
-        // E would be the natural key, but it turns the camera; T is free, and C for the foal
-        actions.Bind(TameAction, new[] { Key.T }, new[] { GamepadButton.North });
-        actions.Bind(FoalAction, new[] { Key.C }, new[] { GamepadButton.DpadUp });
-    }
-
     public static void Build(SceneBuild scene)
     {
-        Bind(InputActions.Of(scene.Engine));
         var canvas = UiFactory.Canvas(CanvasName, sortingOrder: 11);
         var root = canvas.Transform;
-        var tame = ActionButton(root, "TameButton", "tame", "family_tame", "T", UiTheme.Accent, new Vector2(330f, 300f), TameAction);
-        var foal = ActionButton(root, "FoalButton", "heart", "family_foal", "C", new Color(0.93f, 0.45f, 0.68f), new Vector2(520f, 170f), FoalAction);
+        var tame = ActionButton(root, "TameButton", "tame", "family_tame", UiTheme.Accent, new Vector2(330f, 300f), TameAction);
+        var foal = ActionButton(root, "FoalButton", "heart", "family_foal", new Color(0.93f, 0.45f, 0.68f), new Vector2(520f, 170f), FoalAction);
         tame.SceneObject.SetActive(false);
         foal.SceneObject.SetActive(false);
         Popup(scene, canvas);
     }
 
     /// <summary>A round button with its translated name underneath and its key in a small cap at its corner.</summary>
-    private static Button ActionButton(Transform root, string name, string icon, string key, string keyName, Color color, Vector2 fromBottomRight, string action)
+    private static Button ActionButton(Transform root, string name, string icon, string key, Color color, Vector2 fromBottomRight, string action)
     {
         const float size = 150f;
         var b = UiFactory.IconButton(root, name, icon, color, size);
@@ -52,12 +44,7 @@ public static class FamilyHud
         var caption = UiKit.Text(b.Transform, "Caption", key, 28f, UiTheme.Text, TextAlignment.Center, bold: true);
         caption.RectTransform.Place(Anchor.Bottom, new Vector2(0f, -38f), new Vector2(size + 80f, 36f), Anchor.Bottom);
         caption.RaycastTarget = false;
-        var cap = UiFactory.Image(b.Transform, "KeyHint", new Color(0.06f, 0.08f, 0.15f, 0.85f), 12f, null, new Vector2(48f));
-        cap.RectTransform.Place(Anchor.TopLeft, new Vector2(-6f, 6f), new Vector2(48f), Anchor.TopLeft);
-        cap.RaycastTarget = false;
-        var letter = UiFactory.Label(cap.Transform, "Key", keyName, 30f, UiTheme.Text, TextAlignment.Center, bold: true);
-        letter.RectTransform.Stretch();
-        letter.RaycastTarget = false;
+        Controls.KeyCap.Add(b.Transform, action, Anchor.TopLeft, new Vector2(-6f, 6f), 48f);
         b.SceneObject.AddComponent(new ActionShortcut { Action = action });
         return b;
     }

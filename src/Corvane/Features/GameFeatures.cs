@@ -41,5 +41,9 @@ public static class GameFeatures
         new PopupsFeature(),
         new ShopFeature(),
         new Gifts.GiftsFeature(),
+        new RefillsFeature(),
+        new MarketFeature(),
+        new Controls.ControlsFeature(),
+        new DisplayFeature(),
     };
 }

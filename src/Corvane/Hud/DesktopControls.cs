@@ -6,9 +6,8 @@ using Platform.UI;
 namespace Corvane.UI;
 
 /// <summary>
-/// The desktop's and the game pad's bindings for the HUD's actions (Space or the pad's X attacks, Ctrl or A jumps,
-/// Shift or B dashes, Escape or Start pauses), and a left click on the world (not on the HUD, and not the end of a
-/// camera drag) as a tap on the attack button.
+/// A left click on the world (not on the HUD, and not the end of a camera drag) as a tap on the attack button. The
+/// keys and pad buttons of the HUD's actions are the player's bindings (<see cref="Controls.GameControls"/>).
 /// </summary>
 public class DesktopControls : Behaviour
 {
@@ -19,17 +18,8 @@ public class DesktopControls : Behaviour
     private InputState _input;
     private TouchFingers _fingers;
 
-    public static void Bind(InputActions actions)
-    {
-        actions.Bind("Attack", new[] { Key.Space }, new[] { GamepadButton.West, GamepadButton.RightTrigger });
-        actions.Bind("Jump", new[] { Key.LeftControl, Key.RightControl }, new[] { GamepadButton.South });
-        actions.Bind("Dash", new[] { Key.LeftShift, Key.RightShift }, new[] { GamepadButton.East, GamepadButton.LeftTrigger });
-        actions.Bind("Pause", new[] { Key.Escape }, new[] { GamepadButton.Start });
-    }
-
     protected override void OnCreate()
     {
-        Bind(InputActions.Of(Engine));
         _input = InputState.Of(Engine);
         _fingers = TouchFingers.Of(Engine);
     }

@@ -46,9 +46,6 @@ public sealed class HudFeature : GameFeature
         content.Asset(ShowControls);
     }
 
-    /// <summary>The keys and pad buttons of the HUD's actions, bound once at start.</summary>
-    public override void Build(FeatureContent content) => DesktopControls.Bind(Platform.Input.InputActions.Of(content.Engine));
-
     public override void BuildScene(SceneBuild scene)
     {
         if (!scene.Is(ProjectFeature.GameScene)) return;
@@ -145,6 +142,7 @@ public sealed class HudFeature : GameFeature
         hud.PauseButton = UiFactory.IconButton(root, "PauseButton", "pause", UiTheme.Neutral, 96f);
         RectOf(hud.PauseButton).TopRight(36f, 30f, 96f, 96f);
         hud.PauseButton.OnClick.Wire(scene.Get(PauseFeature.PauseRequested), nameof(GameEvent.Raise));
+        Controls.KeyCap.Add(hud.PauseButton.Transform, "Pause", Anchor.BottomLeft, new Vector2(-10f, -10f), 40f);
         (hud.CoinsTarget, hud.CoinsLabel) = Counter(scene, root, scene.Get(ProgressFeature.Coins), "coin", CoinsTarget, 156f, 300f);
         // no pelt among the icons: a paw stands for the hides taken from animals
         (hud.HidesTarget, _) = Counter(scene, root, scene.Get(LootFeature.Hides), "paw", HidesTarget, 476f, 180f);
@@ -178,6 +176,9 @@ public sealed class HudFeature : GameFeature
         hud.AttackButton.SceneObject.AddComponent(new ActionShortcut { Action = "Attack" });
         hud.JumpButton.SceneObject.AddComponent(new ActionShortcut { Action = "Jump" });
         hud.DashButton.SceneObject.AddComponent(new ActionShortcut { Action = "Dash" });
+        Controls.KeyCap.Add(hud.AttackButton.Transform, "Attack", Anchor.TopLeft, new Vector2(10f, -10f), 52f);
+        Controls.KeyCap.Add(hud.JumpButton.Transform, "Jump", Anchor.TopLeft, new Vector2(-8f, 8f));
+        Controls.KeyCap.Add(hud.DashButton.Transform, "Dash", Anchor.TopLeft, new Vector2(-8f, 8f));
         hud.AttackButton.OnClick.Wire(scene.Get(AttackPressed), nameof(GameEvent.Raise));
         hud.JumpButton.OnClick.Wire(scene.Get(JumpPressed), nameof(GameEvent.Raise));
         hud.DashButton.OnClick.Wire(scene.Get(DashPressed), nameof(GameEvent.Raise));

@@ -35,11 +35,30 @@ public static class MenuPopups
 
     public static PopupAnimationTween Settings(SceneBuild scene, Transform root)
     {
-        var (dim, panel, popup) = Popup(root, "SettingsPopup", new Vector2(1560f, 900f));
+        var (dim, panel, popup) = Popup(root, "SettingsPopup", new Vector2(1560f, 960f));
         var page = panel.Transform;
         Title(page, "menu_settings");
+        SettingsPages.Build(scene, page, dim.SceneObject, onTitle: true, bottomMargin: 140f, General);
+        // Escape, Backspace or the pad's B close it
+        dim.SceneObject.AddComponent(new Controls.BackHandler()).OnBack.Wire(popup, nameof(PopupAnimationTween.Close));
 
-        float y = 150f;
+        var privacy = UiKit.TextButton(page, "PrivacyButton", "menu_privacy", UiTheme.Neutral, new Vector2(440f, 84f), "info", textSize: 32f);
+        privacy.GetComponent<RectTransform>().Place(Anchor.Bottom, new Vector2(-230f, 34f), new Vector2(400f, 90f), Anchor.Bottom);
+        var link = privacy.SceneObject.AddComponent(new global::GameCore.OpenURL().Set("_url", new StringReference(MenuLinks.Privacy)));
+        privacy.OnClick.Wire(link, nameof(global::GameCore.OpenURL.Open));
+
+        var close = UiKit.TextButton(page, "CloseButton", "btn_close", UiTheme.Primary, new Vector2(340f, 90f), "back");
+        close.GetComponent<RectTransform>().Place(Anchor.Bottom, new Vector2(230f, 34f), new Vector2(340f, 90f), Anchor.Bottom);
+        close.OnClick.Wire(popup, nameof(PopupAnimationTween.Close));
+        return popup;
+    }
+
+    /// <summary>The title's first page: the language, the sounds and the privacy choices.</summary>
+    private static void General(SettingsPageBuild build)
+    {
+        var scene = build.Scene;
+        var page = build.Page;
+        float y = 20f;
         Caption(page, "LanguageCaption", "set_language", y);
         var english = UiKit.TextButton(page, "EnglishButton", "lang_english", UiTheme.Neutral, new Vector2(240f, 80f), textSize: 34f);
         english.GetComponent<RectTransform>().TopLeft(360f, y - 8f, 240f, 80f);
@@ -56,7 +75,6 @@ public static class MenuPopups
             russian.OnClick.WireConstant(manager, nameof(LocalizationManager.SetLanguage), SystemLanguage.Russian);
         }
 
-        SettingsRows.CameraColumn(scene, page, 960f, 150f);
         y += 120f;
         Volume(page, "set_sfx", scene.Get(PauseFeature.SfxVolume), y);
         y += 100f;
@@ -66,16 +84,6 @@ public static class MenuPopups
         y += 90f;
         var analytics = Switch(page, "AnalyticsToggle", "set_analytics", null, y);
         analytics.SceneObject.AddComponent(new AnalyticsServices.AnalyticsSwitch());
-
-        var privacy = UiKit.TextButton(page, "PrivacyButton", "menu_privacy", UiTheme.Neutral, new Vector2(440f, 84f), "info", textSize: 32f);
-        privacy.GetComponent<RectTransform>().Place(Anchor.Bottom, new Vector2(-230f, 40f), new Vector2(400f, 90f), Anchor.Bottom);
-        var link = privacy.SceneObject.AddComponent(new global::GameCore.OpenURL().Set("_url", new StringReference(MenuLinks.Privacy)));
-        privacy.OnClick.Wire(link, nameof(global::GameCore.OpenURL.Open));
-
-        var close = UiKit.TextButton(page, "CloseButton", "btn_close", UiTheme.Primary, new Vector2(340f, 90f), "back");
-        close.GetComponent<RectTransform>().Place(Anchor.Bottom, new Vector2(230f, 40f), new Vector2(340f, 90f), Anchor.Bottom);
-        close.OnClick.Wire(popup, nameof(PopupAnimationTween.Close));
-        return popup;
     }
 
     private static void Caption(Transform page, string name, string key, float y)
@@ -137,7 +145,9 @@ public static class MenuPopups
             b.OnClick.Wire(popup, nameof(PopupAnimationTween.Close));
         }
         agePage.SceneObject.SetActive(false);
-        question.Set("_genderGO", genderPage.SceneObject).Set("_ageGO", agePage.SceneObject).Set("_gender", gender);
+        question.Set("_genderGO", genderPage.SceneObject).Set("_ageGO", agePage.SceneObject).Set("_gender", gender).Set("_popup", popup);
+        // back goes from the age to the gender question, and from there closes it (it asks again next time)
+        dim.SceneObject.AddComponent(new Controls.BackHandler()).OnBack.Wire(question, nameof(GenderAgePopup.Back));
 
         var firstFrame = new SceneObject("FirstRunCheck", root);
         var check = firstFrame.AddComponent(new ConditionComponent().Set("condition", scene.Get(MenuFeature.GenderAskedCondition)));

@@ -4,6 +4,7 @@ using Corvane.UI;
 using Platform;
 using Platform.Input;
 using Platform.NpcAi;
+using Platform.UI;
 using static Corvane.Features.BotKit;
 
 namespace Corvane.MissionSystem;
@@ -14,7 +15,9 @@ namespace Corvane.MissionSystem;
 /// follow-task [S]    # follow the guide arrow until the running task is done: hunt its animals, shake its apple
 ///                    # trees, tame its unicorn, pick up what lies near (default 120 s)
 /// </code>
-/// It plays through the input as a person would: the stick toward the arrow's target and the attack key.
+/// It plays through the input as a person would: the stick toward the arrow's target and the attack key. A tutorial
+/// hint that comes up on the way is answered first, by a tap on the control it points at (or its OK button): while a
+/// hint is up the dimming covers every other control, the tame button included, so its key would do nothing.
 /// </summary>
 public static class MissionBotCommands
 {
@@ -27,13 +30,28 @@ public static class MissionBotCommands
         {
             BotArgs.Count(w, 0, 1, "follow-task [SECONDS]");
             float limit = Seconds(w, 1, 120f);
-            float nextBlow = 0f;
+            float nextBlow = 0f, nextTap = 0f;
+            bool tapping = false;
             return t =>
             {
                 bot.Input.SetKey(Key.Space, false);
+                if (tapping) { bot.Input.SetMouseButton(MouseButton.Left, false); tapping = false; }
                 var system = engine.Scenes.FindObjectOfType<MissionsSystem>();
                 if (system == null || !system.IsActive) { bot.Input.Stick = Vector2.Zero; return true; }
                 if (t >= limit) return GiveUp(bot, $"the task \"{system.Mission.Task?.ShortDescription}\" is not done after {limit:0} s");
+
+                if (HintControl(engine) is { } control)
+                {
+                    bot.Input.Stick = Vector2.Zero;
+                    if (t >= nextTap && UiSystem.Of(engine).IsReachable(control))
+                    {
+                        bot.Input.SetMousePosition(UiSystem.Of(engine).ScreenCenterOf(control));
+                        bot.Input.SetMouseButton(MouseButton.Left, true);
+                        tapping = true;
+                        nextTap = t + 0.5f;
+                    }
+                    return false;
+                }
 
                 var pickup = NearestPickup(engine, PickupRadius);
                 if (pickup != null) { Steer(bot, engine, pickup.Transform.Position, 0.3f); return false; }
@@ -62,6 +80,17 @@ public static class MissionBotCommands
                 return false;
             };
         });
+    }
+
+    /// <summary>While a tutorial hint is up: the control it lifted above the dimming, else its OK button.</summary>
+    private static RectTransform HintControl(Engine engine)
+    {
+        var tutorial = engine.Scenes.FindObjectOfType<TutorialController>();
+        if (tutorial == null || !tutorial.IsShowing) return null;
+        var caught = engine.Scenes.FindObjectOfType<TutorialButton>();
+        if (caught != null) return caught.GetComponent<RectTransform>();
+        var ok = tutorial.Transform.FindDeep("OkButton");
+        return ok != null && ok.SceneObject.ActiveInHierarchy ? ok.SceneObject.GetComponent<RectTransform>() : null;
     }
 
     private static SceneObject NearestPickup(Engine engine, float within)

@@ -11,8 +11,8 @@ using static Platform.UI.RectPlacement;
 namespace Corvane.UI;
 
 /// <summary>
-/// The pause menu over the dimmed game: resume, settings and quit; the settings page holds the language, the three
-/// volumes and full screen (kept with the progress). Built inactive on a canvas of its own above the HUD; the
+/// The pause menu over the dimmed game: resume, settings and quit; the settings pages hold the language and the three
+/// volumes, the camera, the display and the interface (kept with the progress). Built inactive on a canvas of its own above the HUD; the
 /// <see cref="PauseMenu"/> on that canvas opens it on Escape, on losing focus and when the HUD's pause button asks.
 /// </summary>
 public sealed class PauseFeature : GameFeature
@@ -25,7 +25,6 @@ public sealed class PauseFeature : GameFeature
     public static readonly AssetKey<FloatVariable> MasterVolume = new("MasterVolume");
     public static readonly AssetKey<FloatVariable> MusicVolume = new("MusicVolume");
     public static readonly AssetKey<FloatVariable> SfxVolume = new("SfxVolume");
-    public static readonly AssetKey<BoolVariable> Fullscreen = new("Fullscreen");
 
     public override void Declare(FeatureContent content)
     {
@@ -34,12 +33,7 @@ public sealed class PauseFeature : GameFeature
         content.FloatIn(MasterVolume, 1f, 0f, 1f);
         content.FloatIn(MusicVolume, 1f, 0f, 1f);
         content.FloatIn(SfxVolume, 1f, 0f, 1f);
-        content.Bool(Fullscreen, false);
     }
-
-    /// <summary>Escape or the pad's Start opens and closes the menu.</summary>
-    public override void Build(FeatureContent content) =>
-        Platform.Input.InputActions.Of(content.Engine).Bind("Pause", new[] { Platform.Input.Key.Escape }, new[] { Platform.Input.GamepadButton.Start });
 
     public override void BuildScene(SceneBuild scene)
     {
@@ -53,6 +47,7 @@ public sealed class PauseFeature : GameFeature
         var root = canvas.Transform;
         var dim = UiFactory.Image(root, "PauseMenu", new Color(0.02f, 0.03f, 0.08f, 0.62f));
         dim.RectTransform.Stretch();
+        dim.SceneObject.AddComponent<Controls.KeyboardNavigationOn>();
 
         var panel = UiFactory.Panel(dim.Transform, "Panel");
         panel.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(640f, 780f));
@@ -102,22 +97,31 @@ public sealed class PauseFeature : GameFeature
         return page.SceneObject;
     }
 
-    /// <summary>The page; what must work while it is closed (volumes, full screen) goes on <paramref name="alwaysOn"/>.</summary>
+    /// <summary>The page; what must work while it is closed (volumes) goes on <paramref name="alwaysOn"/>.</summary>
     private static SceneObject BuildSettings(SceneBuild scene, Transform parent, SceneObject alwaysOn)
     {
-        var engine = scene.Engine;
         var page = UiFactory.Panel(parent, "Settings");
-        page.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(PageWidth, 820f));
+        page.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(PageWidth, 960f));
         var title = UiKit.Text(page.Transform, "Title", "btn_settings", UiTheme.TitleSize + 6f, UiTheme.Text, TextAlignment.Center, bold: true);
-        title.RectTransform.Place(Anchor.Top, new Vector2(0f, -34f), new Vector2(700f, 76f), Anchor.Top);
-        SettingsRows.CameraColumn(scene, page.Transform, RightColumn, 140f);
+        title.RectTransform.Place(Anchor.Top, new Vector2(0f, -30f), new Vector2(700f, 76f), Anchor.Top);
+        SettingsPages.Build(scene, page.Transform, alwaysOn, onTitle: false, bottomMargin: 140f, General);
 
-        float y = 140f;
-        RowCaption(page.Transform, "LanguageCaption", "set_language", y);
+        var back = UiKit.TextButton(page.Transform, "CloseButton", "btn_close", UiTheme.Primary, new Vector2(340f, 96f), "back");
+        back.GetComponent<RectTransform>().Place(Anchor.Bottom, new Vector2(0f, 30f), new Vector2(340f, 96f), Anchor.Bottom);
+        page.SceneObject.SetActive(false);
+        return page.SceneObject;
+    }
+
+    /// <summary>The first page: the language and the three volumes.</summary>
+    private static void General(SettingsPageBuild build)
+    {
+        var page = build.Page;
+        float y = 20f;
+        RowCaption(page, "LanguageCaption", "set_language", y);
         var manager = LocalizationManager.instance;
-        var english = UiKit.TextButton(page.Transform, "EnglishButton", "lang_english", UiTheme.Neutral, new Vector2(230f, 80f), textSize: 34f);
+        var english = UiKit.TextButton(page, "EnglishButton", "lang_english", UiTheme.Neutral, new Vector2(230f, 80f), textSize: 34f);
         english.GetComponent<RectTransform>().TopLeft(340f, y - 8f, 230f, 80f);
-        var russian = UiKit.TextButton(page.Transform, "RussianButton", "lang_russian", UiTheme.Neutral, new Vector2(230f, 80f), textSize: 34f);
+        var russian = UiKit.TextButton(page, "RussianButton", "lang_russian", UiTheme.Neutral, new Vector2(230f, 80f), textSize: 34f);
         russian.GetComponent<RectTransform>().TopLeft(590f, y - 8f, 230f, 80f);
         english.SceneObject.AddComponent(new LanguageChoice().Set("_language", SystemLanguage.English).Set("_face", (Image)english.TargetGraphic)
             .Set("_mark", SettingsRows.ChoiceMark(english.Transform)));
@@ -129,27 +133,17 @@ public sealed class PauseFeature : GameFeature
             russian.OnClick.WireConstant(manager, nameof(LocalizationManager.SetLanguage), SystemLanguage.Russian);
         }
 
-        var mixer = AudioSystem.Of(engine).Mixer;
-        y += 120f;
-        VolumeRow(scene.Get(MasterVolume), page.Transform, alwaysOn, "set_master", AudioMixer.MasterVolume, mixer, y);
+        var scene = build.Scene;
+        var mixer = AudioSystem.Of(scene.Engine).Mixer;
+        y += 130f;
+        VolumeRow(scene.Get(MasterVolume), page, build.AlwaysOn, "set_master", AudioMixer.MasterVolume, mixer, y);
         y += 100f;
-        VolumeRow(scene.Get(MusicVolume), page.Transform, alwaysOn, "set_music", AudioMixer.MusicVolume, mixer, y);
+        VolumeRow(scene.Get(MusicVolume), page, build.AlwaysOn, "set_music", AudioMixer.MusicVolume, mixer, y);
         y += 100f;
-        VolumeRow(scene.Get(SfxVolume), page.Transform, alwaysOn, "set_sfx", AudioMixer.SfxVolume, mixer, y);
-
-        y += 110f;
-        var fullscreen = UiFactory.Toggle(page.Transform, "FullscreenToggle", " ", new Vector2(480f, 70f));
-        fullscreen.GetComponent<RectTransform>().TopLeft(60f, y, 480f, 70f);
-        UiKit.Translate(fullscreen.Transform.Find("Label").SceneObject.GetComponent<RichLabel>(), "set_fullscreen");
-        alwaysOn.AddComponent(new FullscreenSetting().Set("_toggle", fullscreen).Set("_fullscreen", scene.Get(Fullscreen)));
-
-        var back = UiKit.TextButton(page.Transform, "CloseButton", "btn_close", UiTheme.Primary, new Vector2(340f, 96f), "back");
-        back.GetComponent<RectTransform>().Place(Anchor.Bottom, new Vector2(0f, 36f), new Vector2(340f, 96f), Anchor.Bottom);
-        page.SceneObject.SetActive(false);
-        return page.SceneObject;
+        VolumeRow(scene.Get(SfxVolume), page, build.AlwaysOn, "set_sfx", AudioMixer.SfxVolume, mixer, y);
     }
 
-    private const float PageWidth = 1560f, RightColumn = 960f;
+    private const float PageWidth = 1560f;
 
     private static void RowCaption(Transform page, string name, string key, float y)
     {

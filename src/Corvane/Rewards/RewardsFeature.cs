@@ -63,15 +63,17 @@ public sealed class RewardsFeature : GameFeature
         content.Asset(ShowRewardScreen);
         content.Asset(OnGetReward);
         content.Asset(OnExperienceClaimed);
-        content.Int(HealthRefills, 0);
-        content.Int(FoodRefills, 0);
-        content.Int(EnergyRefills, 0);
+        // a first game starts with one token of each, so the refill button is met before it costs coins
+        content.Int(HealthRefills, 1);
+        content.Int(FoodRefills, 1);
+        content.Int(EnergyRefills, 1);
         content.Int(ExpRewardSink, 0, savable: false);
         foreach (var kind in new[] { Coins, Experience, HealthRefill, FoodRefill, EnergyRefill, HideCoins }) content.Asset(kind);
     }
 
     public override void Build(FeatureContent content)
     {
+        RewardBotCommands.Register(content);
         var coins = content.Get(ProgressFeature.Coins);
         Kind(content, Coins, coins, 1, HudFeature.CoinsTarget, CoinIcon, "coin");
         Kind(content, Experience, content.Get(ExpRewardSink), 1, HudFeature.ExpTarget, ExpIcon, "exp");

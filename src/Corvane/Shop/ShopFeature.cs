@@ -24,9 +24,6 @@ public sealed class ShopFeature : GameFeature
     public const int SortingOrder = 18;
     public const string ShopAction = "Shop";
 
-    public override void Build(FeatureContent content) =>
-        InputActions.Of(content.Engine).Bind(ShopAction, new[] { Key.B }, new[] { GamepadButton.North });
-
     public override void BuildScene(SceneBuild scene)
     {
         if (!scene.Is(ProjectFeature.GameScene)) return;
@@ -40,6 +37,7 @@ public sealed class ShopFeature : GameFeature
         var shopButton = UiFactory.IconButton(canvas.Transform, "ShopButton", "skins", UiTheme.Accent, 96f);
         shopButton.GetComponent<RectTransform>().TopRight(36f, 140f, 96f, 96f);
         shopButton.SceneObject.AddComponent(new ActionShortcut { Action = ShopAction });
+        Controls.KeyCap.Add(shopButton.Transform, ShopAction, Anchor.BottomLeft, new Vector2(-10f, -10f), 40f);
 
         var back = UiFactory.Image(canvas.Transform, "ShopScreen", new Color(0.02f, 0.03f, 0.08f, 0f));
         back.RectTransform.Stretch();
@@ -70,6 +68,9 @@ public sealed class ShopFeature : GameFeature
         var shop = back.SceneObject.AddComponent(new ShopScreen().Set("_popup", popup).Set("_tabs", tabs).Set("_firstTab", skinsTab).Set("_skins", skins));
         shopButton.OnClick.Wire(shop, nameof(ShopScreen.Toggle));
         close.OnClick.Wire(shop, nameof(ShopScreen.Close));
+        // a mission finished in the shop (an upgrade bought) steps aside for its reward screen, which sits below
+        canvas.SceneObject.AddComponent(new GameEventListener().Set("_event", scene.Get(Rewards.RewardsFeature.OnMissionReward)))
+            .List<ResponseList>("_responce").Wire(shop, nameof(ShopScreen.Close));
         drag.SceneObject.AddComponent(new SkinCamerarotationView().Set("_speed", 0.3f));
         back.SceneObject.SetActive(false);
     }
@@ -177,7 +178,8 @@ public sealed class ShopFeature : GameFeature
                 slots.Add(box.SceneObject.AddComponent(new UpdgradeSlot().Set("_fill", fill.SceneObject)));
             }
             var pad = row.SceneObject.AddComponent(new UpdgradePad().Set("_stat", scene.Get(StatsFeature.Stat(stat))).Set("_priceText", price)
-                .Set("_buttonGO", buy).Set("slots", slots));
+                .Set("_buttonGO", buy).Set("slots", slots)
+                .Set("_currentUpdateMission", scene.Get(StatsFeature.CurrentUpgradeStat)).Set("_isUpgradeMissionStarted", scene.Get(StatsFeature.IsUpgradeMissionStarted)));
             pad.List<Responses.ResponseStatType>("_onUpgradeStat").Wire(window, nameof(UpgradeWindow.OnUpgradeStat));
             buy.OnClick.Wire(pad, nameof(UpdgradePad.Upgrade));
         }

@@ -1,4 +1,6 @@
 using Corvane.Features;
+using Corvane.GameEvents;
+using Corvane.Variable;
 using GameCore;
 using Platform;
 
@@ -23,10 +25,17 @@ public sealed class StatsFeature : GameFeature
     public static readonly AssetKey<FloatVariable> HealthValue = new("HealthValue");
     public static readonly AssetKey<ExperienceController> Experience = new("PlayerExperience");
     public static readonly AssetKey<GameEvent> OnLevelUp = new("OnLevelUp");
+    /// <summary>Raised with a stat after each bought level.</summary>
+    public static readonly AssetKey<GameEventStatType> OnStatUpgraded = new("OnStatUpgraded");
+    /// <summary>The stat the running upgrade mission is about, and whether one runs: the shop locks the other pads.</summary>
+    public static readonly AssetKey<StatTypeVariable> CurrentUpgradeStat = new("CurrentUpgradeStat");
+    public static readonly AssetKey<BoolVariable> IsUpgradeMissionStarted = new("IsUpgradeMissionStarted");
 
     public static AssetKey<StatType> Stat(string name) => new(name);
     /// <summary>Raised with the stat's amount whenever it changes: its HUD bar redraws.</summary>
     public static AssetKey<GameEventFloat> Changed(string stat) => new(stat + "Changed");
+    /// <summary>Raised with the stat's share of its maximum (0..1) whenever its amount changes: the refill button listens.</summary>
+    public static AssetKey<GameEventFloat> PercentChanged(string stat) => new(stat + "PercentChanged");
     public static AssetKey<FloatRuntimeSet> MaxByLevel(string stat) => new(stat + "MaxByLevel");
 
     public override void Declare(FeatureContent content)
@@ -38,15 +47,21 @@ public sealed class StatsFeature : GameFeature
         var healthMax = StatTable.ByLevel(table, r => r.Float("HealthMax"), HealthMax);
         var needMax = StatTable.ByLevel(table, r => r.Float("NeedMax"), NeedMax);
         var healthValue = content.Float(HealthValue, 100f, savable: false);
+        var upgraded = content.Asset(OnStatUpgraded);
+        content.Asset(CurrentUpgradeStat);
+        content.Bool(IsUpgradeMissionStarted, false, savable: false);
         foreach (var name in Stats)
         {
             var changed = content.Asset(Changed(name));
+            var percent = content.Asset(PercentChanged(name));
             var maxima = content.Asset(MaxByLevel(name));
             maxima.CopyFrom(name == "Health" ? healthMax : needMax);
             var current = name == "Health" ? new FloatReference { UseConstant = false, Variable = healthValue } : new FloatReference(100f);
             var stat = content.Asset(Stat(name), ("current_value", current), ("level", new IntReference(1)),
                 ("_maxLevel", new IntReference(10)), ("_pricesByLevel", prices), ("_maxValuesByLevel", maxima));
             stat.List<ResponseFloat>("_onValueChanged").Wire(changed, nameof(GameEventFloat.Raise));
+            stat.OnUpgraded.Wire(upgraded, nameof(GameEventStatType.Raise));
+            stat.List<ResponseFloat>("_onPercentageChanged").Wire(percent, nameof(GameEventFloat.Raise));
         }
         var levelUp = content.Asset(OnLevelUp);
         var experience = content.Asset(Experience, ("_startValue", 10), ("_levelCoefficient", 12));
@@ -58,5 +73,6 @@ public sealed class StatsFeature : GameFeature
         var experience = content.Get(Experience);
         experience.PlayerLevel = content.Get(ProgressFeature.PlayerLevel);
         experience.CurrentExperience = content.Get(ProgressFeature.CurrentExperience);
+        StatBotCommands.Register(content);
     }
 }

@@ -20,6 +20,9 @@ public class Step : DataAsset
     private ResponseList _onComplete = new();
 
     private Transform _buttonParent;
+    // the control itself, not the variable: the control's own setter clears the variable as soon as the hidden dim
+    // disables it, and a control that could not be found again would stay under the dim, out of reach for good
+    private Transform _catchedTarget;
     private Action _catchedAction;
     private int _catchedIndex;
     private TutorialButton _catched;
@@ -56,6 +59,7 @@ public class Step : DataAsset
         if (target == null || back == null) return null;
         if (_catched != null) FreeButton();
         _buttonParent = target.Parent;
+        _catchedTarget = target;
         _catchedIndex = target.GetSiblingIndex();
         _catchedAction = catchedAction;
         _catched = target.SceneObject.AddComponent<TutorialButton>();
@@ -68,8 +72,9 @@ public class Step : DataAsset
     /// <summary>Puts the caught control back where it was, without the tutorial's click.</summary>
     public void FreeButton()
     {
-        var target = Target;
-        if (_catched == null || target == null) { _catched = null; return; }
+        var target = _catchedTarget;
+        _catchedTarget = null;
+        if (_catched == null || target == null || target.SceneObject.IsDestroyed) { _catched = null; return; }
         target.SetParent(_buttonParent, worldPositionStays: true);
         target.SetSiblingIndex(_catchedIndex);
         if (_catchedAction != null) _catched.RemoveListener(_catchedAction);

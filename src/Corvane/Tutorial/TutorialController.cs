@@ -11,7 +11,8 @@ namespace Corvane.UI;
 /// Shows a tutorial step: opens the hint popup over the dimmed screen, writes the message, places the popup and the
 /// arrow, and lifts the step's control above the dimming so the player taps the real thing. A step without a control
 /// closes through the popup's own button. Wire the popup's close completion to <see cref="FreeButton"/>.
-/// Messages are translation keys; a message that is not a key is shown as written.
+/// Messages are translation keys; a message that is not a key is shown as written. "{Attack}" in a message is the
+/// key (or the pad's button, once the pad was used) the action is bound to, and follows a rebind while it shows.
 /// </summary>
 public class TutorialController : Behaviour
 {
@@ -24,6 +25,10 @@ public class TutorialController : Behaviour
     private Step _currentStep;
     private TutorialButton _catchedButton;
     private Action _close;
+    private Platform.Input.InputActions _actions;
+    private Platform.Input.InputState _input;
+    private int _shownVersion;
+    private bool _shownPad;
 
     public Step CurrentStep => _currentStep;
 
@@ -70,9 +75,28 @@ public class TutorialController : Behaviour
         if (popupAnimtion) popupAnimtion.Close();
     }
 
+    protected override void OnUpdate()
+    {
+        if (!IsShowing || !_currentStep || message == null) return;
+        _actions ??= Platform.Input.InputActions.Of(Engine);
+        _input ??= Platform.Input.InputState.Of(Engine);
+        if (_shownVersion != _actions.Version || _shownPad != ShowsPad) ShowMessage(_currentStep);
+    }
+
+    private bool ShowsPad => _input.LastDevice == Platform.Input.InputDevice.Gamepad;
+
+    private void ShowMessage(Step step)
+    {
+        _actions ??= Platform.Input.InputActions.Of(Engine);
+        _input ??= Platform.Input.InputState.Of(Engine);
+        _shownVersion = _actions.Version;
+        _shownPad = ShowsPad;
+        message.Text = Corvane.Controls.ControlNames.Expand(Translate(step.message), _actions, _shownPad);
+    }
+
     private void Apply(Step step)
     {
-        if (message != null) message.Text = Translate(step.message);
+        if (message != null) ShowMessage(step);
         if (popup != null) popup.AnchoredPosition = step.popup_position;
         if (arrow == null) return;
         arrow.SceneObject.SetActive(step.show_arrow);

@@ -11,7 +11,8 @@ namespace Platform.Desktop.Rendering;
 /// <summary>
 /// Draws the frame: sky, then the main camera's view — terrain, opaque meshes and skinned animals (culled by the
 /// view frustum and the per-layer distances), outline shells, blob shadows, water, transparent meshes far to near,
-/// particles, trails and world quads — then the modules' 3D and 2D layers and the overlay list. Our axes are
+/// particles, trails and world quads — then the modules' 3D and 2D layers and the overlay list. Before all that, each
+/// camera that draws into a texture draws its view there (meshes and animals under a studio light). Our axes are
 /// left-handed and raylib's are right-handed, so every world matrix is followed by a flip of Z (which also turns our
 /// clockwise triangles into raylib's counter-clockwise front faces). A steady frame allocates nothing and uploads
 /// nothing: meshes and textures go to the GPU once per version.
@@ -32,6 +33,8 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
     private readonly SkyPainter _sky;
     private readonly EffectsPainter _effects;
     private readonly RenderList _list = new();
+    private readonly RenderList _offscreenList = new() { IncludeTerrain = false };
+    private readonly List<Camera> _offscreen = new();
     private readonly MultisampleTarget _multisample = new();
     private readonly Matrix4x4[] _boneMatrices = new Matrix4x4[WorldShaders.MaxBones];
     private Raylib_cs.Material _material;
@@ -95,6 +98,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         var settings = RenderSettings.Of(_engine);
         var cam = Camera.Main;
 
+        DrawIntoTextures();
         BeginDrawing();
         _multisample.Begin(Samples, GetRenderWidth(), GetRenderHeight());
         if (cam != null)
@@ -113,6 +117,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         }
         _multisample.Resolve();
         EndDrawing();
+        _context.RenderTargets.EndFrame();
         if (_engine.Scenes.Building is Scene building) _warmup.Warm(building);
         _meshes.EndFrame();
         LastRenderMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
@@ -146,9 +151,9 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
             DrawMesh(_sky.Clouds, SkyPainter.CloudPlacement(camPos, _engine.Clock.UnscaledTime), Platform.Color.White, null, unlit: true);
 
         _list.Build(_engine, cam);
-        if ((Leave & Passes.Terrain) == 0) DrawTerrain();
-        if ((Leave & Passes.Meshes) == 0) DrawMeshRenderers();
-        if ((Leave & Passes.Skinned) == 0) DrawSkinned();
+        if ((Leave & Passes.Terrain) == 0) DrawTerrain(_list);
+        if ((Leave & Passes.Meshes) == 0) DrawMeshRenderers(_list);
+        if ((Leave & Passes.Skinned) == 0) DrawSkinned(_list);
         DrawOutlines(camPos);
 
         if ((Leave & Passes.Effects) == 0) _effects.DrawShadows(_engine, camPos, ShadowDistance, _list.Frustum);
@@ -172,7 +177,49 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         EndMode3D();
     }
 
-    private void DrawTerrain()
+    /// <summary>
+    /// The cameras drawing into textures, each into its own, before the frame's own drawing (which binds the window
+    /// or the multisampled target). They light their subject from the front above, whatever the time of day.
+    /// </summary>
+    private void DrawIntoTextures()
+    {
+        RenderTexture.CollectDrawing(_engine, _offscreen);
+        for (int i = 0; i < _offscreen.Count; i++)
+        {
+            var cam = _offscreen[i];
+            var target = cam.TargetTexture;
+            if (!_context.RenderTargets.Begin(target)) continue;
+            ClearBackground(ToRl(target.Background));
+            var t = cam.Transform;
+            var camera = new Camera3D
+            {
+                Position = ToGl(t.Position),
+                Target = ToGl(t.Position + t.Forward),
+                Up = ToGl(t.Up),
+                FovY = cam.FieldOfView,
+                Projection = CameraProjection.Perspective,
+            };
+            Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
+            var light = ToGl(t.TransformDirection(StudioLight));
+            _shaders.SetFrame(light, new Vector3(1.05f), new Vector3(0.55f, 0.57f, 0.62f), new Vector3(0.35f, 0.33f, 0.3f),
+                Vector3.Zero, new Vector2(1e6f, 1e6f + 1), camera.Position);
+            BeginMode3D(camera);
+            _offscreenList.Build(_engine, cam);
+            DrawMeshRenderers(_offscreenList);
+            DrawSkinned(_offscreenList);
+            BeginAlpha();
+            var transparent = _offscreenList.Transparent;
+            for (int k = 0; k < transparent.Count; k++) DrawTransparent(transparent[k].Renderer);
+            EndBlendMode();
+            EndMode3D();
+            _context.RenderTargets.End();
+        }
+    }
+
+    /// <summary>Where the studio light shines, in the camera's own axes: down, away from the camera, a little from the left.</summary>
+    private static readonly Vector3 StudioLight = Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.5f));
+
+    private void DrawTerrain(RenderList list)
     {
         // every tile at every level stays on the GPU, so turning round or walking on never uploads in a frame
         var terrains = Terrain.All(_engine);
@@ -183,14 +230,14 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
             for (int t = 0; t < all.TileCount; t++)
                 for (int level = 0; level < TerrainTiles.Levels; level++) _meshes.Get(all.Mesh(t, level));
         }
-        var tiles = _list.Terrain;
+        var tiles = list.Terrain;
         for (int i = 0; i < tiles.Count; i++)
             DrawMesh(tiles[i].Mesh, tiles[i].Terrain.Transform.LocalToWorld, Platform.Color.White, null, unlit: false, _shaders.Terrain);
     }
 
-    private void DrawMeshRenderers()
+    private void DrawMeshRenderers(RenderList list)
     {
-        var opaque = _list.Opaque;
+        var opaque = list.Opaque;
         for (int i = 0; i < opaque.Count; i++)
         {
             var r = (MeshRenderer)opaque[i].Renderer;
@@ -211,9 +258,9 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         if (other != null) _meshes.Get(other);
     }
 
-    private void DrawSkinned()
+    private void DrawSkinned(RenderList list)
     {
-        var skinned = _list.Skinned;
+        var skinned = list.Skinned;
         for (int i = 0; i < skinned.Count; i++)
         {
             var r = (SkinnedMeshRenderer)skinned[i].Renderer;
@@ -340,6 +387,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         if (_disposed) return;
         _disposed = true;
         _multisample.Dispose();
+        _context.RenderTargets.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _water.Dispose();

@@ -11,10 +11,15 @@ namespace Platform.Desktop.UI;
 internal sealed unsafe class UiPainter : IDisposable
 {
     private readonly Fonts _fonts;
+    private readonly Rendering.GpuRenderTargets _targets;
     private readonly Rendering.GpuTextures _textures = new(mipmapped: true);
     private readonly Rendering.SolidColorShader _solidShader = new();
 
-    public UiPainter(Fonts fonts) => _fonts = fonts;
+    public UiPainter(Fonts fonts, Rendering.GpuRenderTargets targets)
+    {
+        _fonts = fonts;
+        _targets = targets;
+    }
 
     public int Commands { get; private set; }
 
@@ -60,8 +65,17 @@ internal sealed unsafe class UiPainter : IDisposable
     private void Quad(in UiDrawCommand c)
     {
         var color = ToRl(c.Color);
-        if (c.Sprite == null) Solid(c, color);
+        if (c.Target != null) Picture(c, color);
+        else if (c.Sprite == null) Solid(c, color);
         else SpriteQuad(c, color);
+    }
+
+    /// <summary>A camera's picture; render textures come out upside down, so the source rectangle is flipped.</summary>
+    private void Picture(in UiDrawCommand c, RColor color)
+    {
+        if (!_targets.TryGet(c.Target, out var tex)) return;
+        var src = new Rectangle(0f, 0f, tex.Width, -tex.Height);
+        DrawTexturePro(tex, src, new Rectangle(c.Center.X, c.Center.Y, c.Size.X, c.Size.Y), c.Size * 0.5f, c.Rotation, color);
     }
 
     private static int Segments(float radius) => Math.Clamp((int)(radius * 0.5f), 4, 16);

@@ -71,4 +71,14 @@ public static class BotArgs
             return k;
         throw new FormatException($"{words[0]}: unknown key '{word}' (key names are like Space, W, LeftShift, Escape)");
     }
+
+    /// <summary>A pad button by its position name (<c>South</c>, <c>East</c>, <c>DpadUp</c>, <c>Start</c>).</summary>
+    public static GamepadButton Button(string[] words, int index)
+    {
+        string word = words[index];
+        bool named = word.Length > 0 && char.IsLetter(word[0]);
+        if (named && Enum.TryParse<GamepadButton>(word, ignoreCase: true, out var b) && Enum.IsDefined(b) && b != GamepadButton.Count)
+            return b;
+        throw new FormatException($"{words[0]}: unknown pad button '{word}' (pad buttons are South, East, West, North, DpadUp, DpadDown, DpadLeft, DpadRight, LeftShoulder, RightShoulder, LeftTrigger, RightTrigger, Select, Start)");
+    }
 }

@@ -10,6 +10,8 @@ namespace Platform.Input;
 /// down LeftShift      # hold until "up"
 /// up LeftShift
 /// stick 0 1 3         # analogue stick x y for 3 s
+/// pad South           # a pad button down for one frame, then up (names of <see cref="GamepadButton"/>)
+/// padhold DpadRight 1 # hold a pad button for 1 s
 /// mouse 640 360       # move the pointer
 /// click 640 360       # left click there (down one frame, up the next)
 /// log text            # write a line to the log
@@ -171,6 +173,18 @@ public sealed class BotScript : IEarlyFrameSystem
             BotArgs.Count(w, 3, 3, "stick X Y SECONDS");
             var v = new System.Numerics.Vector2(BotArgs.Axis(w, 1), BotArgs.Axis(w, 2)); float d = BotArgs.Seconds(w, 3);
             return t => { bool done = t >= d; Input.Stick = done ? default : v; return done; };
+        });
+        AddCommand("pad", w =>
+        {
+            BotArgs.Count(w, 1, 1, "pad BUTTON");
+            var b = BotArgs.Button(w, 1); int frames = 0;
+            return _ => { Input.GamepadConnected = true; Input.SetGamepadButton(b, frames == 0); return frames++ >= 1; };
+        });
+        AddCommand("padhold", w =>
+        {
+            BotArgs.Count(w, 2, 2, "padhold BUTTON SECONDS");
+            var b = BotArgs.Button(w, 1); float d = BotArgs.Seconds(w, 2);
+            return t => { bool done = t >= d; Input.GamepadConnected = true; Input.SetGamepadButton(b, !done); return done; };
         });
         AddCommand("mouse", w =>
         {

@@ -121,6 +121,9 @@ public sealed class InputState : IEarlyFrameSystem
         }
     }
 
+    /// <summary>The action table, once made: the movement axes read their keys from it.</summary>
+    internal InputActions Actions { get; set; }
+
     // ----- frame step -----
 
     private readonly bool[] _downThisFrame = new bool[(int)Key.Count];
@@ -156,6 +159,49 @@ public sealed class InputState : IEarlyFrameSystem
         _mousePosPrev = _mousePos;
         Wheel = _pendingWheel;
         _pendingWheel = Vector2.Zero;
+        NoteDevice();
+    }
+
+    /// <summary>
+    /// The device the player used last (a key, the pad's buttons or sticks, the mouse, a touch): what the on-screen
+    /// hints show a key or a pad glyph for. Starts as the keyboard.
+    /// </summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Keyboard;
+
+    private const float StickDeadZone = 0.35f;
+
+    private void NoteDevice()
+    {
+        if (TryGetAnyKeyDown(out _)) LastDevice = InputDevice.Keyboard;
+        else if (TryGetAnyGamepadButtonDown(out _) || Stick.LengthSquared() > StickDeadZone * StickDeadZone
+                 || RightStick.LengthSquared() > StickDeadZone * StickDeadZone) LastDevice = InputDevice.Gamepad;
+        else if (_touchCount > 0) LastDevice = InputDevice.Touch;
+        else if (_mouseDown[0] || _mouseDown[1] || _mouseDown[2]) LastDevice = InputDevice.Mouse;
+    }
+
+    /// <summary>The first key (in the order of <see cref="Key"/>) that went down this frame: what a rebinding screen waits for.</summary>
+    public bool TryGetAnyKeyDown(out Key key)
+    {
+        for (int i = 1; i < _downThisFrame.Length; i++)
+        {
+            if (!_downThisFrame[i]) continue;
+            key = (Key)i;
+            return true;
+        }
+        key = Key.None;
+        return false;
+    }
+
+    public bool TryGetAnyGamepadButtonDown(out GamepadButton button)
+    {
+        for (int i = 0; i < _padDown.Length; i++)
+        {
+            if (!_padDown[i]) continue;
+            button = (GamepadButton)i;
+            return true;
+        }
+        button = GamepadButton.Count;
+        return false;
     }
 
     // ----- reading -----
@@ -180,25 +226,24 @@ public sealed class InputState : IEarlyFrameSystem
     /// <summary>Characters typed since the last frame, in order.</summary>
     public ReadOnlySpan<int> TypedChars => _typed.AsSpan(0, _typedCount);
 
-    /// <summary>"Horizontal" (A/D, arrows, stick X) and "Vertical" (W/S, arrows, stick Y) in −1..1; unknown names read 0.</summary>
+    /// <summary>
+    /// "Horizontal" (the keys of the move-left and move-right actions, A/D and the arrows unless rebound, and the
+    /// stick's X) and "Vertical" (move forward and back, W/S and the arrows, the stick's Y) in −1..1; unknown names read 0.
+    /// </summary>
     public float GetAxis(string name)
     {
+        var actions = Actions ??= new InputActions(this);
         switch (name)
         {
-            case "Horizontal":
-                {
-                    float k = (GetKey(Key.D) || GetKey(Key.Right) ? 1f : 0f) - (GetKey(Key.A) || GetKey(Key.Left) ? 1f : 0f);
-                    return MathEx.Clamp(k + Stick.X, -1f, 1f);
-                }
-            case "Vertical":
-                {
-                    float k = (GetKey(Key.W) || GetKey(Key.Up) ? 1f : 0f) - (GetKey(Key.S) || GetKey(Key.Down) ? 1f : 0f);
-                    return MathEx.Clamp(k + Stick.Y, -1f, 1f);
-                }
+            case "Horizontal": return MathEx.Clamp(actions.Axis(horizontal: true) + Stick.X, -1f, 1f);
+            case "Vertical": return MathEx.Clamp(actions.Axis(horizontal: false) + Stick.Y, -1f, 1f);
             default: return 0f;
         }
     }
 }
+
+/// <summary>The kinds of device a player can use; <see cref="InputState.LastDevice"/> says which was used last.</summary>
+public enum InputDevice { Keyboard, Mouse, Gamepad, Touch }
 
 /// <summary>One finger on a touch screen, as the host reports it: a stable id while it stays down, and where it is in pixels.</summary>
 public readonly record struct TouchPoint(int Id, Vector2 Position);

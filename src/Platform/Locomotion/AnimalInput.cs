@@ -6,8 +6,9 @@ namespace Platform.Locomotion;
 
 /// <summary>
 /// Steers the animal on its object from the keyboard (and sticks): the "Horizontal" and "Vertical" axes, relative to the
-/// main camera's heading (or to the world), Shift to sprint, Ctrl to walk, Space to jump, F or the left mouse button to
-/// attack. Disabling it leaves the animal standing.
+/// main camera's heading (or to the world), and the named actions the scene gives it to sprint, jump and attack (the
+/// left mouse button attacks too), so a playground steers with the game's own bindings. Disabling it leaves the
+/// animal standing.
 /// </summary>
 public sealed class AnimalInput : Behaviour, IAnimalInput
 {
@@ -15,11 +16,17 @@ public sealed class AnimalInput : Behaviour, IAnimalInput
     private Animal _animal;
     private Camera _camera;
     private InputState _input;
+    private InputActions _actions;
+
+    public string SprintAction { get; set; } = "Sprint";
+    public string JumpAction { get; set; } = "Jump";
+    public string AttackAction { get; set; } = "Attack";
 
     protected override void OnCreate()
     {
         _animal = GetComponent<Animal>();
         _input = InputState.Of(Engine);   // once: the lookup makes a closure
+        _actions = InputActions.Of(Engine);
     }
 
     protected override void OnDisable()
@@ -46,21 +53,16 @@ public sealed class AnimalInput : Behaviour, IAnimalInput
         }
         var dir = right * h + forward * v;
         if (dir.LengthSquared() > 1f) dir = Vector3.Normalize(dir);
-        if (input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl)) dir *= 0.5f;
-        bool sprint = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-        _animal.Move(dir, sprint);
-        if (input.GetKeyDown(Key.Space)) _animal.Jump();
-        if (input.GetKeyDown(Key.F) || input.GetMouseButtonDown(MouseButton.Left)) _animal.PlayAttack(Rng.Range(0, 3));
+        _animal.Move(dir, _actions.GetAction(SprintAction));
+        if (_actions.GetActionDown(JumpAction)) _animal.Jump();
+        if (_actions.GetActionDown(AttackAction) || input.GetMouseButtonDown(MouseButton.Left)) _animal.PlayAttack(Rng.Range(0, 3));
     }
 
     private bool TryCamera(out Camera camera)
     {
         if (!_camera || !_camera.IsActiveAndEnabled)
         {
-            _camera = null;
-            var all = Camera.All(Engine);
-            for (int i = 0; i < all.Count && _camera == null; i++) if (all[i].CompareTag(Camera.MainCameraTag)) _camera = all[i];
-            if (_camera == null && all.Count > 0) _camera = all[0];
+            _camera = Camera.MainOf(Engine);
         }
         camera = _camera;
         return camera != null;

@@ -58,10 +58,17 @@ public sealed class Canvas : Behaviour
     protected override void OnEnable() => UiSystem.Of(Engine).AddCanvas(this);
     protected override void OnDisable() => UiSystem.Of(Engine).RemoveCanvas(this);
 
-    /// <summary>Fits a root screen-space canvas to the screen; writes only what changed.</summary>
-    internal void FitToScreen(Vector2 screen)
+    /// <summary>
+    /// Fits a root screen-space canvas to the screen, a scaled one enlarged by the player's <paramref name="userScale"/>
+    /// as far as the canvas keeps <paramref name="minimumLayout"/> units (a layout made for that size never overlaps
+    /// itself); writes only what changed.
+    /// </summary>
+    internal void FitToScreen(Vector2 screen, float userScale, Vector2 minimumLayout)
     {
-        float scale = GetComponent<CanvasScaler>()?.ComputeScale(screen) ?? 1f;
+        var scaler = GetComponent<CanvasScaler>();
+        float scale = scaler?.ComputeScale(screen) ?? 1f;
+        if (scaler != null && scaler.UiScaleMode == CanvasScaleMode.ScaleWithScreenSize && userScale > 0f && float.IsFinite(userScale))
+            scale = CanvasScaler.Enlarge(scale, userScale, screen, minimumLayout);
         if (!(scale > 1e-4f)) scale = 1e-4f;
         ScaleFactor = scale;
         var rt = RectTransform;
@@ -91,6 +98,18 @@ public sealed class CanvasScaler : Component
     public float MatchWidthOrHeight { get; set; } = 0.5f;
     /// <summary>Pixels per unit in constant-pixel-size mode.</summary>
     public float ScaleFactor { get; set; } = 1f;
+
+    /// <summary>
+    /// <paramref name="scale"/> times the player's choice; an enlargement stops where the screen would hold fewer
+    /// than <paramref name="minimumLayout"/> units (but never below the plain scale).
+    /// </summary>
+    public static float Enlarge(float scale, float userScale, Vector2 screen, Vector2 minimumLayout)
+    {
+        float wanted = scale * userScale;
+        if (userScale <= 1f || minimumLayout.X <= 0f || minimumLayout.Y <= 0f) return wanted;
+        float fits = MathF.Min(screen.X / minimumLayout.X, screen.Y / minimumLayout.Y);
+        return MathF.Max(scale, MathF.Min(wanted, fits));
+    }
 
     public float ComputeScale(Vector2 screen)
     {

@@ -4,7 +4,7 @@ using Platform.Input;
 namespace Platform.UI;
 
 /// <summary>
-/// Moves the selection between controls with the pad's D-pad (and Tab on the keyboard), and confirms the selected
+/// Moves the selection between controls with the pad's D-pad (and Tab, and the arrows while keyboard navigation is on), and confirms the selected
 /// control with Submit. Only controls that could be clicked where they are count: interactable, and not covered by
 /// something that takes hits (an open popup's dim hides the HUD from the pad too).
 /// </summary>
@@ -23,11 +23,12 @@ internal sealed class UiNavigation
     {
         var actions = _ui.Actions;
         var current = Current();
+        var devices = _ui.KeyboardNavigation ? InputDevices.All : InputDevices.Gamepad;
 
-        if (actions.GetActionDown("NavigateUp")) Move(current, MoveDirection.Up);
-        else if (actions.GetActionDown("NavigateDown")) Move(current, MoveDirection.Down);
-        else if (actions.GetActionDown("NavigateLeft")) Move(current, MoveDirection.Left);
-        else if (actions.GetActionDown("NavigateRight")) Move(current, MoveDirection.Right);
+        if (actions.GetActionDown("NavigateUp", devices)) Move(current, MoveDirection.Up);
+        else if (actions.GetActionDown("NavigateDown", devices)) Move(current, MoveDirection.Down);
+        else if (actions.GetActionDown("NavigateLeft", devices)) Move(current, MoveDirection.Left);
+        else if (actions.GetActionDown("NavigateRight", devices)) Move(current, MoveDirection.Right);
         else if (actions.GetActionDown("NavigateNext"))
         {
             bool back = _ui.Input.GetKey(Key.LeftShift) || _ui.Input.GetKey(Key.RightShift);

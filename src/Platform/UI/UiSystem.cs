@@ -49,6 +49,12 @@ public sealed class UiSystem : IEarlyFrameSystem, ILateFrameSystem
     public TouchFingers Fingers { get; }
     public InputActions Actions { get; }
 
+    /// <summary>
+    /// Whether the keys of the navigation actions (the arrows) move the selection. Off by default: in play the arrows
+    /// steer, so a game turns this on while a menu has the screen. The pad's navigation buttons always move it.
+    /// </summary>
+    public bool KeyboardNavigation { get; set; }
+
     private readonly List<IScreenOverlay> _overlays = new();
 
     /// <summary>Adds an overlay over the whole UI; the one added last is on top.</summary>
@@ -76,6 +82,22 @@ public sealed class UiSystem : IEarlyFrameSystem, ILateFrameSystem
     /// </summary>
     public bool IsCovered => CoveringOverlay != null;
     public EventSystem Events { get; }
+
+    /// <summary>
+    /// The player's interface size (1 as designed; 0.75 to 1.5 from the settings): multiplies the scale of every
+    /// screen-space canvas that scales with the screen. An enlargement stops where the screen would hold fewer than
+    /// <see cref="MinimumLayout"/> units, the smallest area the game's screens are laid out to fit.
+    /// </summary>
+    public float UserScale
+    {
+        get => _userScale;
+        set => _userScale = float.IsFinite(value) ? Math.Clamp(value, MinUserScale, MaxUserScale) : 1f;
+    }
+
+    public const float MinUserScale = 0.5f, MaxUserScale = 2f;
+    private float _userScale = 1f;
+
+    public Vector2 MinimumLayout { get; set; } = new(1200f, 800f);
 
     /// <summary>Screen size in pixels (the host keeps it current; 1280×720 headless).</summary>
     public Vector2 ScreenSize => _overlay.ScreenSize;
@@ -147,7 +169,7 @@ public sealed class UiSystem : IEarlyFrameSystem, ILateFrameSystem
         {
             var c = _ordered[i];
             if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
-            if (c.IsScreenSpace) c.FitToScreen(screen);
+            if (c.IsScreenSpace) c.FitToScreen(screen, UserScale, MinimumLayout);
             _layout.Run(c.Transform);
         }
     }

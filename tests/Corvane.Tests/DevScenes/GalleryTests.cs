@@ -13,6 +13,7 @@ public class GalleryTests
     private static Engine Gallery()
     {
         var engine = new Engine(new EngineOptions { LogSink = new MemoryLogSink(), CatchExceptions = false });
+        Corvane.Controls.GameControls.BindDefaults(InputActions.Of(engine));
         engine.Scenes.Register("Gallery", GalleryScene.Build);
         engine.Scenes.LoadScene("Gallery");
         engine.Step(2);
@@ -40,11 +41,12 @@ public class GalleryTests
         UiTestDriver.Click(e, "GalleryCanvas/Controls/LockedButton");
         Assert.Contains("Буран", Readout(e));
 
-        // the attack button answers the J key as well as a tap
+        // the attack button answers the game's attack key as well as a tap, and its cap names that key
+        Assert.Equal("Space", UiTestDriver.Find(e, "GalleryCanvas/AttackButton/KeyHint/Key").GetComponent<TextComponent>().Text);
         var input = InputState.Of(e);
-        input.SetKey(Key.J, true);
+        input.SetKey(Key.Space, true);
         e.Step(1);
-        input.SetKey(Key.J, false);
+        input.SetKey(Key.Space, false);
         Assert.Contains("Attack", Readout(e));
 
         var stick = UiTestDriver.Find(e, "GalleryCanvas/Joystick").GetComponent<VirtualJoystick>();

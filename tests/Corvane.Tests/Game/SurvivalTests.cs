@@ -2,7 +2,6 @@ using Corvane.Player;
 using Corvane.UI;
 using GameCore;
 using Platform;
-using Platform.Hosting;
 using Platform.Locomotion;
 using Platform.UI.Testing;
 
@@ -44,22 +43,5 @@ public class SurvivalTests
         var food = w.Engine.Assets.Get<StatType>("Food");
         Assert.Equal(98f, food.Current_value);
         Assert.Equal("98/100", UiTestDriver.Find(w.Engine, "HudCanvas/Stats/FoodBar/Bar/Value").GetComponent<Platform.Text.RichLabel>().Text);
-    }
-
-    [Fact]
-    public void The_full_screen_switch_is_remembered_and_asked_of_the_window()
-    {
-        var store = new MemorySettingsStore();
-        using (var w = new GameWorld(store))
-        {
-            w.Engine.Scenes.FindObjectOfType<PauseMenu>().OpenSettings();
-            w.Step();
-            UiTestDriver.Click(w.Engine, "PauseCanvas/PauseMenu/Settings/FullscreenToggle");
-            Assert.True(GameWindow.Of(w.Engine).IsFullscreen);
-            w.Engine.Quit();
-        }
-        using var again = new GameWorld(store);
-        Assert.True(again.Engine.Assets.Get<BoolVariable>("Fullscreen").Value);
-        Assert.True(GameWindow.Of(again.Engine).IsFullscreen);
     }
 }

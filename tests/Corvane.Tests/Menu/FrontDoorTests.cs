@@ -166,11 +166,11 @@ public class FrontDoorTests(ITestOutputHelper output)
         using var w = new Game.GameWorld(store, scene: "Menu");
         Platform.UI.Testing.UiTestDriver.Click(w.Engine, "MenuCanvas/Buttons/SettingsButton");
         w.Step(40);
-        Assert.False(Platform.UI.Testing.UiTestDriver.Find(w.Engine, "MenuCanvas/SettingsPopup/Panel/LimitAdsToggle").GetComponent<Toggle>().IsOn);
-        Assert.True(Platform.UI.Testing.UiTestDriver.Find(w.Engine, "MenuCanvas/SettingsPopup/Panel/AnalyticsToggle").GetComponent<Toggle>().IsOn);
+        Assert.False(Platform.UI.Testing.UiTestDriver.Find(w.Engine, "MenuCanvas/SettingsPopup/Panel/General/LimitAdsToggle").GetComponent<Toggle>().IsOn);
+        Assert.True(Platform.UI.Testing.UiTestDriver.Find(w.Engine, "MenuCanvas/SettingsPopup/Panel/General/AnalyticsToggle").GetComponent<Toggle>().IsOn);
 
-        Platform.UI.Testing.UiTestDriver.Click(w.Engine, "MenuCanvas/SettingsPopup/Panel/LimitAdsToggle");
-        Platform.UI.Testing.UiTestDriver.Click(w.Engine, "MenuCanvas/SettingsPopup/Panel/AnalyticsToggle");
+        Platform.UI.Testing.UiTestDriver.Click(w.Engine, "MenuCanvas/SettingsPopup/Panel/General/LimitAdsToggle");
+        Platform.UI.Testing.UiTestDriver.Click(w.Engine, "MenuCanvas/SettingsPopup/Panel/General/AnalyticsToggle");
         Assert.Equal((1, 0), (store.GetInt("ReadPrivacy"), store.GetInt(Platform.Services.Analytics.AnalyticsService.EnabledKey, 1)));
         Platform.UI.Testing.UiTestDriver.Click(w.Engine, "MenuCanvas/SettingsPopup/Panel/CloseButton");
         w.Step(40);

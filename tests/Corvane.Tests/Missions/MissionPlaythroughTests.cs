@@ -77,4 +77,24 @@ public class MissionPlaythroughTests
         Assert.Equal(15, Int(again, "CurrentExperience"));
         Assert.False(again.Engine.Scenes.FindObjectOfType<MissionsSystem>().IsActive);   // missions are not kept
     }
+    // The real game runs its tutorial, which the other playthroughs count as done: its hints dim every control but the
+    // one they lift, and the tame hint lifts the very button the mission needs, so this is where a hint that strands
+    // its control (or a bot that ignores hints) shows.
+    [Fact]
+    public void The_tame_mission_played_with_the_tutorial_on_tames_a_partner_and_leaves_every_control_in_its_place()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("PlayerLevel", 2);   // the first partner's level: the family's mission is the one on offer
+        using var w = new GameWorld(store, tutorial: true);
+        var system = w.Engine.Scenes.FindObjectOfType<MissionsSystem>();
+
+        Play(w, "stick 0 1 1\nwait 1\npress M\nwait 0.5\n", 5f);   // walking closes the first hint; the card's comes next
+        Assert.Equal("TameMission", ((Component)system.Mission).Name);
+        Play(w, "follow-task 150\nwait 1\n", 160f);
+        Assert.DoesNotContain(w.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal(1, w.Engine.Assets.Get<Corvane.Ally.AllyInfo>("Family").AllyCount);
+        Assert.True(w.Engine.Assets.Get<BoolVariable>("Tut_Tame").Value);
+        foreach (var control in new[] { "FamilyCanvas/TameButton", "MissionCanvas/MissionButton" })
+            Assert.NotNull(UiTestDriver.Find(w.Engine, control));
+    }
 }

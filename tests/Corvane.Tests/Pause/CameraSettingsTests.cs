@@ -10,7 +10,7 @@ namespace Corvane.Tests.Pause;
 
 public class CameraSettingsTests
 {
-    private const string Page = "PauseCanvas/PauseMenu/Settings/";
+    private const string Page = "PauseCanvas/PauseMenu/Settings/Camera/";
 
     private static T Asset<T>(GameWorld w, string name) where T : DataAsset => w.Engine.Assets.Find<T>(name);
 
@@ -22,6 +22,7 @@ public class CameraSettingsTests
         {
             w.Engine.Scenes.FindObjectOfType<PauseMenu>().OpenSettings();
             w.Step(30);
+            UiTestDriver.Click(w.Engine, "PauseCanvas/PauseMenu/Settings/CameraTab");
             var follow = UiTestDriver.Find(w.Engine, Page + "FollowHeadingToggle").GetComponent<Toggle>();
             Assert.True(follow.IsOn);   // a new player's view follows the animal
             UiTestDriver.Click(w.Engine, Page + "FollowHeadingToggle");
@@ -42,6 +43,7 @@ public class CameraSettingsTests
             Assert.Equal(0.5f, Asset<FloatVariable>(again, CameraFeature.PadSensitivity.Name).Value, 3);
             again.Engine.Scenes.FindObjectOfType<PauseMenu>().OpenSettings();
             again.Step(30);
+            UiTestDriver.Click(again.Engine, "PauseCanvas/PauseMenu/Settings/CameraTab");
             Assert.False(UiTestDriver.Find(again.Engine, Page + "FollowHeadingToggle").GetComponent<Toggle>().IsOn);
         }
     }

@@ -66,7 +66,7 @@ public class PauseMenuTests
             Assert.Equal("Resume", TextAt(w, "PauseCanvas/PauseMenu/Panel/ResumeButton/Label"));
             w.Engine.Scenes.FindObjectOfType<PauseMenu>().OpenSettings();
             w.Step();
-            UiTestDriver.Click(w.Engine, "PauseCanvas/PauseMenu/Settings/RussianButton");
+            UiTestDriver.Click(w.Engine, "PauseCanvas/PauseMenu/Settings/General/RussianButton");
             Assert.Equal("Закрыть", TextAt(w, "PauseCanvas/PauseMenu/Settings/CloseButton/Label"));
             UiTestDriver.Click(w.Engine, "PauseCanvas/PauseMenu/Settings/CloseButton");
             Assert.Equal("Продолжить", TextAt(w, "PauseCanvas/PauseMenu/Panel/ResumeButton/Label"));
@@ -85,7 +85,7 @@ public class PauseMenuTests
         w.Step();
         var music = w.Engine.Assets.Get<FloatVariable>("MusicVolume");
 
-        UiTestDriver.Drag(w.Engine, "PauseCanvas/PauseMenu/Settings/MusicVolumeSlider", new System.Numerics.Vector2(-40f, 0f));
+        UiTestDriver.Drag(w.Engine, "PauseCanvas/PauseMenu/Settings/General/MusicVolumeSlider", new System.Numerics.Vector2(-40f, 0f));
         w.Step();
 
         Assert.InRange(music.Value, 0.2f, 0.8f);

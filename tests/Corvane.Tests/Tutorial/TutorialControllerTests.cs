@@ -94,6 +94,31 @@ public class TutorialControllerTests
         Assert.Equal(1, completed);
     }
 
+    // In the game a control publishes itself through a setter that clears the variable while the control is disabled,
+    // which hiding the dim at the end of the close does before the control is put back.
+    [Fact]
+    public void A_control_that_publishes_itself_goes_back_under_its_parent_when_the_hint_closes_and_stays_usable()
+    {
+        using var w = new UiKitWorld();
+        var o = Build(w);
+        var step = StepAsset(w, "Step_Attack");
+        var variable = w.Engine.Assets.Get<TransformVariable>("Step_AttackTarget");
+        o.Attack.SceneObject.AddComponent(new TransformVariableSetter().Set("variable", variable));
+        w.Step();
+        Assert.Same(o.Attack.Transform, variable.Value);
+
+        o.Controller.ShowStep(step);
+        w.Step(30);
+        UiTestDriver.Click(w.Engine, "Tutorial/Dim/AttackButton");
+        w.Step(30);
+        Assert.False(o.Dim.SceneObject.ActiveSelf);
+        Assert.Same(o.Corner, o.Attack.Transform.Parent);
+        Assert.True(o.Attack.SceneObject.ActiveInHierarchy);
+        Assert.Same(o.Attack.Transform, variable.Value);
+        UiTestDriver.Click(w.Engine, "Hud/Corner/AttackButton");
+        Assert.Equal(2, o.Attacks);
+    }
+
     [Fact]
     public void A_step_without_a_control_closes_through_its_own_button_and_a_hidden_arrow_keeps_its_place()
     {

@@ -36,10 +36,6 @@ public static class MissionHud
 
     public static Parts Build(SceneBuild scene, MissionsSystem system)
     {
-        var input = Platform.Input.InputActions.Of(scene.Engine);
-        if (input.Find(MissionsAction) == null)
-            input.Bind(MissionsAction, new[] { Platform.Input.Key.M }, new[] { Platform.Input.GamepadButton.Select });
-
         var parts = new Parts();
         var canvas = UiFactory.Canvas(CanvasName, sortingOrder: 9);   // under the HUD's controls, over the world
         var root = canvas.Transform;
@@ -76,6 +72,7 @@ public static class MissionHud
         parts.MissionButton = UiFactory.IconButton(root, "MissionButton", "trophy", UiTheme.Secondary, ButtonSize);
         parts.MissionButton.GetComponent<RectTransform>().Place(Anchor.TopLeft, new Vector2(36f, -Top + 10f), new Vector2(ButtonSize), Anchor.TopLeft);
         parts.MissionButton.SceneObject.AddComponent(new ActionShortcut { Action = MissionsAction });
+        Controls.KeyCap.Add(parts.MissionButton.Transform, MissionsAction, Anchor.BottomRight, new Vector2(10f, -10f), 40f);
         var status = UiFactory.Image(parts.MissionButton.Transform, "Status", Color.White, 0f, sprites.Find("star"), new Vector2(50f));
         status.RaycastTarget = false;
         status.RectTransform.Place(Anchor.TopRight, new Vector2(10f, 10f), new Vector2(50f), Anchor.TopRight);
