@@ -73,6 +73,7 @@ public sealed class RewardsFeature : GameFeature
 
     public override void Build(FeatureContent content)
     {
+        RewardBotCommands.Register(content);
         var coins = content.Get(ProgressFeature.Coins);
         Kind(content, Coins, coins, 1, HudFeature.CoinsTarget, CoinIcon, "coin");
         Kind(content, Experience, content.Get(ExpRewardSink), 1, HudFeature.ExpTarget, ExpIcon, "exp");
