@@ -92,7 +92,9 @@ public sealed class PopupsFeature : GameFeature
         var tryAgain = UiKit.TextButton(panel.Transform, "TryAgainButton", "btn_try_again", UiTheme.Secondary, new Vector2(520f, 110f), "back");
         tryAgain.GetComponent<RectTransform>().Place(Anchor.Bottom, new Vector2(0f, 40f), new Vector2(520f, 110f), Anchor.Bottom);
 
-        var sound = back.SceneObject.AddComponent(new AudioSource { Clip = SoundBank.Of(scene.Engine).Get(GameSounds.Death) });
+        // the sound plays before the popup opens, so it sits beside the popup, not on its (still hidden) background
+        var voice = new SceneObject("DeathSound", root);
+        var sound = voice.AddComponent(new AudioSource { Clip = SoundBank.Of(scene.Engine).Get(GameSounds.Death) });
         back.SceneObject.AddComponent(new YouDiedPopup().Set("_tryAgain", tryAgain).Set("_resurrect", revive).Set("_animation", popup)
             .Set("_audioSource", sound).Set("_onRestartSceneWhenPlayerDead", scene.Get(OnRespawn)).Set("_noAdNotice", notice.SceneObject));
     }
