@@ -225,6 +225,30 @@ public sealed class UiSystem : IEarlyFrameSystem, ILateFrameSystem
         return hit != null && hit.Transform.IsChildOf(rt.Transform);
     }
 
+    /// <summary>
+    /// Whether a key or a pad button may press the control now: reachable, or hidden on purpose (a canvas group makes
+    /// it take no hits) with nothing over its centre, so the keys still work while the on-screen buttons are hidden,
+    /// but not under a popup.
+    /// </summary>
+    public bool CanPress(RectTransform rt)
+    {
+        if (IsReachable(rt)) return true;
+        if (rt == null || !rt.SceneObject.ActiveInHierarchy || IsCovered || !HiddenFromHits(rt.Transform)) return false;
+        return Raycast(ScreenCenterOf(rt)) == null;
+    }
+
+    private static bool HiddenFromHits(Transform t)
+    {
+        for (; t != null; t = t.Parent)
+        {
+            var g = t.SceneObject.GetComponent<CanvasGroup>();
+            if (g == null || !g.IsActiveAndEnabled) continue;
+            if (!g.BlocksRaycasts) return true;
+            if (g.IgnoreParentGroups) return false;
+        }
+        return false;
+    }
+
     // ----- drawing -----
 
     /// <summary>Fills <paramref name="list"/> with this frame's UI drawing, bottom to top.</summary>
