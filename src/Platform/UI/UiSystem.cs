@@ -97,7 +97,7 @@ public sealed class UiSystem : IEarlyFrameSystem, ILateFrameSystem
     public const float MinUserScale = 0.5f, MaxUserScale = 2f;
     private float _userScale = 1f;
 
-    public Vector2 MinimumLayout { get; set; } = new(1200f, 800f);
+    public Vector2 MinimumLayout { get; set; } = new(1360f, 720f);
 
     /// <summary>Screen size in pixels (the host keeps it current; 1280×720 headless).</summary>
     public Vector2 ScreenSize => _overlay.ScreenSize;
