@@ -33,6 +33,8 @@ public sealed class DesktopContext
     public Fonts Fonts { get; }
     public int ScreenWidth { get; internal set; }
     public int ScreenHeight { get; internal set; }
+    /// <summary>What the cameras drawing into textures drew this frame (the UI's raw images show them).</summary>
+    internal Rendering.GpuRenderTargets RenderTargets { get; } = new();
     /// <summary>The raylib camera of the main camera this frame (valid inside Draw3D).</summary>
     public Raylib_cs.Camera3D Camera3D { get; internal set; }
 }

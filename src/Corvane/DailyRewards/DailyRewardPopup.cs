@@ -5,6 +5,7 @@ using Corvane.Rewards;
 using Corvane.Skins;
 using GameCore.Tweens;
 using Platform;
+using Platform.Rendering;
 using Platform.Text;
 using Platform.UI;
 using static Platform.UI.RectPlacement;
@@ -94,28 +95,60 @@ public static class DailyRewardPopup
     private static DailyRewardWeekPrize WeekPrize(SceneBuild scene, Transform panel, float gridW)
     {
         var card = UiFactory.Panel(panel, "WeekPrize", PrizeColor, 26f);
-        card.RectTransform.TopLeft(48f + gridW + 28f, 124f, 1540f - 48f * 2 - gridW - 28f, 4 * Cell + 3 * Gap);
+        float cardW = 1540f - 48f * 2 - gridW - 28f;
+        card.RectTransform.TopLeft(48f + gridW + 28f, 124f, cardW, 4 * Cell + 3 * Gap);
         var dayText = UiFactory.Label(card.Transform, "Day", "", 40f, UiTheme.Text, TextAlignment.Center, bold: true);
         dayText.RectTransform.Place(Anchor.Top, new Vector2(0f, -18f), new Vector2(340f, 56f), Anchor.Top);
         var gift = UiFactory.Icon(card.Transform, "Prize", "gift", 210f);
         gift.RectTransform.Place(Anchor.Center, new Vector2(0f, -10f), new Vector2(210f), Anchor.Center);
         var skinIcon = UiFactory.Icon(card.Transform, "SkinIcon", "skins", 64f);
         skinIcon.RectTransform.Place(Anchor.Bottom, new Vector2(0f, 30f), new Vector2(64f), Anchor.Bottom);
-        var swatch = UiFactory.Image(card.Transform, "PrizeCoat", Color.White, 24f);
-        swatch.RectTransform.Place(Anchor.Center, new Vector2(0f, -10f), new Vector2(300f, 240f), Anchor.Center);
-        swatch.RaycastTarget = false;
-        swatch.SceneObject.SetActive(false);
+        var picture = new PrizePicture(cardW - 16f, 380f);
+        var view = UiFactory.Rect(card.Transform, "PrizeView");
+        view.Place(Anchor.Center, new Vector2(0f, -6f), new Vector2(picture.Width, picture.Height), Anchor.Center);
+        var raw = view.SceneObject.AddComponent(new RawImage());
+        view.SceneObject.SetActive(false);
 
-        // the prize horse stands far below the world, wearing the prize for whoever looks at it
-        var model = new SceneObject("PrizePreviewModel");
-        model.Transform.Position = new Vector3(0f, -500f, 0f);
-        HorseModel.Build(model, HorseSkin.Bay);
-        var owner = SkinsFeature.OwnerOn(model);
-        model.SetActive(false);
+        var owner = PrizeModel(picture, PrizeColor);
+        raw.Texture = owner.SceneObject.GetComponentInChildren<Camera>(includeInactive: true).TargetTexture;
 
         return card.SceneObject.AddComponent(new DailyRewardWeekPrize().Set("_dayText", dayText).Set("_prize", gift.SceneObject)
             .Set("_prizeSkinOwner", owner).Set("_skinsCollection", scene.Get(SkinsFeature.Skins))
-            .Set("_collection", scene.Get(DailyRewardFeature.Calendar)).Set("_swatch", swatch));
+            .Set("_collection", scene.Get(DailyRewardFeature.Calendar)).Set("_prizeView", raw));
+    }
+
+    /// <summary>The size of the prize horse's picture in the card, in UI units (the texture is drawn at this many pixels).</summary>
+    private readonly record struct PrizePicture(float Width, float Height);
+
+    /// <summary>
+    /// The prize horse stands far below the world, turning slowly, with a camera of its own in front of it that draws
+    /// it into the card's picture. Both are off until the prize day shows it; the card turns them off when it goes.
+    /// </summary>
+    private static SkinOwner PrizeModel(PrizePicture picture, Color cardColor)
+    {
+        var root = new SceneObject("PrizePreviewModel");
+        root.Transform.Position = new Vector3(0f, -500f, 0f);
+        var horse = new SceneObject("Horse");
+        horse.Transform.SetParent(root.Transform, false);
+        HorseModel.Build(horse, HorseSkin.Bay);
+        horse.Transform.LocalRotation = MathEx.Euler(0f, -35f, 0f);
+        horse.AddComponent(new global::GameCore.Rotator { axis = Vector3.UnitY, speed = 24f });
+
+        var eye = new SceneObject("PrizeCamera");
+        eye.Transform.SetParent(root.Transform, false);
+        eye.Transform.LocalPosition = new Vector3(0f, 1.7f, 5.6f);
+        eye.Transform.LocalRotation = MathEx.LookRotation(new Vector3(0f, 1.05f, 0.15f) - eye.Transform.LocalPosition, Vector3.UnitY);
+        eye.AddComponent(new Camera
+        {
+            FieldOfView = 32f,
+            NearClip = 0.5f,
+            FarClip = 14f,
+            TargetTexture = new RenderTexture("PrizePreview", (int)picture.Width, (int)picture.Height) { Background = cardColor.WithAlpha(0f) },
+        });
+
+        var owner = SkinsFeature.OwnerOn(root);
+        root.SetActive(false);
+        return owner;
     }
 
     /// <summary>The prize goes on the player's horse; with no skin left the week pays coins through the reward screen.</summary>

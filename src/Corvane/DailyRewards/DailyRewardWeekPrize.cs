@@ -9,7 +9,8 @@ namespace Corvane.UI;
 
 /// <summary>
 /// The calendar's week prize (days 7, 14, 21, 28): a skin the player does not own yet, a wished-for one first. Only
-/// the prize of the coming seven days is shown; on the prize day itself it shows the skin, on the others a present.
+/// the prize of the coming seven days is shown; on the prize day itself it shows the prize horse wearing the skin
+/// (a camera beside it draws it into the card), on the others a present.
 /// </summary>
 public class DailyRewardWeekPrize : Behaviour, IRewardSlot
 {
@@ -20,8 +21,8 @@ public class DailyRewardWeekPrize : Behaviour, IRewardSlot
     private SkinsDataCollection _skinsCollection;
     private DailyRewardDataCollection _collection;
     private ResponseList _onNoMoreSkinsAvailable = new();
-    /// <summary>The prize's coat as a flat swatch beside the preview (optional).</summary>
-    private Image _swatch;
+    /// <summary>The card's picture of the prize horse, drawn by the camera standing beside it (optional).</summary>
+    private RawImage _prizeView;
     private SkinData _rewardSkinData;
 
     public SkinData RewardSkin => _rewardSkinData;
@@ -38,13 +39,12 @@ public class DailyRewardWeekPrize : Behaviour, IRewardSlot
         }
         if (_prizeSkinOwner) _prizeSkinOwner.SceneObject.SetActive(isActiveToday);
         if (_prize) _prize.SetActive(!isActiveToday);
-        if (_swatch) _swatch.SceneObject.SetActive(isActiveToday);
+        if (_prizeView) _prizeView.SceneObject.SetActive(isActiveToday);
     }
 
     private void ShowPrize(Texture texture)
     {
         if (_prizeSkinOwner) _prizeSkinOwner.Texture = texture;
-        if (_swatch) _swatch.Sprite = Sprite.Create(texture, new Rect(0f, 0f, texture.Width * 0.75f, texture.Height), new System.Numerics.Vector2(0.5f));
     }
 
     public void ClaimReward()
@@ -70,6 +70,8 @@ public class DailyRewardWeekPrize : Behaviour, IRewardSlot
 
     protected override void OnDisable()
     {
+        // the prize horse and its camera stand down with the card, and the camera's picture is freed
+        if (_prizeSkinOwner) _prizeSkinOwner.SceneObject.SetActive(false);
         // the player's own skin stays loaded: it is being worn
         if (_rewardSkinData && (!_skinsCollection || _skinsCollection.LoadedSkin != _rewardSkinData)) _rewardSkinData.ReleaseTexture();
     }

@@ -66,7 +66,14 @@ public sealed class LootFeature : GameFeature
         var world = content.Get(WorldPoolSettings).Settings;
         world.Add(new PoolSetteings { Key = "Meat", Template = PickupTemplates.Pickup(content, "Meat", Meat, () => Models.PickupModels.Meat), startCount = 8 });
         world.Add(new PoolSetteings { Key = "Hide", Template = PickupTemplates.Pickup(content, "Hide", Hide, () => Models.PickupModels.Hide), startCount = 6 });
-        world.Add(new PoolSetteings { Key = "Apple", Template = PickupTemplates.Pickup(content, "Apple", Apple, () => Models.PickupModels.Apple), startCount = 6 });
+        // a shaken-down apple flies to the player as it lands
+        world.Add(new PoolSetteings
+        {
+            Key = "Apple",
+            Template = PickupTemplates.Pickup(content, "Apple", Apple, () => Models.PickupModels.Apple,
+            extra: o => o.AddComponent(new UI.AppleCheat())),
+            startCount = 6
+        });
         content.Get(UIPoolSettings).Settings.Add(new PoolSetteings { Key = "LootIcon", Template = LootFlights.IconTemplate(content.Get(UIPool)), startCount = 10 });
 
         LootBotCommands.Register(content);

@@ -13,7 +13,8 @@ namespace Corvane;
 /// </summary>
 public static class PickupTemplates
 {
-    public static Template Pickup(FeatureContent content, string key, AssetKey<Loot> kind, Func<Mesh> mesh, Color? tint = null, float scale = 1f)
+    public static Template Pickup(FeatureContent content, string key, AssetKey<Loot> kind, Func<Mesh> mesh, Color? tint = null, float scale = 1f,
+        Action<SceneObject> extra = null)
     {
         var loot = content.Get(kind);
         var pool = content.Get(LootFeature.WorldPool);
@@ -38,6 +39,7 @@ public static class PickupTemplates
             onPlayer.Wire(spawned, nameof(SpawnedObject.PushToPool));
             root.AddComponent(new TriggerTagActions().Set("OnEnterTrigger", new List<TagAction> { new() { Tag = new StringReference(GameLayers.PlayerTag), action = onPlayer } }));
             root.AddComponent(new MaginitableObject().Set("_useMagnite", true));
+            extra?.Invoke(root);
         });
     }
 }

@@ -16,6 +16,18 @@ public class GenderAgePopup : Behaviour
     private SceneObject _genderGO;
     private SceneObject _ageGO;
     private StringVariable _gender;
+    private global::GameCore.Tweens.PopupAnimationTween _popup;
+
+    /// <summary>A back press: the age question goes back to the gender one, which closes the popup unanswered.</summary>
+    public void Back()
+    {
+        if (_ageGO && _ageGO.ActiveSelf)
+        {
+            _ageGO.SetActive(false);
+            if (_genderGO) _genderGO.SetActive(true);
+        }
+        else if (_popup) _popup.Close();
+    }
 
     public void SetGender()
     {

@@ -39,6 +39,8 @@ public static class MenuPopups
         var page = panel.Transform;
         Title(page, "menu_settings");
         SettingsPages.Build(scene, page, dim.SceneObject, onTitle: true, bottomMargin: 140f, General);
+        // Escape, Backspace or the pad's B close it
+        dim.SceneObject.AddComponent(new Controls.BackHandler()).OnBack.Wire(popup, nameof(PopupAnimationTween.Close));
 
         var privacy = UiKit.TextButton(page, "PrivacyButton", "menu_privacy", UiTheme.Neutral, new Vector2(440f, 84f), "info", textSize: 32f);
         privacy.GetComponent<RectTransform>().Place(Anchor.Bottom, new Vector2(-230f, 34f), new Vector2(400f, 90f), Anchor.Bottom);
@@ -143,7 +145,9 @@ public static class MenuPopups
             b.OnClick.Wire(popup, nameof(PopupAnimationTween.Close));
         }
         agePage.SceneObject.SetActive(false);
-        question.Set("_genderGO", genderPage.SceneObject).Set("_ageGO", agePage.SceneObject).Set("_gender", gender);
+        question.Set("_genderGO", genderPage.SceneObject).Set("_ageGO", agePage.SceneObject).Set("_gender", gender).Set("_popup", popup);
+        // back goes from the age to the gender question, and from there closes it (it asks again next time)
+        dim.SceneObject.AddComponent(new Controls.BackHandler()).OnBack.Wire(question, nameof(GenderAgePopup.Back));
 
         var firstFrame = new SceneObject("FirstRunCheck", root);
         var check = firstFrame.AddComponent(new ConditionComponent().Set("condition", scene.Get(MenuFeature.GenderAskedCondition)));

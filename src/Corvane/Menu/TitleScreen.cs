@@ -23,6 +23,8 @@ public static class TitleScreen
     {
         var canvas = UiFactory.Canvas(CanvasName, sortingOrder: 10);
         var root = canvas.Transform;
+        // nothing steers on the title: the arrows move the selection
+        canvas.SceneObject.AddComponent<Controls.KeyboardNavigationOn>();
         Logo(root);
         Counters(scene, root);
 

@@ -39,6 +39,10 @@ public static class MissionChain
     public static readonly MissionPlan TamePlan = new("TameMission", 1, null, 50, 15, None);
     public static readonly MissionPlan ChildPlan = new("ChildMission", 1, null, 50, 15, None);
 
+    /// <summary>Buy a stat's next level in the shop: one task per stat, the other pads locked meanwhile.</summary>
+    public static readonly MissionPlan UpgradePlan = new("Upgrade", 2, null, 60, 20, None);
+    public static readonly string[] UpgradeStats = { "Health", "Food", "Energy" };
+
     /// <summary>Sail to the island with the family; needs a partner.</summary>
     public static readonly MissionPlan VoyagePlan = new("Voyage", 5, null, 120, 30, None);
 

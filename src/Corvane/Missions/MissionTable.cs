@@ -12,7 +12,7 @@ namespace Corvane.MissionSystem;
 /// </summary>
 public static class MissionTable
 {
-    private static IEnumerable<MissionPlan> All => Story.Append(TamePlan).Append(ChildPlan).Append(VoyagePlan);
+    private static IEnumerable<MissionPlan> All => Story.Append(UpgradePlan).Append(TamePlan).Append(ChildPlan).Append(VoyagePlan);
 
     public static readonly TableSchema Schema = new TableSchema("missions.tsv", "Mission")
         .Int("Level", 1, 100)

@@ -91,6 +91,7 @@ public sealed class MissionsFeature : GameFeature
         var root = new SceneObject("Missions", scene.Root("Systems").Transform);
         var story = new List<AMission>();
         foreach (var plan in Story) story.Add(Mission(scene, root.Transform, MissionTable.Tuned(plan, numbers)));
+        story.Add(Upgrade(scene, root.Transform, MissionTable.Tuned(UpgradePlan, numbers)));
         story.Add(Voyage(scene, root.Transform, MissionTable.Tuned(VoyagePlan, numbers)));
         var storyController = root.AddComponent(new AdaptiveMissionController().Set("_missions", story.ToArray()));
         // the family's missions come first whenever the family has room for a partner or a foal
@@ -182,6 +183,44 @@ public sealed class MissionsFeature : GameFeature
         return o.AddComponent(new NeedMission().Set("_tasks", new[] { task }));
     }
 
+    /// <summary>
+    /// Buy one stat's next level in the shop. While a task runs its hook child names the stat and raises the flag that
+    /// locks the other stats' pads; the stat's upgrade completes it. A stat at the top is never drawn, and with every
+    /// stat at the top the mission is not offered at all.
+    /// </summary>
+    private static AMission Upgrade(SceneBuild scene, Transform parent, MissionPlan plan)
+    {
+        var o = new SceneObject(plan.Name, parent);
+        var stats = UpgradeStats.Select(n => scene.Get(StatsFeature.Stat(n))).ToArray();
+        var requirements = new ARequirement[]
+        {
+            o.AddComponent(new LevelRequirement().Set("_playerlevel", scene.Get(ProgressFeature.PlayerLevel)).Set("_neededLevel", new IntReference(plan.Level))),
+            o.AddComponent(new StatUpgradableRequirement().Set("_stats", stats)),
+        };
+        var current = scene.Get(StatsFeature.CurrentUpgradeStat);
+        var started = scene.Get(StatsFeature.IsUpgradeMissionStarted);
+        var tasks = new AMonoTask[stats.Length];
+        for (int i = 0; i < stats.Length; i++)
+        {
+            var stat = stats[i];
+            var t = new SceneObject($"{plan.Name}_{stat.Name}", o.Transform);
+            t.SetActive(false);
+            var task = t.AddComponent(Fill(new EmptyTask(), Common(scene, plan, "upgrade", "task_upgrade_" + stat.Name.ToLowerInvariant())));
+            t.AddComponent(new StatUpgradableRequirement().Set("_stats", new[] { stat }));
+            var hook = new SceneObject("UpgradeHook", t.Transform);
+            var enabled = hook.AddComponent(new OnEnabledResponse()).List<ResponseList>("onEnabled");
+            enabled.WireConstant(current, nameof(Variable.StatTypeVariable.SetValue), stat);
+            enabled.WireConstant(started, nameof(BoolVariable.SetValue), true);
+            hook.AddComponent(new OnDisabledResponse()).List<ResponseList>("onDisabled").WireConstant(started, nameof(BoolVariable.SetValue), false);
+            var watcher = hook.AddComponent(new StatUpgradeWatcher().Set("_stat", stat));
+            watcher.List<ResponseList>("_onUpgraded").Wire(task, nameof(AMonoTask.CompleteTask));
+            hook.AddComponent(new GameEventListenerStatType().Set("Event", scene.Get(StatsFeature.OnStatUpgraded)))
+                .List<Responses.ResponseStatType>("Responce").Wire(watcher, nameof(StatUpgradeWatcher.OnStatUpgraded));
+            tasks[i] = task;
+        }
+        return o.AddComponent(new RandomMission().Set("_tasks", tasks).Set("_requirements", requirements));
+    }
+
     /// <summary>Sail to the island with a partner aboard: the ship's arrival completes it.</summary>
     private static AMission Voyage(SceneBuild scene, Transform parent, MissionPlan plan)
     {
@@ -203,7 +242,7 @@ public sealed class MissionsFeature : GameFeature
         string text = TaskTexts.Translate(descriptionKey, descriptionKey);
         return new (string, object)[]
         {
-            ("_icon", UiSprites.Of(scene.Engine).Find(icon)), ("_shortDescription", text), ("_mainDescription", text),
+            ("_icon", UiSprites.Of(scene.Engine).Find(icon)), ("_shortDescription", text), ("_mainDescription", text), ("_descriptionKey", descriptionKey),
             ("_rewards", Rewards(scene, plan)), ("_lastReward", scene.Get(RewardsFeature.LastReward)),
             ("_isMissionReward", scene.Get(RewardsFeature.IsMissionReward)), ("_getReward", scene.Get(RewardsFeature.OnMissionReward)),
             ("_onTaskStartedGameEvent", scene.Get(OnTaskStarted)), ("_onTaskProgressGameEvent", scene.Get(OnTaskProgress)),

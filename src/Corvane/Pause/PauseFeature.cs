@@ -47,6 +47,7 @@ public sealed class PauseFeature : GameFeature
         var root = canvas.Transform;
         var dim = UiFactory.Image(root, "PauseMenu", new Color(0.02f, 0.03f, 0.08f, 0.62f));
         dim.RectTransform.Stretch();
+        dim.SceneObject.AddComponent<Controls.KeyboardNavigationOn>();
 
         var panel = UiFactory.Panel(dim.Transform, "Panel");
         panel.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(640f, 780f));

@@ -20,6 +20,7 @@ public class PauseMenu : Behaviour
     private ResponseList _onClosed = new();
     private float _timeScaleBefore = 1f;
     private InputActions _actions;
+    private Controls.BackStack _back;
 
     /// <summary>Shown or on its way in; false from the moment a close begins (the game runs on while the panel shrinks).</summary>
     public bool IsOpen => _popup ? _popup.IsOpen : _menu && _menu.ActiveSelf;
@@ -34,6 +35,9 @@ public class PauseMenu : Behaviour
     protected override void OnUpdate()
     {
         _actions ??= InputActions.Of(Engine);
+        _back ??= Controls.BackStack.Of(Engine);
+        // a popup over the menu (the Controls page's key prompt) answers the press itself
+        if (_back.Count > 0 || _back.TakenThisFrame) return;
         bool pause = _actions.GetActionDown("Pause");
         // Backspace and B only go back while the menu is open (in the game B dashes)
         bool back = IsOpen && _actions.GetActionDown("Cancel");

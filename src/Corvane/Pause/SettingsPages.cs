@@ -32,6 +32,7 @@ public static class SettingsPages
         ("Camera", "set_camera", CameraPage),
         ("Display", "set_page_display", DisplayPage.Build),
         ("Interface", "set_page_interface", InterfacePage.Build),
+        ("Controls", "set_controls", Controls.ControlsPage.Build),
     };
 
     /// <summary>Where the tab row sits (from the panel's top) and how far down the pages start.</summary>

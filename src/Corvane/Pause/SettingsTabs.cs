@@ -33,6 +33,8 @@ public class SettingsTabs : Behaviour
         if (_pages.Count == 0) return;
         _actions ??= InputActions.Of(Engine);
         if (UiSystem.Of(Engine).IsCovered) return;
+        // the Controls page waiting for a key: Q may be the key it waits for
+        if (Controls.BackStack.Of(Engine).Capturing) return;
         if (_actions.GetActionDown("CameraLeft")) Show((Current + _pages.Count - 1) % _pages.Count);
         else if (_actions.GetActionDown("CameraRight")) Show((Current + 1) % _pages.Count);
     }

@@ -15,5 +15,5 @@ public class AnimalFallBehaviour : Behaviour
 
     protected override void OnStart() => startPosition = _target.position;
 
-    public void OnAcceptReturn() => _target.position = startPosition;
+    public void OnAcceptReturn() => PlayerWarp.To(_target.Value, startPosition);
 }

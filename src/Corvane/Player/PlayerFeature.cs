@@ -116,11 +116,15 @@ public sealed class PlayerFeature : GameFeature
         p.Eyes.List<ResponseSceneObject>("_onTargetLost").Wire(p.Selector, nameof(TargetSelector.RemoveTarget));
         p.Replay = player.AddComponent(new VisibleTargetsReplay().Set("_eyes", p.Eyes).Set("_selector", p.Selector));
 
-        // a death: the eyes forget the body first, then the selector lets it go (and may take the next one in view)
+        // a death: the eyes forget the body first, then the selector lets it go (and may take the next one in view).
+        // The blow's reach lets it go too: the body leaves the animals' layer as it falls, so the reach volume's exit,
+        // which only reports animals, never names it, and the animal's next life (anywhere, from the pool) would be
+        // struck by every blow of the player's and would come for the player from across the map.
         var deaths = player.AddComponent(new GameEventListenerSceneObject().Set("Event", scene.Get(NPC.AnimalsFeature.OnNpcDeath)));
         var onDeath = deaths.List<ResponseSceneObject>("Responce");
         onDeath.Wire(p.Eyes, nameof(Fov.RemoveTarget));
         onDeath.Wire(p.Selector, nameof(TargetSelector.RemoveTarget));
+        onDeath.Wire(p.Attack, nameof(MeleeAttack.RemoveTarget));
         return p;
     }
 

@@ -7,6 +7,7 @@ using GameCore;
 using GameCore.Tweens;
 using Platform;
 using Platform.Audio;
+using Platform.Physics;
 using Platform.Text;
 using Platform.UI;
 using static Platform.UI.RectPlacement;
@@ -14,8 +15,11 @@ using static Platform.UI.RectPlacement;
 namespace Corvane.UI;
 
 /// <summary>
-/// The Game scene's small screens: the death screen (revive through an advertisement, or try again) and the level-up
-/// popup with its fireworks. A death no longer revives by itself: the death screen decides.
+/// The Game scene's small screens and widgets: the death screen (revive through an advertisement, or try again), the
+/// level-up popup with its fireworks, the offer of a jump to the nearest apple tree when food runs low, the question
+/// that brings back a player who fell under the world, the attack button's rest after each blow, and the shaken
+/// apples that fly to the player. A death no longer revives by itself: the death screen decides. The numbers are
+/// in popups.tsv.
 /// </summary>
 public sealed class PopupsFeature : GameFeature
 {
@@ -25,7 +29,23 @@ public sealed class PopupsFeature : GameFeature
     /// <summary>The horse comes back (revived, or before the scene starts over).</summary>
     public static readonly AssetKey<GameEvent> OnRespawn = new("OnRespawn");
 
-    public override void Declare(FeatureContent content) => content.Asset(OnRespawn);
+    public static readonly TableSchema Schema = new TableSchema("popups.tsv", "Setting")
+        .Float("Value", 0f, 1000f)
+        .RequireRows("AttackCooldown", "HungryShare", "FallZoneBelow", "FallAskAgain");
+
+    public const string TeleportPointName = "TeleportPoint";
+    /// <summary>How far from an apple tree's trunk its teleport point stands (inside its shake zone).</summary>
+    public const float TeleportPointDistance = 3.5f;
+
+    private TunableTable _table;
+
+    public float Setting(string name, float fallback) => _table != null && _table.TryGetRow(name, out var row) ? row.Float("Value") : fallback;
+
+    public override void Declare(FeatureContent content)
+    {
+        content.Asset(OnRespawn);
+        _table = content.Table(Schema);
+    }
 
     public override void Build(FeatureContent content) => PopupBotCommands.Register(content);
 
@@ -37,8 +57,13 @@ public sealed class PopupsFeature : GameFeature
             var canvas = UiFactory.Canvas(CanvasName, sortingOrder: SortingOrder);
             DeathScreen(scene, canvas.Transform);
             LevelUp(scene, canvas.Transform);
+            TeleportOffer(scene, canvas.Transform);
+            FallQuestion(scene, canvas.Transform);
         });
         scene.Add(ScenePhase.Connect, () => Connect(scene));
+        scene.Add(ScenePhase.Connect, () => AppleTreePoints(scene));
+        scene.Add(ScenePhase.Connect, () => FallZone(scene));
+        scene.Add(ScenePhase.Connect, () => AttackCooldown(scene));
     }
 
     private static (Image back, RectTransform panel, PopupAnimationTween popup) Popup(Transform root, string name, Vector2 size)
@@ -67,7 +92,9 @@ public sealed class PopupsFeature : GameFeature
         var tryAgain = UiKit.TextButton(panel.Transform, "TryAgainButton", "btn_try_again", UiTheme.Secondary, new Vector2(520f, 110f), "back");
         tryAgain.GetComponent<RectTransform>().Place(Anchor.Bottom, new Vector2(0f, 40f), new Vector2(520f, 110f), Anchor.Bottom);
 
-        var sound = back.SceneObject.AddComponent(new AudioSource { Clip = SoundBank.Of(scene.Engine).Get(GameSounds.Death) });
+        // the sound plays before the popup opens, so it sits beside the popup, not on its (still hidden) background
+        var voice = new SceneObject("DeathSound", root);
+        var sound = voice.AddComponent(new AudioSource { Clip = SoundBank.Of(scene.Engine).Get(GameSounds.Death) });
         back.SceneObject.AddComponent(new YouDiedPopup().Set("_tryAgain", tryAgain).Set("_resurrect", revive).Set("_animation", popup)
             .Set("_audioSource", sound).Set("_onRestartSceneWhenPlayerDead", scene.Get(OnRespawn)).Set("_noAdNotice", notice.SceneObject));
     }
@@ -116,6 +143,123 @@ public sealed class PopupsFeature : GameFeature
         back.SceneObject.AddComponent(new LevelUpPopup().Set("_popup", popup));
         root.SceneObject.AddComponent(new GameEventListener().Set("_event", scene.Get(StatsFeature.OnLevelUp)))
             .List<ResponseList>("_responce").Wire(back.SceneObject.GetComponent<LevelUpPopup>(), nameof(LevelUpPopup.Open));
+    }
+
+    /// <summary>A question with Yes and No; its text is set through <see cref="PopupMessage"/> when it opens.</summary>
+    private static (SceneObject back, Button yes, Button no, PopupMessage message, PopupAnimationTween popup) Question(Transform root, string name, string key)
+    {
+        var (back, panel, popup) = Popup(root, name, new Vector2(820f, 420f));
+        var text = UiKit.Text(panel.Transform, "Question", key, UiTheme.TitleSize, UiTheme.Text, TextAlignment.Center, bold: true);
+        text.RectTransform.Stretch(left: 50f, right: 50f, top: 40f, bottom: 180f);
+        text.WordWrap = true;
+        var message = text.SceneObject.AddComponent(new PopupMessage());
+        var yes = UiKit.TextButton(panel.Transform, "YesButton", "btn_yes", UiTheme.Primary, new Vector2(320f, 110f), "check");
+        yes.GetComponent<RectTransform>().Place(Anchor.Bottom, new Vector2(-180f, 40f), new Vector2(320f, 110f), Anchor.Bottom);
+        yes.SceneObject.AddComponent(new ActionShortcut { Action = "Submit" });
+        var no = UiKit.TextButton(panel.Transform, "NoButton", "btn_no", UiTheme.Secondary, new Vector2(320f, 110f), "close");
+        no.GetComponent<RectTransform>().Place(Anchor.Bottom, new Vector2(180f, 40f), new Vector2(320f, 110f), Anchor.Bottom);
+        no.SceneObject.AddComponent(new ActionShortcut { Action = "Cancel" });
+        back.RaycastTarget = false;   // the game goes on behind a question
+        return (back.SceneObject, yes, no, message, popup);
+    }
+
+    private static void TeleportOffer(SceneBuild scene, Transform root)
+    {
+        var (back, yes, no, message, popup) = Question(root, "TeleportOfferPopup", TeleportAppleTreeOfferPopup.QuestionKey);
+        var offer = back.AddComponent(new TeleportAppleTreeOfferPopup().Set("_player", scene.Get(PlayerFeature.PlayerTransform))
+            .Set("_popup", popup).Set("_message", message));
+        yes.OnClick.Wire(offer, nameof(TeleportAppleTreeOfferPopup.Teleport)).Wire(offer, nameof(TeleportAppleTreeOfferPopup.Close));
+        no.OnClick.Wire(offer, nameof(TeleportAppleTreeOfferPopup.Close));
+    }
+
+    private void FallQuestion(SceneBuild scene, Transform root)
+    {
+        var (back, yes, no, message, popup) = Question(root, "FallPopup", FallPrompt.QuestionKey);
+        var prompt = back.AddComponent(new FallPrompt().Set("_popup", popup).Set("_message", message).Set("_askAgainSeconds", Setting("FallAskAgain", 5f)));
+        yes.OnClick.Wire(prompt, nameof(FallPrompt.Accept));
+        no.OnClick.Wire(prompt, nameof(FallPrompt.Decline));
+    }
+
+    /// <summary>
+    /// Each apple tree gets a teleport point on the ground beside it, toward the start (the open side of the meadow),
+    /// facing the trunk; the offer takes them in the trees' order. The food's hungry share opens the offer.
+    /// </summary>
+    private void AppleTreePoints(SceneBuild scene)
+    {
+        var offer = scene.FindObjectOfType<TeleportAppleTreeOfferPopup>();
+        var map = scene.Get(World.WorldFeature.Map);
+        if (!offer || map.Terrain == null) return;
+        var points = new List<Transform>();
+        for (int i = 1; i <= World.WorldFeature.AppleTrees; i++)
+        {
+            var tree = FindDeep(scene, $"AppleTree_{i}");
+            if (tree == null) continue;
+            var trunk = tree.Transform.Position;
+            var away = map.Spawn - trunk;
+            away.Y = 0f;
+            away = away.LengthSquared() > 0.01f ? Vector3.Normalize(away) : Vector3.UnitZ;
+            var p = trunk + away * TeleportPointDistance;
+            p.Y = map.GroundY(p);
+            var point = new SceneObject(TeleportPointName, tree.Transform);
+            point.Transform.SetPositionAndRotation(p, MathEx.LookRotation(-away));
+            points.Add(point.Transform);
+        }
+        offer.Set("_points", points);
+        var canvas = offer.Transform.Root.SceneObject;
+        var hungry = canvas.AddComponent(new FloatLessEventCondition().Set("comparisonValue", new FloatReference(Setting("HungryShare", 0.2f))).Set("useEqualse", true));
+        hungry.List<ResponseBool>("onInvoke").Wire(offer, nameof(TeleportAppleTreeOfferPopup.OnFoodLow));
+        canvas.AddComponent(new GameEventListenerFloat().Set("Event", scene.Get(StatsFeature.PercentChanged("Food"))))
+            .List<ResponseFloat>("Responce").Wire(hungry, nameof(FloatLessEventCondition.DoCondition));
+    }
+
+    /// <summary>
+    /// A wide box under the whole map, a little below the ground's lowest point: whoever ends up in it fell through
+    /// or off the world, and the player is asked whether to go back to the start.
+    /// </summary>
+    private void FallZone(SceneBuild scene)
+    {
+        var prompt = scene.FindObjectOfType<FallPrompt>();
+        var player = scene.FindWithTag(GameLayers.PlayerTag);
+        var map = scene.Get(World.WorldFeature.Map);
+        if (!prompt || !player || map.Terrain == null) return;
+        prompt.Set("_fall", player.GetComponent<AnimalFallBehaviour>()).Set("_animal", player.GetComponent<Platform.Locomotion.Animal>());
+        float size = map.Layout.Size, height = 60f;
+        var corner = map.Terrain.Transform.Position;
+        var zone = new SceneObject("FallZone");
+        zone.Transform.Position = corner + new Vector3(size / 2f, -Setting("FallZoneBelow", 10f) - height / 2f, size / 2f);
+        zone.AddComponent(new BoxCollider { Size = new Vector3(size * 3f, height, size * 3f), IsTrigger = true });
+        var fell = ContentKit.CallingWithObject(prompt, nameof(FallPrompt.OnFell));
+        var left = ContentKit.CallingWithObject(prompt, nameof(FallPrompt.OnLeft));
+        zone.AddComponent(new TriggerTagActions()
+            .Set("OnEnterTrigger", new List<TagAction> { new() { Tag = new StringReference(GameLayers.PlayerTag), action = fell } })
+            .Set("OnExitTrigger", new List<TagAction> { new() { Tag = new StringReference(GameLayers.PlayerTag), action = left } }));
+    }
+
+    /// <summary>The attack button rests after each blow, a fill over it growing back to full.</summary>
+    private void AttackCooldown(SceneBuild scene)
+    {
+        SceneObject hud = null;
+        foreach (var r in scene.Scene.Roots) if (r.Name == HudFeature.CanvasName) hud = r;
+        var attack = hud?.Transform.Find("AttackButton");
+        if (attack == null) return;
+        var size = attack.SceneObject.GetComponent<RectTransform>().SizeDelta;
+        var fill = UiFactory.Image(attack, "CooldownFill", new Color(1f, 1f, 1f, 0.35f), size.X * 0.5f);
+        fill.RectTransform.Stretch();
+        fill.RaycastTarget = false;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Vertical;
+        attack.SceneObject.AddComponent(new CD_Button().Set("fill", fill).Set("cdTime", new FloatReference(Setting("AttackCooldown", 0.8f))));
+    }
+
+    private static SceneObject FindDeep(SceneBuild scene, string name)
+    {
+        foreach (var root in scene.Scene.Roots)
+        {
+            if (root.Name == name) return root;
+            var found = root.Transform.FindDeep(name);
+            if (found != null) return found.SceneObject;
+        }
+        return null;
     }
 
     /// <summary>The player's death opens the death screen; its revive (or try again) brings the horse back.</summary>

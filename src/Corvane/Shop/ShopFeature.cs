@@ -68,6 +68,9 @@ public sealed class ShopFeature : GameFeature
         var shop = back.SceneObject.AddComponent(new ShopScreen().Set("_popup", popup).Set("_tabs", tabs).Set("_firstTab", skinsTab).Set("_skins", skins));
         shopButton.OnClick.Wire(shop, nameof(ShopScreen.Toggle));
         close.OnClick.Wire(shop, nameof(ShopScreen.Close));
+        // a mission finished in the shop (an upgrade bought) steps aside for its reward screen, which sits below
+        canvas.SceneObject.AddComponent(new GameEventListener().Set("_event", scene.Get(Rewards.RewardsFeature.OnMissionReward)))
+            .List<ResponseList>("_responce").Wire(shop, nameof(ShopScreen.Close));
         drag.SceneObject.AddComponent(new SkinCamerarotationView().Set("_speed", 0.3f));
         back.SceneObject.SetActive(false);
     }
@@ -175,7 +178,8 @@ public sealed class ShopFeature : GameFeature
                 slots.Add(box.SceneObject.AddComponent(new UpdgradeSlot().Set("_fill", fill.SceneObject)));
             }
             var pad = row.SceneObject.AddComponent(new UpdgradePad().Set("_stat", scene.Get(StatsFeature.Stat(stat))).Set("_priceText", price)
-                .Set("_buttonGO", buy).Set("slots", slots));
+                .Set("_buttonGO", buy).Set("slots", slots)
+                .Set("_currentUpdateMission", scene.Get(StatsFeature.CurrentUpgradeStat)).Set("_isUpgradeMissionStarted", scene.Get(StatsFeature.IsUpgradeMissionStarted)));
             pad.List<Responses.ResponseStatType>("_onUpgradeStat").Wire(window, nameof(UpgradeWindow.OnUpgradeStat));
             buy.OnClick.Wire(pad, nameof(UpdgradePad.Upgrade));
         }

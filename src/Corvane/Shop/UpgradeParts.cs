@@ -32,6 +32,7 @@ public class UpdgradePad : Behaviour
     private ResponseStatType _onUpgradeStat = new();
     public List<UpdgradeSlot> slots = new();
     private Action<StatType> _upgraded;
+    private Action<bool> _missionChanged;
 
     public StatType Stat => _stat;
 
@@ -39,12 +40,16 @@ public class UpdgradePad : Behaviour
     {
         _upgraded ??= OnStatUpgraded;
         if (_stat) _stat.OnUpgraded.AddListener(_upgraded);
+        // an upgrade mission that starts or ends while the page is open locks or frees this pad at once
+        _missionChanged ??= _ => Redraw();
+        if (_isUpgradeMissionStarted) _isUpgradeMissionStarted.OnValueChanged += _missionChanged;
         Redraw();
     }
 
     protected override void OnDisable()
     {
         if (_stat && _upgraded != null) _stat.OnUpgraded.RemoveListener(_upgraded);
+        if (_isUpgradeMissionStarted && _missionChanged != null) _isUpgradeMissionStarted.OnValueChanged -= _missionChanged;
     }
 
     public void Upgrade() => _onUpgradeStat.Invoke(_stat);

@@ -1,4 +1,6 @@
 using Corvane.Features;
+using Corvane.GameEvents;
+using Corvane.Variable;
 using GameCore;
 using Platform;
 
@@ -23,6 +25,11 @@ public sealed class StatsFeature : GameFeature
     public static readonly AssetKey<FloatVariable> HealthValue = new("HealthValue");
     public static readonly AssetKey<ExperienceController> Experience = new("PlayerExperience");
     public static readonly AssetKey<GameEvent> OnLevelUp = new("OnLevelUp");
+    /// <summary>Raised with a stat after each bought level.</summary>
+    public static readonly AssetKey<GameEventStatType> OnStatUpgraded = new("OnStatUpgraded");
+    /// <summary>The stat the running upgrade mission is about, and whether one runs: the shop locks the other pads.</summary>
+    public static readonly AssetKey<StatTypeVariable> CurrentUpgradeStat = new("CurrentUpgradeStat");
+    public static readonly AssetKey<BoolVariable> IsUpgradeMissionStarted = new("IsUpgradeMissionStarted");
 
     public static AssetKey<StatType> Stat(string name) => new(name);
     /// <summary>Raised with the stat's amount whenever it changes: its HUD bar redraws.</summary>
@@ -40,6 +47,9 @@ public sealed class StatsFeature : GameFeature
         var healthMax = StatTable.ByLevel(table, r => r.Float("HealthMax"), HealthMax);
         var needMax = StatTable.ByLevel(table, r => r.Float("NeedMax"), NeedMax);
         var healthValue = content.Float(HealthValue, 100f, savable: false);
+        var upgraded = content.Asset(OnStatUpgraded);
+        content.Asset(CurrentUpgradeStat);
+        content.Bool(IsUpgradeMissionStarted, false, savable: false);
         foreach (var name in Stats)
         {
             var changed = content.Asset(Changed(name));
@@ -50,6 +60,7 @@ public sealed class StatsFeature : GameFeature
             var stat = content.Asset(Stat(name), ("current_value", current), ("level", new IntReference(1)),
                 ("_maxLevel", new IntReference(10)), ("_pricesByLevel", prices), ("_maxValuesByLevel", maxima));
             stat.List<ResponseFloat>("_onValueChanged").Wire(changed, nameof(GameEventFloat.Raise));
+            stat.OnUpgraded.Wire(upgraded, nameof(GameEventStatType.Raise));
             stat.List<ResponseFloat>("_onPercentageChanged").Wire(percent, nameof(GameEventFloat.Raise));
         }
         var levelUp = content.Asset(OnLevelUp);
@@ -62,5 +73,6 @@ public sealed class StatsFeature : GameFeature
         var experience = content.Get(Experience);
         experience.PlayerLevel = content.Get(ProgressFeature.PlayerLevel);
         experience.CurrentExperience = content.Get(ProgressFeature.CurrentExperience);
+        StatBotCommands.Register(content);
     }
 }

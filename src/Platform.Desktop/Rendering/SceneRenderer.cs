@@ -11,7 +11,8 @@ namespace Platform.Desktop.Rendering;
 /// <summary>
 /// Draws the frame: sky, then the main camera's view — terrain, opaque meshes and skinned animals (culled by the
 /// view frustum and the per-layer distances), outline shells, blob shadows, water, transparent meshes far to near,
-/// particles, trails and world quads — then the modules' 3D and 2D layers and the overlay list. Our axes are
+/// particles, trails and world quads — then the modules' 3D and 2D layers and the overlay list. Before all that, each
+/// camera that draws into a texture draws its view there (meshes and animals under a studio light). Our axes are
 /// left-handed and raylib's are right-handed, so every world matrix is followed by a flip of Z (which also turns our
 /// clockwise triangles into raylib's counter-clockwise front faces). A steady frame allocates nothing and uploads
 /// nothing: meshes and textures go to the GPU once per version.
@@ -28,9 +29,12 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
     private readonly WaterPainter _water = new();
-    private readonly SkyPainter _sky = new();
+    private readonly SolidColorShader _solid = new();
+    private readonly SkyPainter _sky;
     private readonly EffectsPainter _effects;
     private readonly RenderList _list = new();
+    private readonly RenderList _offscreenList = new() { IncludeTerrain = false };
+    private readonly List<Camera> _offscreen = new();
     private readonly MultisampleTarget _multisample = new();
     private readonly Matrix4x4[] _boneMatrices = new Matrix4x4[WorldShaders.MaxBones];
     private Raylib_cs.Material _material;
@@ -43,7 +47,8 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         _context = context;
         _modules = modules;
         _shaders = new WorldShaders();
-        _effects = new EffectsPainter(_textures);
+        _effects = new EffectsPainter(_textures, _solid);
+        _sky = new SkyPainter(_solid);
         _material = LoadMaterialDefault();
         _warmup = new SceneWarmup(_meshes, _textures, _list);
         // the scene being loaded goes up to the GPU while the loading screen shows, and activates once it is all there
@@ -93,6 +98,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         var settings = RenderSettings.Of(_engine);
         var cam = Camera.Main;
 
+        DrawIntoTextures();
         BeginDrawing();
         _multisample.Begin(Samples, GetRenderWidth(), GetRenderHeight());
         if (cam != null)
@@ -111,6 +117,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         }
         _multisample.Resolve();
         EndDrawing();
+        _context.RenderTargets.EndFrame();
         if (_engine.Scenes.Building is Scene building) _warmup.Warm(building);
         _meshes.EndFrame();
         LastRenderMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
@@ -144,9 +151,9 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
             DrawMesh(_sky.Clouds, SkyPainter.CloudPlacement(camPos, _engine.Clock.UnscaledTime), Platform.Color.White, null, unlit: true);
 
         _list.Build(_engine, cam);
-        if ((Leave & Passes.Terrain) == 0) DrawTerrain();
-        if ((Leave & Passes.Meshes) == 0) DrawMeshRenderers();
-        if ((Leave & Passes.Skinned) == 0) DrawSkinned();
+        if ((Leave & Passes.Terrain) == 0) DrawTerrain(_list);
+        if ((Leave & Passes.Meshes) == 0) DrawMeshRenderers(_list);
+        if ((Leave & Passes.Skinned) == 0) DrawSkinned(_list);
         DrawOutlines(camPos);
 
         if ((Leave & Passes.Effects) == 0) _effects.DrawShadows(_engine, camPos, ShadowDistance, _list.Frustum);
@@ -170,7 +177,49 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         EndMode3D();
     }
 
-    private void DrawTerrain()
+    /// <summary>
+    /// The cameras drawing into textures, each into its own, before the frame's own drawing (which binds the window
+    /// or the multisampled target). They light their subject from the front above, whatever the time of day.
+    /// </summary>
+    private void DrawIntoTextures()
+    {
+        RenderTexture.CollectDrawing(_engine, _offscreen);
+        for (int i = 0; i < _offscreen.Count; i++)
+        {
+            var cam = _offscreen[i];
+            var target = cam.TargetTexture;
+            if (!_context.RenderTargets.Begin(target)) continue;
+            ClearBackground(ToRl(target.Background));
+            var t = cam.Transform;
+            var camera = new Camera3D
+            {
+                Position = ToGl(t.Position),
+                Target = ToGl(t.Position + t.Forward),
+                Up = ToGl(t.Up),
+                FovY = cam.FieldOfView,
+                Projection = CameraProjection.Perspective,
+            };
+            Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
+            var light = ToGl(t.TransformDirection(StudioLight));
+            _shaders.SetFrame(light, new Vector3(1.05f), new Vector3(0.55f, 0.57f, 0.62f), new Vector3(0.35f, 0.33f, 0.3f),
+                Vector3.Zero, new Vector2(1e6f, 1e6f + 1), camera.Position);
+            BeginMode3D(camera);
+            _offscreenList.Build(_engine, cam);
+            DrawMeshRenderers(_offscreenList);
+            DrawSkinned(_offscreenList);
+            BeginAlpha();
+            var transparent = _offscreenList.Transparent;
+            for (int k = 0; k < transparent.Count; k++) DrawTransparent(transparent[k].Renderer);
+            EndBlendMode();
+            EndMode3D();
+            _context.RenderTargets.End();
+        }
+    }
+
+    /// <summary>Where the studio light shines, in the camera's own axes: down, away from the camera, a little from the left.</summary>
+    private static readonly Vector3 StudioLight = Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.5f));
+
+    private void DrawTerrain(RenderList list)
     {
         // every tile at every level stays on the GPU, so turning round or walking on never uploads in a frame
         var terrains = Terrain.All(_engine);
@@ -181,23 +230,23 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
             for (int t = 0; t < all.TileCount; t++)
                 for (int level = 0; level < TerrainTiles.Levels; level++) _meshes.Get(all.Mesh(t, level));
         }
-        var tiles = _list.Terrain;
+        var tiles = list.Terrain;
         for (int i = 0; i < tiles.Count; i++)
             DrawMesh(tiles[i].Mesh, tiles[i].Terrain.Transform.LocalToWorld, Platform.Color.White, null, unlit: false, _shaders.Terrain);
     }
 
-    private void DrawMeshRenderers()
+    private void DrawMeshRenderers(RenderList list)
     {
-        var opaque = _list.Opaque;
+        var opaque = list.Opaque;
         for (int i = 0; i < opaque.Count; i++)
         {
             var r = (MeshRenderer)opaque[i].Renderer;
             var mat = r.SharedMaterial;
             KeepBoth(r, opaque[i].Mesh);
             float fade = opaque[i].Fade;
-            if (fade < 1f) WorldShaders.SetFade(_shaders.Static, fade);
-            DrawMesh(opaque[i].Mesh, r.Transform.LocalToWorld, mat?.Color ?? Platform.Color.White, mat?.MainTexture, mat?.Unlit ?? false);
-            if (fade < 1f) WorldShaders.SetFade(_shaders.Static, 1f);
+            var program = _shaders.For(WorldShaders.Kind.Static, mat?.MainTexture != null, fade < 1f);
+            WorldShaders.SetFade(program, fade);
+            DrawMesh(opaque[i].Mesh, r.Transform.LocalToWorld, mat?.Color ?? Platform.Color.White, mat?.MainTexture, mat?.Unlit ?? false, program);
         }
     }
 
@@ -209,18 +258,18 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         if (other != null) _meshes.Get(other);
     }
 
-    private void DrawSkinned()
+    private void DrawSkinned(RenderList list)
     {
-        var skinned = _list.Skinned;
+        var skinned = list.Skinned;
         for (int i = 0; i < skinned.Count; i++)
         {
             var r = (SkinnedMeshRenderer)skinned[i].Renderer;
             var mat = r.SharedMaterial;
             KeepBoth(r, skinned[i].Mesh);
             float fade = skinned[i].Fade;
-            if (fade < 1f) WorldShaders.SetFade(_shaders.Skinned, fade);
-            DrawSkinnedMesh(r, skinned[i].Mesh, mat?.Color ?? Platform.Color.White, mat?.MainTexture);
-            if (fade < 1f) WorldShaders.SetFade(_shaders.Skinned, 1f);
+            var program = _shaders.For(WorldShaders.Kind.Skinned, mat?.MainTexture != null, fade < 1f);
+            WorldShaders.SetFade(program, fade);
+            DrawSkinnedMesh(r, skinned[i].Mesh, mat?.Color ?? Platform.Color.White, mat?.MainTexture, program);
         }
     }
 
@@ -243,15 +292,15 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
                 float width = o.Width * MathF.Max(1f, Vector3.Distance(r.Transform.Position, camPos) / 12f);
                 if (r is SkinnedMeshRenderer s && s.Mesh != null)
                 {
-                    WorldShaders.SetOutline(_shaders.Skinned, width, color);
-                    DrawSkinnedMesh(s, Platform.Color.White, null);
-                    WorldShaders.SetOutline(_shaders.Skinned, 0f, Vector4.Zero);
+                    var shell = _shaders.Shell(WorldShaders.Kind.Skinned);
+                    WorldShaders.SetOutline(shell, width, color);
+                    DrawSkinnedMesh(s, s.Mesh, Platform.Color.White, null, shell);
                 }
                 else if (r is MeshRenderer mr && mr.Mesh != null)
                 {
-                    WorldShaders.SetOutline(_shaders.Static, width, color);
-                    DrawMesh(mr.Mesh, mr.Transform.LocalToWorld, Platform.Color.White, null, false);
-                    WorldShaders.SetOutline(_shaders.Static, 0f, Vector4.Zero);
+                    var shell = _shaders.Shell(WorldShaders.Kind.Static);
+                    WorldShaders.SetOutline(shell, width, color);
+                    DrawMesh(mr.Mesh, mr.Transform.LocalToWorld, Platform.Color.White, null, false, shell);
                 }
             }
         }
@@ -261,7 +310,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
     private void DrawTransparent(Renderer r)
     {
         var mat = r.SharedMaterial;
-        if (r is SkinnedMeshRenderer s) DrawSkinnedMesh(s, mat.Color, mat.MainTexture);
+        if (r is SkinnedMeshRenderer s) DrawSkinnedMesh(s, s.Mesh, mat.Color, mat.MainTexture, _shaders.For(WorldShaders.Kind.Skinned, mat.MainTexture != null, false));
         else if (r is MeshRenderer m) DrawMesh(m.Mesh, m.Transform.LocalToWorld, mat.Color, mat.MainTexture, mat.Unlit);
     }
 
@@ -280,7 +329,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
     }
 
     public void DrawMesh(EMesh mesh, Matrix4x4 world, Platform.Color tint, Platform.Rendering.Texture texture, bool unlit) =>
-        DrawMesh(mesh, world, tint, texture, unlit, _shaders.Static);
+        DrawMesh(mesh, world, tint, texture, unlit, _shaders.For(WorldShaders.Kind.Static, texture != null, false));
 
     private void DrawMesh(EMesh mesh, Matrix4x4 world, Platform.Color tint, Platform.Rendering.Texture texture, bool unlit, WorldShaders.Program program)
     {
@@ -296,17 +345,15 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         if (unlit) WorldShaders.SetUnlit(program, false);
     }
 
-    private void DrawSkinnedMesh(SkinnedMeshRenderer r, Platform.Color tint, Platform.Rendering.Texture texture) => DrawSkinnedMesh(r, r.Mesh, tint, texture);
-
-    private void DrawSkinnedMesh(SkinnedMeshRenderer r, EMesh mesh, Platform.Color tint, Platform.Rendering.Texture texture)
+    private void DrawSkinnedMesh(SkinnedMeshRenderer r, EMesh mesh, Platform.Color tint, Platform.Rendering.Texture texture, WorldShaders.Program program)
     {
         var pieces = _meshes.Get(mesh);
         var bones = r.Bones;
         int n = Math.Min(bones.Length, WorldShaders.MaxBones);
         for (int i = 0; i < n; i++)
             _boneMatrices[i] = bones[i] != null ? Matrix4x4.Transpose(bones[i].LocalToWorld * FlipZ) : Matrix4x4.Identity;
-        _shaders.SetBones(_boneMatrices, n);
-        Bind(_shaders.Skinned, tint, texture);
+        WorldShaders.SetBones(program, _boneMatrices, n);
+        Bind(program, tint, texture);
         for (int i = 0; i < pieces.Length; i++)
         {
             Raylib.DrawMesh(pieces[i], _material, Matrix4x4.Identity);
@@ -340,10 +387,12 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         if (_disposed) return;
         _disposed = true;
         _multisample.Dispose();
+        _context.RenderTargets.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _water.Dispose();
         _effects.Dispose();
         _shaders.Dispose();
+        _solid.Dispose();
     }
 }

@@ -13,7 +13,7 @@ public sealed class UiModule : IDesktopModule
     public void Attach(DesktopContext context)
     {
         _context = context;
-        _painter = new UiPainter(context.Fonts);
+        _painter = new UiPainter(context.Fonts, context.RenderTargets);
         TextMetrics.Of(context.Engine).Install(new FontMetricsAdapter(context.Fonts));
     }
 

@@ -11,12 +11,28 @@ namespace Platform.Desktop.UI;
 internal sealed unsafe class UiPainter : IDisposable
 {
     private readonly Fonts _fonts;
+    private readonly Rendering.GpuRenderTargets _targets;
     private readonly Rendering.GpuTextures _textures = new(mipmapped: true);
-    private readonly Vector2[] _fan = new Vector2[8];
+    private readonly Rendering.SolidColorShader _solidShader = new();
 
-    public UiPainter(Fonts fonts) => _fonts = fonts;
+    public UiPainter(Fonts fonts, Rendering.GpuRenderTargets targets)
+    {
+        _fonts = fonts;
+        _targets = targets;
+    }
 
     public int Commands { get; private set; }
+
+
+    private bool _inSolid;
+
+    /// <summary>Solid quads go through a program without the texture fetch; a run of them stays in one batch.</summary>
+    private void Solids(bool on)
+    {
+        if (on == _inSolid) return;
+        if (on) BeginShaderMode(_solidShader.Shader); else EndShaderMode();
+        _inSolid = on;
+    }
 
     public void Paint(UiDrawList list)
     {
@@ -25,6 +41,8 @@ internal sealed unsafe class UiPainter : IDisposable
         foreach (ref readonly var c in list.Commands)
         {
             Commands++;
+            Solids(c.Kind == UiDrawKind.Quad && c.Sprite == null);
+
             switch (c.Kind)
             {
                 case UiDrawKind.Quad: Quad(c); break;
@@ -37,6 +55,7 @@ internal sealed unsafe class UiPainter : IDisposable
             }
         }
         if (clipped) EndScissorMode();
+        Solids(false);
     }
 
     private static RColor ToRl(Platform.Color c) => new(c.R8, c.G8, c.B8, c.A8);
@@ -46,8 +65,17 @@ internal sealed unsafe class UiPainter : IDisposable
     private void Quad(in UiDrawCommand c)
     {
         var color = ToRl(c.Color);
-        if (c.Sprite == null) Solid(c, color);
+        if (c.Target != null) Picture(c, color);
+        else if (c.Sprite == null) Solid(c, color);
         else SpriteQuad(c, color);
+    }
+
+    /// <summary>A camera's picture; render textures come out upside down, so the source rectangle is flipped.</summary>
+    private void Picture(in UiDrawCommand c, RColor color)
+    {
+        if (!_targets.TryGet(c.Target, out var tex)) return;
+        var src = new Rectangle(0f, 0f, tex.Width, -tex.Height);
+        DrawTexturePro(tex, src, new Rectangle(c.Center.X, c.Center.Y, c.Size.X, c.Size.Y), c.Size * 0.5f, c.Rotation, color);
     }
 
     private static int Segments(float radius) => Math.Clamp((int)(radius * 0.5f), 4, 16);
@@ -199,5 +227,9 @@ internal sealed unsafe class UiPainter : IDisposable
         DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, tint);
     }
 
-    public void Dispose() => _textures.Dispose();
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _solidShader.Dispose();
+    }
 }

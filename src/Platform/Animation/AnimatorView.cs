@@ -48,13 +48,7 @@ public sealed class AnimatorView
         int frame = engine.Clock.FrameCount;
         if (frame == _frame) return;
         _frame = frame;
-        var cameras = Camera.All(engine);
-        Camera main = null;
-        for (int i = 0; i < cameras.Count; i++)
-        {
-            if (cameras[i].CompareTag(Camera.MainCameraTag)) { main = cameras[i]; break; }
-            main ??= cameras[i];
-        }
+        var main = Camera.MainOf(engine);
         _hasCamera = main != null;
         if (!_hasCamera) return;
         _eye = main.Transform.Position;

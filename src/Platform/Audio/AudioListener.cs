@@ -40,14 +40,7 @@ public sealed class AudioListener : Behaviour
         right = ears.Right;
     }
 
-    // Walks the camera list by index: the main-camera lookup enumerates through an interface, which allocates, and
-    // this runs every frame.
-    private static Camera MainCamera(Engine engine)
-    {
-        var all = Camera.All(engine);
-        for (int i = 0; i < all.Count; i++) if (all[i].CompareTag(Camera.MainCameraTag)) return all[i];
-        return all.Count > 0 ? all[0] : null;
-    }
+    private static Camera MainCamera(Engine engine) => Camera.MainOf(engine);
 
     private sealed class ListenerRegistry
     {

@@ -62,10 +62,7 @@ public sealed class AnimalInput : Behaviour, IAnimalInput
     {
         if (!_camera || !_camera.IsActiveAndEnabled)
         {
-            _camera = null;
-            var all = Camera.All(Engine);
-            for (int i = 0; i < all.Count && _camera == null; i++) if (all[i].CompareTag(Camera.MainCameraTag)) _camera = all[i];
-            if (_camera == null && all.Count > 0) _camera = all[0];
+            _camera = Camera.MainOf(Engine);
         }
         camera = _camera;
         return camera != null;

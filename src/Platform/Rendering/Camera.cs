@@ -4,7 +4,8 @@ namespace Platform.Rendering;
 
 /// <summary>
 /// A perspective camera. The main camera is the enabled camera whose object is tagged "MainCamera" (or, failing that,
-/// the first enabled camera). Per-layer cull distances: 0 means the far plane.
+/// the first enabled camera), leaving out cameras that draw into a texture. Per-layer cull distances: 0 means the far
+/// plane.
 /// </summary>
 public sealed class Camera : Behaviour
 {
@@ -37,16 +38,28 @@ public sealed class Camera : Behaviour
     /// <summary>Layers this camera draws.</summary>
     public int CullingMask { get; set; } = Layers.Everything;
 
-    public static Camera Main
+    /// <summary>
+    /// When set, the camera draws into this texture instead of the screen (its meshes and animals under a fixed studio
+    /// light, so a preview looks the same at noon and at night; no terrain, sky, water or fog) and is never the main
+    /// camera.
+    /// </summary>
+    public RenderTexture TargetTexture { get; set; }
+
+    public static Camera Main => Engine.TryGetCurrent(out var e) ? MainOf(e) : null;
+
+    /// <summary>The main camera of <paramref name="engine"/> by the rule above; allocates nothing (it runs every frame).</summary>
+    public static Camera MainOf(Engine engine)
     {
-        get
+        if (engine == null) return null;
+        var all = Registry(engine).Items;
+        Camera first = null;
+        for (int i = 0; i < all.Count; i++)
         {
-            if (!Engine.TryGetCurrent(out var e)) return null;
-            var all = Registry(e).Items;
-            for (int i = 0; i < all.Count; i++)
-                if (all[i].CompareTag(MainCameraTag)) return all[i];
-            return all.Count > 0 ? all[0] : null;
+            if (all[i].TargetTexture != null) continue;
+            if (all[i].CompareTag(MainCameraTag)) return all[i];
+            first ??= all[i];
         }
+        return first;
     }
 
     public static IReadOnlyList<Camera> All(Engine engine) => Registry(engine).Items;
@@ -55,7 +68,8 @@ public sealed class Camera : Behaviour
     protected override void OnEnable() => Registry(Engine).Add(this);
     protected override void OnDisable() => Registry(Engine).Remove(this);
 
-    public Vector2 ScreenSize => Overlay2D.Of(Engine).ScreenSize;
+    /// <summary>The size of what it draws on: its texture, or the screen.</summary>
+    public Vector2 ScreenSize => TargetTexture != null ? new Vector2(TargetTexture.Width, TargetTexture.Height) : Overlay2D.Of(Engine).ScreenSize;
     public float Aspect => ScreenSize.Y <= 0 ? 1f : ScreenSize.X / ScreenSize.Y;
 
     /// <summary>World → screen pixels (x right, y down from the top-left); z is the distance along the view direction (negative behind the camera).</summary>

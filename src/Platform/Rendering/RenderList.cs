@@ -42,6 +42,11 @@ public sealed class RenderList
 
     /// <summary>Tiles nearer than the first distance get full detail, nearer than the second half, the rest a quarter.</summary>
     public float[] LevelDistances { get; } = { 110f, 200f };
+    /// <summary>
+    /// Whether the terrain is listed. A camera drawing into a texture leaves it out: each list keeps its own terrain
+    /// tiles, and a second copy of the landscape's meshes on the GPU is too dear for a preview.
+    /// </summary>
+    public bool IncludeTerrain { get; set; } = true;
     /// <summary>The share of a draw distance over which a renderer fades out.</summary>
     public float FadeFraction { get; set; } = 0.15f;
 
@@ -63,7 +68,7 @@ public sealed class RenderList
         if (camera == null) return;
         Frustum = ViewFrustum.FromCamera(camera);
         var camPos = camera.Transform.Position;
-        AddTerrain(engine, camera, camPos);
+        if (IncludeTerrain) AddTerrain(engine, camera, camPos);
         AddMeshes(engine, camera, camPos);
         AddSkinned(engine, camera, camPos);
         if (_transparent.Count > 1) _transparent.Sort(FarToNear);

@@ -10,18 +10,7 @@ namespace Platform.UI;
 internal static class CameraProjection
 {
     /// <summary>The main camera by the same rule as <see cref="Camera.Main"/>, without allocating.</summary>
-    public static Camera Main(Engine engine)
-    {
-        if (engine == null) return null;
-        var all = Camera.All(engine);
-        Camera first = null;
-        for (int i = 0; i < all.Count; i++)
-        {
-            if (all[i].CompareTag(Camera.MainCameraTag)) return all[i];
-            first ??= all[i];
-        }
-        return first;
-    }
+    public static Camera Main(Engine engine) => Camera.MainOf(engine);
 
     /// <summary>World → screen pixels (y down); z is the depth along the view (negative behind).</summary>
     public static Vector3 WorldToScreen(Camera cam, Vector3 world, Vector2 screen)

@@ -7,7 +7,7 @@ public enum UiDrawKind : byte { Quad, Text, Clip }
 
 /// <summary>
 /// One drawing step of the UI in screen pixels (origin top-left, y down). A quad is a solid or rounded rectangle, a
-/// sprite (simple, sliced or filled) or an outline; a text step draws the glyphs of a laid-out text; a clip step sets
+/// sprite (simple, sliced or filled), a camera's picture or an outline; a text step draws the glyphs of a laid-out text; a clip step sets
 /// the scissor rectangle for what follows.
 /// </summary>
 public struct UiDrawCommand
@@ -19,6 +19,8 @@ public struct UiDrawCommand
     public float Rotation;
     public Color Color;
     public Sprite Sprite;
+    /// <summary>A camera's picture drawn over the whole quad (a raw image), instead of a sprite.</summary>
+    public Platform.Rendering.RenderTexture Target;
     /// <summary>Corner radius in pixels (solid quads).</summary>
     public float Radius;
     /// <summary>Above zero: only an outline this many pixels thick.</summary>

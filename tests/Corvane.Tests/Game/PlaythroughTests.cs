@@ -68,4 +68,52 @@ public class PlaythroughTests
         Assert.Equal(1, Int(again, "Hides"));
         Assert.Equal("100", Platform.UI.Testing.UiTestDriver.Find(again.Engine, "HudCanvas/Coins/Amount").GetComponent<Platform.Text.RichLabel>().Text);
     }
+
+    /// <summary>
+    /// As a session starts, the daily calendar opens over the HUD (here, as in the game, the advertisement it waits
+    /// for arrives at once); the attack key reaches no button under it. The bot closes it as a person would (without
+    /// claiming), then kills the wolf that came for it.
+    /// </summary>
+    [Fact]
+    public void The_daily_calendar_open_over_the_hud_is_closed_before_the_fight_and_the_wolf_dies()
+    {
+        using var w = new GameWorld(WolfCountry(), ads: true);
+        Assert.True(w.StepUntil(() => w.Engine.Scenes.FindObjectOfType<Corvane.UI.DailyReward>() != null, 5f), "the calendar did not open");
+        Play(w, "walkto-nearest Wolf 30\nattack-until-dead 30\nwait 0.5\n");
+        Assert.DoesNotContain(w.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Null(w.Engine.Scenes.FindObjectOfType<Corvane.UI.DailyReward>());
+        Assert.Equal(100, Int(w, "Coins"));   // closed, not claimed
+        Assert.False(w.Engine.Scenes.FindWithTag(GameLayers.PlayerTag).GetComponent<Corvane.Player.PlyaerHealth>().IsDead);
+    }
+
+    /// <summary>
+    /// A body leaves the animals' layer as it falls, so when the horse walks off, the reach of its blow does not hear
+    /// the body leave. Five seconds on the body goes back to the pool and comes out again somewhere around the player,
+    /// alive: a blow must not find it there (nor make it come for the player from across the meadow).
+    /// </summary>
+    [Fact]
+    public void A_killed_wolf_out_again_from_the_pool_is_not_struck_by_the_players_blows_from_afar()
+    {
+        using var w = new GameWorld(WolfCountry());
+        Play(w, "walkto-nearest Wolf 30\nattack-until-dead 40\n");
+        var wolf = AiTargetRegistry.Of(w.Engine).Agents.First(a => a.Name.StartsWith("Wolf") && a.IsDead);
+        var body = wolf.SceneObject;
+        Play(w, "stick 0 -1 2\n");   // away from the body
+        w.Step(60 * 5);
+        var player = w.Engine.Scenes.FindWithTag(GameLayers.PlayerTag);
+        if (!body.ActiveInHierarchy)
+        {
+            // out again as the pool hands it out, 30 m off
+            body.Transform.Position = player.Transform.Position + new System.Numerics.Vector3(30f, 0f, 0f);
+            body.GetComponent<TovelSpawner.Poolable>().OnSpawn();
+            body.SetActive(true);
+        }
+        w.Step(2);
+        Assert.False(wolf.IsDead);
+        Assert.True(System.Numerics.Vector3.Distance(wolf.Transform.Position, player.Transform.Position) > 6f);
+
+        w.Engine.Scenes.FindObjectOfType<Corvane.Attack.MeleeAttack>().MakeAttack();
+        Assert.Equal(wolf.MaxHealth, wolf.Health);
+        Assert.NotEqual(player, wolf.CurrentTarget);
+    }
 }

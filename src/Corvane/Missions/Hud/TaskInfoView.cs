@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.MissionSystem;
+using GameCore;
 using Platform;
 using Platform.Services.Di;
 using Platform.Services.Reactive;
@@ -38,6 +39,8 @@ public class TaskInfoView : Behaviour, ITaskListener
     private TimeSpan _autoHide;
     private IPorgressor _progress;
     private Action _toggle;
+    private Action _languageChanged;
+    private LocalizationManager _localization;
     private Action<Unit> _autoClose;
 
     public bool IsOpen => _isOpen;
@@ -57,6 +60,25 @@ public class TaskInfoView : Behaviour, ITaskListener
             _button.OnClick.RemoveListener(_toggle);
             _button.OnClick.AddListener(_toggle);
         }
+    }
+
+    protected override void OnEnable()
+    {
+        _localization ??= LocalizationManager.instance;
+        _languageChanged ??= OnLanguageChanged;
+        if (_localization) _localization.OnLanguageChanged += _languageChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_localization && _languageChanged != null) _localization.OnLanguageChanged -= _languageChanged;
+    }
+
+    /// <summary>The bound task's text ("Kill : Rabbit") follows a change of language at once.</summary>
+    private void OnLanguageChanged()
+    {
+        if (_task is AMonoTask task) task.Relocalize();
+        Refresh();
     }
 
     protected override void OnStart()

@@ -54,3 +54,24 @@ public class StatRequirmentsByCurrentPercent : ARequirement
         }
     }
 }
+
+/// <summary>
+/// At least one of the stats can still be bought a level. Beside the upgrade mission it keeps the mission off the card
+/// once every stat is at the top; beside one of its tasks it keeps that task from being drawn for a stat at the top,
+/// since no upgrade could ever complete it.
+/// </summary>
+public class StatUpgradableRequirement : ARequirement
+{
+    private StatType[] _stats = Array.Empty<StatType>();
+
+    public override bool isSatisfied
+    {
+        get
+        {
+            if (_stats == null) return false;
+            foreach (var stat in _stats)
+                if (stat && !stat.FullUpgraded) return true;
+            return false;
+        }
+    }
+}

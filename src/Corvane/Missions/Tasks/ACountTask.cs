@@ -85,6 +85,8 @@ public abstract class ACountTask : AMonoTask
         CancelInvoke(nameof(SpawnFromHelp));
     }
 
+    public override void Relocalize() => RewriteDescription();
+
     private void RewriteDescription() => ShortDescription = Verb + TargetName();
 
     /// <summary>The target's display name: the spawn key's asset name, in the player's language when it is translated.</summary>

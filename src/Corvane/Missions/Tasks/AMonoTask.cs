@@ -17,6 +17,8 @@ public abstract class AMonoTask : Behaviour, ITask
     private string _mainDescription = string.Empty;
     private Sprite _icon;
     private string _shortDescription = string.Empty;
+    /// <summary>The translation key of a fixed description ("task_tame"); empty for a text that is not translated.</summary>
+    private string _descriptionKey = string.Empty;
     private List<RewardCount> _rewards = new();
     private RewardCountRuntimeSet _lastReward;
     private BoolVariable _isMissionReward;
@@ -97,6 +99,16 @@ public abstract class AMonoTask : Behaviour, ITask
         OnCompleted();
         Completed?.Invoke(this);
         if (_onTaskCompleteGameEvent) _onTaskCompleteGameEvent.Raise(this);
+    }
+
+    /// <summary>
+    /// Rewrites the descriptions in the player's language: called when the language changes, so the card can show the
+    /// new text at once rather than at the next progress step.
+    /// </summary>
+    public virtual void Relocalize()
+    {
+        if (string.IsNullOrEmpty(_descriptionKey)) return;
+        _shortDescription = _mainDescription = TaskTexts.Translate(_descriptionKey, _shortDescription);
     }
 
     /// <summary>What a kind does once it is complete, before the subscribers hear of it.</summary>

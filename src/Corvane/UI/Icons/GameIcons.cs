@@ -70,6 +70,7 @@ public static class GameIcons
         ("jump", new[] { L(Union(Polyline(22, 52, 50, 24, 78, 52, 9), Polyline(22, 82, 50, 54, 78, 82, 9)), Green) }),
         ("dash", new[] { L(Union(Polyline(22, 22, 50, 50, 22, 78, 9), Polyline(52, 22, 80, 50, 52, 78, 9)), new Color(0.3f, 0.85f, 0.95f)) }),
         ("tame", new[] { L(Heart(), new Color(1f, 0.5f, 0.72f)), L(Union(Box(50, 52, 14, 4, 2), Box(50, 52, 4, 14, 2)), White, false) }),
+        ("upgrade", new[] { L(Circle(50, 50, 40), Green), L(Polygon(50, 18, 78, 48, 60, 48, 60, 78, 40, 78, 40, 48, 22, 48), White, false), L(Circle(36, 32, 6), Shine, false) }),
         ("pin", new[] { L(Subtract(Union(Circle(50, 38, 28), Polygon(26, 50, 74, 50, 50, 92)), Circle(50, 38, 11)), Red) }),
         ("info", new[] { L(Circle(50, 50, 40), Blue), L(Union(Circle(50, 28, 7), Box(50, 60, 6, 18, 3)), White, false) }),
         ("sound", new[] { L(Polygon(14, 38, 32, 38, 54, 18, 54, 82, 32, 62, 14, 62), White), L(Intersect(Union(Ring(50, 50, 20, 4), Ring(50, 50, 34, 4)), HalfPlane(62, 0, 1, 0)), White) }),
