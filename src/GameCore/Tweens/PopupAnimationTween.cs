@@ -59,7 +59,7 @@ public class PopupAnimationTween : Behaviour
     /// <summary>Full size, or smaller when the panel would not fit its parent: a popup is always seen whole.</summary>
     public Vector3 FittedScale()
     {
-        float s = FitInParent.ScaleFor(GetComponent<RectTransform>());
+        float s = FitOnScreen.ScaleFor(GetComponent<RectTransform>());
         return new Vector3(s, s, 1f);
     }
 

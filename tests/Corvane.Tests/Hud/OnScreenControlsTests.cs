@@ -47,8 +47,9 @@ public class OnScreenControlsTests
         Press(w, Key.Space);
         Assert.Equal(1, attacks());   // hidden, the button still answers its key
 
+        w.Step(120);   // the blow and its cooldown are over
         UiTestDriver.Click(w.Engine, Hud + "JumpButton");   // a touch on a hidden control brings them all back
-        w.Step();
+        w.Step(120);
         Assert.Equal(1f, Alpha(w, "Joystick"));
         Assert.Equal(1f, Alpha(w, "DashButton"));
 
