@@ -10,6 +10,8 @@ namespace Corvane.Ads;
 /// </summary>
 public sealed class AdsFeature : GameFeature
 {
+    public override void Build(FeatureContent content) => AdsBotCommands.Register(content);
+
     public override void BuildScene(SceneBuild scene)
     {
         if (!scene.Is(ProjectFeature.GameScene)) return;

@@ -38,6 +38,7 @@ public sealed class GiftsFeature : GameFeature
 
     public override void Build(FeatureContent content)
     {
+        GiftBotCommands.Register(content);
         var table = content.Table(Schema);
         int Cell(string row, string column, int fallback) => table.TryGetRow(row, out var r) ? r.Int(column) : fallback;
         var coins = content.Get(RewardsFeature.Coins);

@@ -24,6 +24,7 @@ public static class MenuBotCommands
             string path = w[1];
             float limit = Seconds(w, 2, 5f);
             bool pressed = false;
+            Vector2? last = null;
             return t =>
             {
                 if (pressed)
@@ -35,8 +36,13 @@ public static class MenuBotCommands
                 try { point = UiTestDriver.PointOf(engine, path); }
                 catch (InvalidOperationException ex)
                 {
+                    last = null;
                     return t >= limit && GiveUp(bot, $"could not tap {path}: {ex.Message}");
                 }
+                // a control still moving (its popup opening) would slip from under the finger between press and release
+                bool still = last is Vector2 before && Vector2.DistanceSquared(before, point) < 0.25f;
+                last = point;
+                if (!still) return t >= limit && GiveUp(bot, $"could not tap {path}: it does not hold still");
                 bot.Input.SetMousePosition(point);
                 bot.Input.SetMouseButton(MouseButton.Left, true);
                 pressed = true;

@@ -31,7 +31,7 @@ public sealed class PopupsFeature : GameFeature
 
     public static readonly TableSchema Schema = new TableSchema("popups.tsv", "Setting")
         .Float("Value", 0f, 1000f)
-        .RequireRows("AttackCooldown", "HungryShare", "FallZoneBelow", "FallAskAgain");
+        .RequireRows("AttackCooldown", "HungryShare", "HungryOfferSeconds", "FallZoneBelow", "FallAskAgain");
 
     public const string TeleportPointName = "TeleportPoint";
     /// <summary>How far from an apple tree's trunk its teleport point stands (inside its shake zone).</summary>
@@ -92,7 +92,9 @@ public sealed class PopupsFeature : GameFeature
         var tryAgain = UiKit.TextButton(panel.Transform, "TryAgainButton", "btn_try_again", UiTheme.Secondary, new Vector2(520f, 110f), "back");
         tryAgain.GetComponent<RectTransform>().Place(Anchor.Bottom, new Vector2(0f, 40f), new Vector2(520f, 110f), Anchor.Bottom);
 
-        var sound = back.SceneObject.AddComponent(new AudioSource { Clip = SoundBank.Of(scene.Engine).Get(GameSounds.Death) });
+        // the sound plays before the popup opens, so it sits beside the popup, not on its (still hidden) background
+        var voice = new SceneObject("DeathSound", root);
+        var sound = voice.AddComponent(new AudioSource { Clip = SoundBank.Of(scene.Engine).Get(GameSounds.Death) });
         back.SceneObject.AddComponent(new YouDiedPopup().Set("_tryAgain", tryAgain).Set("_resurrect", revive).Set("_animation", popup)
             .Set("_audioSource", sound).Set("_onRestartSceneWhenPlayerDead", scene.Get(OnRespawn)).Set("_noAdNotice", notice.SceneObject));
     }
@@ -161,11 +163,11 @@ public sealed class PopupsFeature : GameFeature
         return (back.SceneObject, yes, no, message, popup);
     }
 
-    private static void TeleportOffer(SceneBuild scene, Transform root)
+    private void TeleportOffer(SceneBuild scene, Transform root)
     {
         var (back, yes, no, message, popup) = Question(root, "TeleportOfferPopup", TeleportAppleTreeOfferPopup.QuestionKey);
         var offer = back.AddComponent(new TeleportAppleTreeOfferPopup().Set("_player", scene.Get(PlayerFeature.PlayerTransform))
-            .Set("_popup", popup).Set("_message", message));
+            .Set("_popup", popup).Set("_message", message).Set("_openSeconds", Setting("HungryOfferSeconds", 12f)));
         yes.OnClick.Wire(offer, nameof(TeleportAppleTreeOfferPopup.Teleport)).Wire(offer, nameof(TeleportAppleTreeOfferPopup.Close));
         no.OnClick.Wire(offer, nameof(TeleportAppleTreeOfferPopup.Close));
     }
@@ -245,7 +247,8 @@ public sealed class PopupsFeature : GameFeature
         fill.RectTransform.Stretch();
         fill.RaycastTarget = false;
         fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Vertical;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillOrigin = 2;   // from the top, as a clock runs
         attack.SceneObject.AddComponent(new CD_Button().Set("fill", fill).Set("cdTime", new FloatReference(Setting("AttackCooldown", 0.8f))));
     }
 
@@ -268,6 +271,8 @@ public sealed class PopupsFeature : GameFeature
         if (!player || !died) return;
         var health = player.GetComponent<PlyaerHealth>();
         if (health) health.List<ResponseList>("_onDead").Wire(died, nameof(YouDiedPopup.OnPlayerDead));
+        var offer = scene.FindObjectOfType<TeleportAppleTreeOfferPopup>();
+        if (health && offer) health.List<ResponseList>("_onDead").Wire(offer, nameof(TeleportAppleTreeOfferPopup.Close));
         var revival = player.GetComponent<PlayerRevival>();
         if (revival)
             player.AddComponent(new GameEventListener().Set("_event", scene.Get(OnRespawn)))

@@ -20,4 +20,6 @@ public sealed class ProgressFeature : GameFeature
         content.IntIn(PlayerLevel, 1, min: 1);
         content.IntIn(CurrentExperience, 0, min: 0);
     }
+
+    public override void Build(FeatureContent content) => ProgressBotCommands.Register(content);
 }

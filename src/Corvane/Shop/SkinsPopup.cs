@@ -49,6 +49,7 @@ public class SkinsPopup : Behaviour
             if (_slotTemplate == null || !_slotsHolder) break;
             var slot = _slotTemplate.Instantiate(_slotsHolder).GetComponent<SkinScrollSlot>();
             if (!slot) continue;
+            slot.SceneObject.Name = Skins[k].Name;   // a cell is found by its skin's name (scripts, tests)
             slot.Init(Skins[k]);
             slot.OnHigthligth.AddListener(OnSkinHighlighted);
             slot.UpdateView(k == _indexOfChosen, k == _indexOfSelected);

@@ -62,6 +62,7 @@ public sealed class SkinsFeature : GameFeature
             }
             content.Get(Skin(name)).Set("Price", p);
         }
+        SkinBotCommands.Register(content);
     }
 
     public override void BuildScene(SceneBuild scene)

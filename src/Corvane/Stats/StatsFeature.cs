@@ -73,5 +73,6 @@ public sealed class StatsFeature : GameFeature
         var experience = content.Get(Experience);
         experience.PlayerLevel = content.Get(ProgressFeature.PlayerLevel);
         experience.CurrentExperience = content.Get(ProgressFeature.CurrentExperience);
+        StatBotCommands.Register(content);
     }
 }

@@ -32,8 +32,18 @@ public abstract class ResponseListBase
 
     public void RemoveAllWired() { WiredEntries.Clear(); Version++; }
 
+    private int _version;
+
     /// <summary>Goes up with every change of the wired entries or the listeners, for callers that cache what to call.</summary>
-    public int Version { get; protected set; }
+    public int Version
+    {
+        get => _version;
+        protected set
+        {
+            _version = value;
+            WiringVersion.Changed();
+        }
+    }
 
     protected static MethodInfo FindMethod(object target, string method, Type[] preferredParameters, out bool takesPayload)
     {

@@ -57,5 +57,8 @@ public class DeathScreenTests
         Die(w);
         Assert.False(Shown(w, "ReviveButton"));
         Assert.True(Shown(w, "NoAdNotice"));
+        // the death sound played as the screen opened (its source must not sit on the hidden popup)
+        Assert.DoesNotContain(w.Log.Entries, e => e.Message.Contains("audio source cannot play"));
+        Assert.True(w.Engine.Scenes.Find("DeathSound").GetComponent<Platform.Audio.AudioSource>().IsPlaying);
     }
 }
