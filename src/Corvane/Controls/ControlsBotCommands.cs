@@ -9,8 +9,8 @@ namespace Corvane.Controls;
 /// <summary>
 /// Checks a script makes after it changed the settings (or in a second run with the same saves):
 /// <code>
-/// expect SfxVolume 0.7            # a setting (a variable by its name) holds this value; numbers within 0.01
-/// expect Language Russian         # the language the texts show in (also Analytics true|false, Multisampling N)
+/// expect-setting SfxVolume 0.7    # a setting (a variable by its name) holds this value; numbers within 0.01
+/// expect-setting Language Russian # the language the texts show in (also Analytics true|false, Multisampling N)
 /// expect-binding Attack J | West RightTrigger   # an action's keys and pad buttons, as the store writes them
 /// </code>
 /// A check that fails stops the script with a line naming what was wanted and what was found (and the game exits
@@ -21,9 +21,9 @@ public static class ControlsBotCommands
     public static void Register(FeatureContent content)
     {
         var engine = content.Engine;
-        content.AddBotCommand("expect", bot => w =>
+        content.AddBotCommand("expect-setting", bot => w =>
         {
-            BotArgs.Count(w, 2, 2, "expect NAME VALUE, for example expect SfxVolume 0.7");
+            BotArgs.Count(w, 2, 2, "expect-setting NAME VALUE, for example expect-setting SfxVolume 0.7");
             string name = w[1], wanted = w[2];
             return _ =>
             {
