@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Running;
+using Platform;
 
 namespace Living.Benchmarks;
 
@@ -9,14 +10,14 @@ public static class Program
     /// "--quick" measures straight away: steady-state allocations over 1,000 frames and the cost of 200 against 2,000
     /// agents (each world made and measured alone, median of seven runs, and once with the two worlds stepped in turn
     /// so a busy machine slows both alike), then the path and nearest-point queries. "--ring" measures the ring spawner
-    /// beside the plain world. "--soak AGENTS FRAMES" runs one world alone, for a profiler to watch.
+    /// beside the plain world. "--soak AGENTS FRAMES [SIZE]" runs one world alone, for a profiler to watch.
     /// Anything else goes to BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--quick") return Quick();
         if (args.Length > 0 && args[0] == "--ring") return RingSpawnerBench.Run();
-        if (args.Length > 2 && args[0] == "--soak") return Soak(int.Parse(args[1]), int.Parse(args[2]));
+        if (args.Length > 2 && args[0] == "--soak") return Soak(int.Parse(args[1]), int.Parse(args[2]), args.Length > 3 ? float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 512f);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
@@ -57,13 +58,21 @@ public static class Program
     }
 
     /// <summary>Runs one world for a while with nothing else going on, for a profiler to watch.</summary>
-    private static int Soak(int agents, int frames)
+    private static int Soak(int agents, int frames, float size)
     {
-        using var world = new LivingWorld(agents);
+        using var world = new LivingWorld(agents, size);
         world.WarmUp();
+        var phases = new double[Enum.GetValues<FramePhase>().Length];
         var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) world.Frame();
-        Console.WriteLine($"{agents} agents: {sw.Elapsed.TotalMilliseconds / frames:0.000} ms/frame");
+        for (int i = 0; i < frames; i++)
+        {
+            world.Frame();
+            for (int p = 0; p < phases.Length; p++) phases[p] += world.Engine.Pipeline.LastMilliseconds((FramePhase)p);
+        }
+        double total = sw.Elapsed.TotalMilliseconds;
+        Console.WriteLine($"{agents} agents: {total / frames:0.000} ms/frame ({world.Census()})");
+        for (int p = 0; p < phases.Length; p++)
+            Console.WriteLine($"  {(FramePhase)p,-10} {phases[p] / frames:0.000} ms/frame, {phases[p] / frames / agents * 1000:0.00} µs/agent");
         return 0;
     }
 

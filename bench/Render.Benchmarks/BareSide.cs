@@ -56,7 +56,7 @@ internal sealed class BareSide : IDisposable
         _terrain = _terrainComponent.Data;
         _terrainOrigin = _terrainComponent.Transform.Position;
         foreach (var p in _meshes.Get(TerrainMesher.Build(_terrain))) _static.Add((p, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(_terrainOrigin) * FlipZ)));
-        foreach (var p in _meshes.Get(new SkyPainter().Clouds)) _static.Add((p, Matrix4x4.Transpose(FlipZ)));
+        foreach (var p in _meshes.Get(SkyPainter.BuildClouds())) _static.Add((p, Matrix4x4.Transpose(FlipZ)));
         foreach (var r in MeshRenderer.All(e))
             foreach (var p in _meshes.Get(CopyOf(r.Mesh))) _static.Add((p, Matrix4x4.Transpose(r.Transform.LocalToWorld * FlipZ)));
         foreach (var s in SkinnedMeshRenderer.All(e))
@@ -136,7 +136,7 @@ internal sealed class BareSide : IDisposable
         _material.Maps[0].Color = Raylib_cs.Color.White;
         for (int i = 0; i < _static.Count; i++) { Raylib.DrawMesh(_static[i].mesh, _material, _static[i].m); calls++; }
 
-        _material.Shader = _shaders.Skinned.Shader;
+        _material.Shader = _shaders.For(WorldShaders.Kind.Skinned, true, false).Shader;
         for (int k = 0; k < _animals.Count; k++)
         {
             var a = _animals[k];
@@ -152,16 +152,19 @@ internal sealed class BareSide : IDisposable
                 _world[i] = a.Parent[i] < 0 ? local * root : local * _world[a.Parent[i]];
                 _bones[i] = Matrix4x4.Transpose(_world[i] * FlipZ);
             }
-            _shaders.SetBones(_bones, a.Parent.Length);
+            WorldShaders.SetBones(_shaders.For(WorldShaders.Kind.Skinned, true, false), _bones, a.Parent.Length);
             _material.Maps[0].Texture = a.Texture;
             for (int i = 0; i < a.Pieces.Length; i++) { Raylib.DrawMesh(a.Pieces[i], _material, Matrix4x4.Identity); calls++; }
             if (k == OutlinedAnimal)
             {
                 // the sandbox highlights one animal: its shell is one more draw of the same mesh
                 Rlgl.SetCullFace(0);
-                WorldShaders.SetOutline(_shaders.Skinned, 0.05f, new Vector4(1f, 0.85f, 0.25f, 1f));
+                var shell = _shaders.Shell(WorldShaders.Kind.Skinned);
+                WorldShaders.SetOutline(shell, 0.05f, new Vector4(1f, 0.85f, 0.25f, 1f));
+                WorldShaders.SetBones(shell, _bones, a.Parent.Length);
+                _material.Shader = shell.Shader;
                 for (int i = 0; i < a.Pieces.Length; i++) { Raylib.DrawMesh(a.Pieces[i], _material, Matrix4x4.Identity); calls++; }
-                WorldShaders.SetOutline(_shaders.Skinned, 0f, Vector4.Zero);
+                _material.Shader = _shaders.For(WorldShaders.Kind.Skinned, true, false).Shader;
                 Rlgl.SetCullFace(1);
             }
         }

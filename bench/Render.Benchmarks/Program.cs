@@ -54,22 +54,37 @@ static int GameAgainstFloor(int msaa, int frames, int rounds)
     var full = new List<double>(); var bare = new List<double>();
     var without = passes.Select(_ => new List<double>()).ToArray();
     var roundRatios = new List<double>();
+    // processor time of every thread (the driver's rasteriser threads too) per frame, block by block: the work a
+    // frame costs, which the machine's load does not stretch the way it stretches wall time
+    var cpuGame = new List<double>(); var cpuFloor = new List<double>();
+    var cpuWithout = passes.Select(_ => new List<double>()).ToArray();
     long allocated = 0; int uploadsBefore = game.Uploads;
     for (int r = 0; r < rounds; r++)
     {
+        double c0 = CpuMs();
         var g = game.Run(frames); allocated += game.LastAllocated;
+        double c1 = CpuMs();
         drawMs.AddRange(game.RenderMs);
         var f = floor.Run(frames);
+        double c2 = CpuMs();
+        cpuGame.Add((c1 - c0) / frames); cpuFloor.Add((c2 - c1) / frames);
         full.AddRange(g); bare.AddRange(f);
         roundRatios.Add(Median(g.ToList()) / Median(f.ToList()));
-        for (int p = 0; p < passes.Length; p++) without[p].AddRange(game.Run(frames, passes[p]));
+        for (int p = 0; p < passes.Length; p++)
+        {
+            double p0 = CpuMs();
+            without[p].AddRange(game.Run(frames, passes[p]));
+            cpuWithout[p].Add((CpuMs() - p0) / frames);
+        }
     }
     double mg = Median(full), mf = Median(bare);
     var list = game.List;
     Console.WriteLine($"median frame: Game {mg:F2} ms, floor {mf:F2} ms");
     Console.WriteLine($"ratio Game / floor: {mg / mf:F2} (aim <= 3); per round: median {Median(roundRatios):F2}, range {roundRatios.Min():F2}-{roundRatios.Max():F2}");
+    double cg = Median(cpuGame), cf = Median(cpuFloor);
+    Console.WriteLine($"processor time per frame, all threads: Game {cg:F1} ms, floor {cf:F1} ms, ratio {cg / cf:F2}");
     for (int p = 0; p < passes.Length; p++)
-        Console.WriteLine($"  share of the frame, {names[p]}: {Math.Max(0, 1 - Median(without[p]) / mg) * 100:F0} %");
+        Console.WriteLine($"  share of the frame, {names[p]}: {Math.Max(0, 1 - Median(without[p]) / mg) * 100:F0} % (of its processor time {Math.Max(0, 1 - Median(cpuWithout[p]) / cg) * 100:F0} %)");
     Console.WriteLine($"Game frame split: drawing {Median(drawMs):F2} ms, the rest {mg - Median(drawMs):F2} ms (medians)");
     Console.WriteLine($"last frame: {game.DrawCalls} draw calls; vertices sent: terrain {list.TerrainVertices:N0} in {list.Terrain.Count} tiles, meshes {list.MeshVertices:N0}, animals {list.SkinnedVertices:N0} ({list.Skinned.Count} drawn)");
     var bands = new SortedDictionary<string, int>();
@@ -107,6 +122,12 @@ static int LandscapeAgainstBare(int animals, int frames, int rounds)
     Console.WriteLine($"engine frame split: drawing {Median(drawMs):F2} ms, simulation {mo - Median(drawMs):F2} ms (medians)");
     Console.WriteLine($"engine frames: {allocated / (double)(rounds * frames):F0} bytes allocated per frame, {ours.Uploads - uploadsBefore} mesh uploads while measured");
     return 0;
+}
+
+static double CpuMs()
+{
+    using var self = System.Diagnostics.Process.GetCurrentProcess();
+    return self.TotalProcessorTime.TotalMilliseconds;
 }
 
 static double Median(List<double> xs)

@@ -4,7 +4,9 @@ using World.Benchmarks.Physics;
 
 // dotnet run -c Release --project bench/World.Benchmarks -- --filter '*' [--job short]
 // dotnet run -c Release --project bench/World.Benchmarks -- --quick   (200 against 2,000 kinematic animals, each alone)
+// dotnet run -c Release --project bench/World.Benchmarks -- --soak ANIMALS STEPS   (one world stepped alone, for a profiler)
 if (args.Length > 0 && args[0] == "--quick") return QuickPhysics.Run();
+if (args.Length > 2 && args[0] == "--soak") return QuickPhysics.Soak(int.Parse(args[1]), int.Parse(args[2]));
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;
 
@@ -31,6 +33,17 @@ internal static class QuickPhysics
         double ms = Median(small), ml = Median(large);
         Console.WriteLine($"median ms/step: 200 {ms:0.000}, 2,000 {ml:0.000}, ratio x{ml / ms:0.00} (aim <= 11); per round x{ratios.Min():0.00}-x{ratios.Max():0.00}");
         Console.WriteLine($"allocated while stepping, all rounds: {bytes} bytes");
+        return 0;
+    }
+
+    public static int Soak(int animals, int steps)
+    {
+        var b = new PhysicsStepBenchmarks { Animals = animals };
+        b.Setup();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < steps; i++) b.PhysicsStep();
+        Console.WriteLine($"{animals} animals: {sw.Elapsed.TotalMilliseconds / steps:0.000} ms/step");
+        b.Cleanup();
         return 0;
     }
 

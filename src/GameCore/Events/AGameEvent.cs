@@ -27,19 +27,18 @@ public abstract class AGameEventBase<TListener> : DataAsset where TListener : cl
 public abstract class AGameEvent<T, TListener> : AGameEventBase<TListener> where TListener : class, IGameEventListener<T>
 {
     // Beside each listener, what to call for it: when all the listener would do is pass the payload to the one
-    // callback of its response list, that callback itself (one call instead of three). The response list's version
-    // tells when the shortcut must be looked at again. Kept in an array of its own, in the listeners' order, so a
-    // raise reads one slot per listener.
+    // callback of its response list, that callback itself (one call instead of three). Kept in an array of its own, in
+    // the listeners' order, so a raise reads one slot per listener and nothing of the listener or its list. Any change
+    // of any response list makes the whole array be worked out again before the next call.
     private struct Shortcut
     {
         public TListener Listener;
         public Action<T> Call;
-        public ResponseList<T> Responses;
-        public int Version;
     }
 
     private Shortcut[] _slots = new Shortcut[4];
     private int _changes;   // registrations and removals so far: a raise re-finds its place only after one
+    private int _seen = -1; // the response lists' change count the shortcuts were worked out at
 
     public override void RegisterListener(TListener listener)
     {
@@ -69,22 +68,27 @@ public abstract class AGameEvent<T, TListener> : AGameEventBase<TListener> where
     {
         for (int i = eventListeners.Count - 1; i >= 0;)
         {
-            ref var slot = ref _slots[i];
-            var listener = slot.Listener;
-            if (slot.Responses != null && slot.Responses.Version != slot.Version) slot = ShortcutFor(listener);
-            var call = slot.Call;
+            // a call may have rewired a response list: ask before every call, it is one number
+            if (_seen != ResponseListBase.AnyChange) Refresh();
+            var slot = _slots[i];
             int changes = _changes;
-            if (call != null) call(value);
-            else listener.OnEventRaised(value);
+            if (slot.Call != null) slot.Call(value);
+            else slot.Listener.OnEventRaised(value);
             // a listener that joined or left during the call moves the others: find our place again
-            i = changes == _changes ? i - 1 : ListenerWalk.Next(eventListeners, i, listener);
+            i = changes == _changes ? i - 1 : ListenerWalk.Next(eventListeners, i, slot.Listener);
         }
+    }
+
+    private void Refresh()
+    {
+        _seen = ResponseListBase.AnyChange;
+        for (int i = 0; i < eventListeners.Count; i++) _slots[i] = ShortcutFor(eventListeners[i]);
     }
 
     private static Shortcut ShortcutFor(TListener listener)
     {
         if (listener is not IPlainListener<T> plain || plain.PlainResponses is not { } responses) return new Shortcut { Listener = listener };
-        return new Shortcut { Listener = listener, Call = responses.SoleListener, Responses = responses, Version = responses.Version };
+        return new Shortcut { Listener = listener, Call = responses.SoleListener };
     }
 }
 

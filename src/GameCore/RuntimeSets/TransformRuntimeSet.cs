@@ -29,11 +29,13 @@ public class TransformRuntimeSet : RuntimeSet<Transform>, IResettable
         Transform best = null;
         float bestDistance = float.PositiveInfinity;
         // Strictly nearer only, so of equally near members the first in list order stays the answer, as a stable
-        // ordering by distance would give. Kept to one plain loop, the game's hottest search: whether a member was
-        // destroyed is asked only of one that would become the answer, which spares reading it for every member.
-        for (int i = 0; i < list.Count; i++)
+        // ordering by distance would give. Kept to one plain loop over the list's own storage (nothing changes it
+        // during the search), the game's hottest search: whether a member was destroyed is asked only of one that
+        // would become the answer, which spares reading it for every member.
+        var members = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = 0; i < members.Length; i++)
         {
-            var member = list[i];
+            var member = members[i];
             if (member is null) continue;
             float d = Vector3.DistanceSquared(member.Position, origin);   // same order as the distance, without the root
             if (d < bestDistance && !member.IsDestroyed)

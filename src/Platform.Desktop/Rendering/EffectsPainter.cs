@@ -18,8 +18,11 @@ internal sealed class EffectsPainter : IDisposable
     private readonly Texture2D _dot;
     private readonly float[] _cos = new float[ShadowSegments + 1], _sin = new float[ShadowSegments + 1];
 
-    public EffectsPainter(GpuTextures textures)
+    private readonly SolidColorShader _solid;
+
+    public EffectsPainter(GpuTextures textures, SolidColorShader solid)
     {
+        _solid = solid;
         _textures = textures;
         var img = GenImageGradientRadial(32, 32, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         _dot = LoadTextureFromImage(img);
@@ -45,6 +48,7 @@ internal sealed class EffectsPainter : IDisposable
         var shadows = BlobShadow.All(engine);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        BeginShaderMode(_solid.Shader);
         Rlgl.Begin(RlTriangles);
         for (int s = 0; s < shadows.Count; s++)
         {
@@ -69,7 +73,7 @@ internal sealed class EffectsPainter : IDisposable
             }
         }
         Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
+        EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }

@@ -29,7 +29,8 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
     private readonly WaterPainter _water = new();
-    private readonly SkyPainter _sky = new();
+    private readonly SolidColorShader _solid = new();
+    private readonly SkyPainter _sky;
     private readonly EffectsPainter _effects;
     private readonly RenderList _list = new();
     private readonly RenderList _offscreenList = new() { IncludeTerrain = false };
@@ -46,7 +47,8 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         _context = context;
         _modules = modules;
         _shaders = new WorldShaders();
-        _effects = new EffectsPainter(_textures);
+        _effects = new EffectsPainter(_textures, _solid);
+        _sky = new SkyPainter(_solid);
         _material = LoadMaterialDefault();
         _warmup = new SceneWarmup(_meshes, _textures, _list);
         // the scene being loaded goes up to the GPU while the loading screen shows, and activates once it is all there
@@ -242,9 +244,9 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
             var mat = r.SharedMaterial;
             KeepBoth(r, opaque[i].Mesh);
             float fade = opaque[i].Fade;
-            if (fade < 1f) WorldShaders.SetFade(_shaders.Static, fade);
-            DrawMesh(opaque[i].Mesh, r.Transform.LocalToWorld, mat?.Color ?? Platform.Color.White, mat?.MainTexture, mat?.Unlit ?? false);
-            if (fade < 1f) WorldShaders.SetFade(_shaders.Static, 1f);
+            var program = _shaders.For(WorldShaders.Kind.Static, mat?.MainTexture != null, fade < 1f);
+            WorldShaders.SetFade(program, fade);
+            DrawMesh(opaque[i].Mesh, r.Transform.LocalToWorld, mat?.Color ?? Platform.Color.White, mat?.MainTexture, mat?.Unlit ?? false, program);
         }
     }
 
@@ -265,9 +267,9 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
             var mat = r.SharedMaterial;
             KeepBoth(r, skinned[i].Mesh);
             float fade = skinned[i].Fade;
-            if (fade < 1f) WorldShaders.SetFade(_shaders.Skinned, fade);
-            DrawSkinnedMesh(r, skinned[i].Mesh, mat?.Color ?? Platform.Color.White, mat?.MainTexture);
-            if (fade < 1f) WorldShaders.SetFade(_shaders.Skinned, 1f);
+            var program = _shaders.For(WorldShaders.Kind.Skinned, mat?.MainTexture != null, fade < 1f);
+            WorldShaders.SetFade(program, fade);
+            DrawSkinnedMesh(r, skinned[i].Mesh, mat?.Color ?? Platform.Color.White, mat?.MainTexture, program);
         }
     }
 
@@ -290,15 +292,15 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
                 float width = o.Width * MathF.Max(1f, Vector3.Distance(r.Transform.Position, camPos) / 12f);
                 if (r is SkinnedMeshRenderer s && s.Mesh != null)
                 {
-                    WorldShaders.SetOutline(_shaders.Skinned, width, color);
-                    DrawSkinnedMesh(s, Platform.Color.White, null);
-                    WorldShaders.SetOutline(_shaders.Skinned, 0f, Vector4.Zero);
+                    var shell = _shaders.Shell(WorldShaders.Kind.Skinned);
+                    WorldShaders.SetOutline(shell, width, color);
+                    DrawSkinnedMesh(s, s.Mesh, Platform.Color.White, null, shell);
                 }
                 else if (r is MeshRenderer mr && mr.Mesh != null)
                 {
-                    WorldShaders.SetOutline(_shaders.Static, width, color);
-                    DrawMesh(mr.Mesh, mr.Transform.LocalToWorld, Platform.Color.White, null, false);
-                    WorldShaders.SetOutline(_shaders.Static, 0f, Vector4.Zero);
+                    var shell = _shaders.Shell(WorldShaders.Kind.Static);
+                    WorldShaders.SetOutline(shell, width, color);
+                    DrawMesh(mr.Mesh, mr.Transform.LocalToWorld, Platform.Color.White, null, false, shell);
                 }
             }
         }
@@ -308,7 +310,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
     private void DrawTransparent(Renderer r)
     {
         var mat = r.SharedMaterial;
-        if (r is SkinnedMeshRenderer s) DrawSkinnedMesh(s, mat.Color, mat.MainTexture);
+        if (r is SkinnedMeshRenderer s) DrawSkinnedMesh(s, s.Mesh, mat.Color, mat.MainTexture, _shaders.For(WorldShaders.Kind.Skinned, mat.MainTexture != null, false));
         else if (r is MeshRenderer m) DrawMesh(m.Mesh, m.Transform.LocalToWorld, mat.Color, mat.MainTexture, mat.Unlit);
     }
 
@@ -327,7 +329,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
     }
 
     public void DrawMesh(EMesh mesh, Matrix4x4 world, Platform.Color tint, Platform.Rendering.Texture texture, bool unlit) =>
-        DrawMesh(mesh, world, tint, texture, unlit, _shaders.Static);
+        DrawMesh(mesh, world, tint, texture, unlit, _shaders.For(WorldShaders.Kind.Static, texture != null, false));
 
     private void DrawMesh(EMesh mesh, Matrix4x4 world, Platform.Color tint, Platform.Rendering.Texture texture, bool unlit, WorldShaders.Program program)
     {
@@ -343,17 +345,15 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         if (unlit) WorldShaders.SetUnlit(program, false);
     }
 
-    private void DrawSkinnedMesh(SkinnedMeshRenderer r, Platform.Color tint, Platform.Rendering.Texture texture) => DrawSkinnedMesh(r, r.Mesh, tint, texture);
-
-    private void DrawSkinnedMesh(SkinnedMeshRenderer r, EMesh mesh, Platform.Color tint, Platform.Rendering.Texture texture)
+    private void DrawSkinnedMesh(SkinnedMeshRenderer r, EMesh mesh, Platform.Color tint, Platform.Rendering.Texture texture, WorldShaders.Program program)
     {
         var pieces = _meshes.Get(mesh);
         var bones = r.Bones;
         int n = Math.Min(bones.Length, WorldShaders.MaxBones);
         for (int i = 0; i < n; i++)
             _boneMatrices[i] = bones[i] != null ? Matrix4x4.Transpose(bones[i].LocalToWorld * FlipZ) : Matrix4x4.Identity;
-        _shaders.SetBones(_boneMatrices, n);
-        Bind(_shaders.Skinned, tint, texture);
+        WorldShaders.SetBones(program, _boneMatrices, n);
+        Bind(program, tint, texture);
         for (int i = 0; i < pieces.Length; i++)
         {
             Raylib.DrawMesh(pieces[i], _material, Matrix4x4.Identity);
@@ -393,5 +393,6 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         _water.Dispose();
         _effects.Dispose();
         _shaders.Dispose();
+        _solid.Dispose();
     }
 }

@@ -11,7 +11,7 @@ namespace Platform.Desktop.Rendering;
 /// pitch (drawn in screen space before the 3D pass), a soft sun where the light comes from, and a ring of faceted
 /// clouds far out around the camera that drifts slowly.
 /// </summary>
-internal sealed class SkyPainter
+internal sealed class SkyPainter(SolidColorShader solid)
 {
     public Mesh Clouds { get; } = BuildClouds();
 
@@ -20,6 +20,13 @@ internal sealed class SkyPainter
     public void DrawBackground(Camera cam, RenderSettings s, DirectionalLight sun, int w, int h)
     {
         ClearBackground(Rl(s.SkyHorizon));
+        BeginShaderMode(solid.Shader);
+        DrawGradient(cam, s, sun, w, h);
+        EndShaderMode();
+    }
+
+    private static void DrawGradient(Camera cam, RenderSettings s, DirectionalLight sun, int w, int h)
+    {
         var t = cam.Transform;
         var fwd = t.Forward;
         var flat = new Vector3(fwd.X, 0f, fwd.Z);
@@ -53,7 +60,7 @@ internal sealed class SkyPainter
     public static Matrix4x4 CloudPlacement(Vector3 camPos, float time) =>
         Matrix4x4.CreateRotationY(time * 0.004f) * Matrix4x4.CreateTranslation(camPos.X, 0f, camPos.Z);
 
-    private static Mesh BuildClouds()
+    public static Mesh BuildClouds()
     {
         var m = new MeshBuilder();
         var rng = new GameRandom(4242);

@@ -13,7 +13,7 @@ internal sealed unsafe class UiPainter : IDisposable
     private readonly Fonts _fonts;
     private readonly Rendering.GpuRenderTargets _targets;
     private readonly Rendering.GpuTextures _textures = new(mipmapped: true);
-    private readonly Vector2[] _fan = new Vector2[8];
+    private readonly Rendering.SolidColorShader _solidShader = new();
 
     public UiPainter(Fonts fonts, Rendering.GpuRenderTargets targets)
     {
@@ -23,6 +23,17 @@ internal sealed unsafe class UiPainter : IDisposable
 
     public int Commands { get; private set; }
 
+
+    private bool _inSolid;
+
+    /// <summary>Solid quads go through a program without the texture fetch; a run of them stays in one batch.</summary>
+    private void Solids(bool on)
+    {
+        if (on == _inSolid) return;
+        if (on) BeginShaderMode(_solidShader.Shader); else EndShaderMode();
+        _inSolid = on;
+    }
+
     public void Paint(UiDrawList list)
     {
         Commands = 0;
@@ -30,6 +41,8 @@ internal sealed unsafe class UiPainter : IDisposable
         foreach (ref readonly var c in list.Commands)
         {
             Commands++;
+            Solids(c.Kind == UiDrawKind.Quad && c.Sprite == null);
+
             switch (c.Kind)
             {
                 case UiDrawKind.Quad: Quad(c); break;
@@ -42,6 +55,7 @@ internal sealed unsafe class UiPainter : IDisposable
             }
         }
         if (clipped) EndScissorMode();
+        Solids(false);
     }
 
     private static RColor ToRl(Platform.Color c) => new(c.R8, c.G8, c.B8, c.A8);
@@ -213,5 +227,9 @@ internal sealed unsafe class UiPainter : IDisposable
         DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, tint);
     }
 
-    public void Dispose() => _textures.Dispose();
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _solidShader.Dispose();
+    }
 }

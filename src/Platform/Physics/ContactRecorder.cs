@@ -33,6 +33,26 @@ internal sealed class ContactRecorder : IBroadPhaseFilter, INarrowPhaseFilter
 
     public List<ContactRecord> Records => _records;
 
+    /// <summary>
+    /// The tree's own pair filter, asked when a proxy moves into another's box: only pairs that could ever reach the
+    /// solver or the terrain are kept as candidates, so a herd of kinematic animals and their senses (triggers, which
+    /// the world tests itself) fill no pair list and cost the broad phase nothing per step. Whatever this keeps, the
+    /// broad-phase filter below still checks every step; when a body or a collider changes what it is, the world
+    /// asks the tree to look at its proxies again.
+    /// </summary>
+    public static bool MayMeet(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is ColliderShape a)
+        {
+            if (proxyB is ColliderShape b)
+                return a.RigidBody != b.RigidBody && (Moves(a) || Moves(b)) && !a.Collider.IsTrigger && !b.Collider.IsTrigger;
+            return proxyB is not HeightfieldProxy || (Moves(a) && !a.Collider.IsTrigger);
+        }
+        if (proxyA is HeightfieldProxy)
+            return proxyB is ColliderShape sb && Moves(sb) && !sb.Collider.IsTrigger;
+        return true;
+    }
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is ColliderShape a)

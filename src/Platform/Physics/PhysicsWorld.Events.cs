@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld
     private readonly List<ColliderPair> _gone = new();
     private readonly List<PendingEvent> _events = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly TreeBoxQuery _treeQuery = new();
     private readonly List<ITriggerReceiver> _triggerReceivers = new();
     private readonly List<ICollisionReceiver> _collisionReceivers = new();
 
@@ -84,7 +85,7 @@ public sealed partial class PhysicsWorld
             var p = body.Position;
             var box = shape.WorldBox(body);
             _candidates.Clear();
-            _world.DynamicTree.Query(_candidates, box);
+            _treeQuery.Query(_world.DynamicTree, box, _candidates);
             for (int k = 0; k < _candidates.Count; k++)
             {
                 var proxy = _candidates[k];

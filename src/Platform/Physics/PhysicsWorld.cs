@@ -42,6 +42,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         _recorder = new ContactRecorder(LayerMatrix);
         _world.BroadPhaseFilter = _recorder;
         _world.NarrowPhaseFilter = _recorder;
+        _world.DynamicTree.Filter = ContactRecorder.MayMeet;
         _rayPre = RayPre;
         _rayPost = RayPost;
     }
@@ -128,6 +129,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         _bodies.Remove(rb);
     }
 
+    /// <summary>A body turned kinematic or dynamic: its shapes' candidate pairs are looked for again under the new kind.</summary>
+    internal void OnMotionTypeChanged(Rigidbody rb)
+    {
+        foreach (var c in rb.Colliders)
+            if (c.Binding.Shape != null) _world.DynamicTree.Update(c.Binding.Shape);
+    }
+
     internal void OnShapeChanged(Collider c)
     {
         if (!c.Binding.Bound) return;
@@ -140,6 +148,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         if (!c.Binding.Bound) return;
         _triggers.Remove(c);
         if (c.IsTrigger && c.Binding.Shape != null) _triggers.Add(c);
+        if (c.Binding.Shape != null) _world.DynamicTree.Update(c.Binding.Shape);   // pairs it was kept out of, or into
         // Contacts kept from earlier steps would go on holding things up; drop them and wake what touched it.
         var body = c.Binding.Body;
         foreach (var arbiter in body.Contacts)

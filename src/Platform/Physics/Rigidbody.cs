@@ -68,6 +68,7 @@ public sealed class Rigidbody : Behaviour
             if (Body == null) return;
             if (value) { Body.Velocity = JVector.Zero; Body.AngularVelocity = JVector.Zero; }
             ApplyMotionType();
+            World?.OnMotionTypeChanged(this);
             Body.SetActivationState(true);
         }
     }

@@ -50,6 +50,27 @@ public class EventShortcutTests
     }
 
     [Fact]
+    public void A_callback_that_rewires_another_listener_during_a_raise_is_honoured_in_the_same_raise()
+    {
+        using var t = new TestEngine();
+        var e = t.Asset<GameEventString>("Said");
+        var first = t.Component<GameEventListenerString>("first", ("Event", e));
+        var second = t.Component<GameEventListenerString>("second", ("Event", e));   // called first: last registered
+        var calls = new List<string>();
+        ResponseOf(first).AddListener(v => calls.Add("first " + v));
+        ResponseOf(second).AddListener(v =>
+        {
+            calls.Add("second " + v);
+            if (v == "1") ResponseOf(first).AddListener(w => calls.Add("added " + w));
+        });
+
+        e.Raise("1");
+        e.Raise("2");
+
+        Assert.Equal(new[] { "second 1", "first 1", "added 1", "second 2", "first 2", "added 2" }, calls);
+    }
+
+    [Fact]
     public void A_listener_type_that_overrides_the_reaction_is_called_itself_and_so_is_a_debugging_one()
     {
         using var t = new TestEngine();

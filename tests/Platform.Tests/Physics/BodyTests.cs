@@ -41,6 +41,29 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_still_kinematic_body_released_onto_a_static_block_rests_on_it_from_the_first_step()
+    {
+        // Pairs of two bodies that cannot answer a touch are not kept as candidates; the block and the ball become
+        // one when the ball turns dynamic, though neither moves far enough to make the broad phase look again.
+        using var f = new PhysicsFixture();
+        f.Add<BoxCollider>("Block", new Vector3(0, -0.5f, 0), b => b.Size = new Vector3(4, 1, 4));
+        var rb = f.Ball("Ball", new Vector3(0, 0.5f, 0), kinematic: true);
+        var log = rb.SceneObject.AddComponent<ContactLog>();
+        f.Steps(10);
+
+        rb.IsKinematic = false;
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 60; i++)
+        {
+            f.Steps(1);
+            lowest = MathF.Min(lowest, rb.Position.Y);
+        }
+
+        Assert.True(lowest > 0.45f, $"the released ball sank to {lowest}");
+        Assert.Contains("hit:Block", log.Lines);
+    }
+
+    [Fact]
     public void A_kinematic_body_moved_by_its_transform_pushes_a_dynamic_crate_out_of_the_way()
     {
         using var f = new PhysicsFixture();
