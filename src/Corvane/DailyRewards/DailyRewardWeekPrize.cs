@@ -23,6 +23,8 @@ public class DailyRewardWeekPrize : Behaviour, IRewardSlot
     private ResponseList _onNoMoreSkinsAvailable = new();
     /// <summary>The card's picture of the prize horse, drawn by the camera standing beside it (optional).</summary>
     private RawImage _prizeView;
+    /// <summary>The prize skin's name under its picture (optional).</summary>
+    private TextComponent _prizeName;
     private SkinData _rewardSkinData;
 
     public SkinData RewardSkin => _rewardSkinData;
@@ -40,6 +42,11 @@ public class DailyRewardWeekPrize : Behaviour, IRewardSlot
         if (_prizeSkinOwner) _prizeSkinOwner.SceneObject.SetActive(isActiveToday);
         if (_prize) _prize.SetActive(!isActiveToday);
         if (_prizeView) _prizeView.SceneObject.SetActive(isActiveToday);
+        if (_prizeName)
+        {
+            _prizeName.SceneObject.SetActive(isActiveToday && _rewardSkinData);
+            if (_rewardSkinData) _prizeName.Text = SkinScrollSlot.DisplayName(_rewardSkinData);
+        }
     }
 
     private void ShowPrize(Texture texture)
