@@ -97,7 +97,7 @@ public sealed class UiSystem : IEarlyFrameSystem, ILateFrameSystem
     public const float MinUserScale = 0.5f, MaxUserScale = 2f;
     private float _userScale = 1f;
 
-    public Vector2 MinimumLayout { get; set; } = new(1200f, 800f);
+    public Vector2 MinimumLayout { get; set; } = new(1360f, 720f);
 
     /// <summary>Screen size in pixels (the host keeps it current; 1280×720 headless).</summary>
     public Vector2 ScreenSize => _overlay.ScreenSize;
@@ -223,6 +223,30 @@ public sealed class UiSystem : IEarlyFrameSystem, ILateFrameSystem
         if (rt == null || !rt.SceneObject.ActiveInHierarchy || IsCovered) return false;
         var hit = Raycast(ScreenCenterOf(rt));
         return hit != null && hit.Transform.IsChildOf(rt.Transform);
+    }
+
+    /// <summary>
+    /// Whether a key or a pad button may press the control now: reachable, or hidden on purpose (a canvas group makes
+    /// it take no hits) with nothing over its centre, so the keys still work while the on-screen buttons are hidden,
+    /// but not under a popup.
+    /// </summary>
+    public bool CanPress(RectTransform rt)
+    {
+        if (IsReachable(rt)) return true;
+        if (rt == null || !rt.SceneObject.ActiveInHierarchy || IsCovered || !HiddenFromHits(rt.Transform)) return false;
+        return Raycast(ScreenCenterOf(rt)) == null;
+    }
+
+    private static bool HiddenFromHits(Transform t)
+    {
+        for (; t != null; t = t.Parent)
+        {
+            var g = t.SceneObject.GetComponent<CanvasGroup>();
+            if (g == null || !g.IsActiveAndEnabled) continue;
+            if (!g.BlocksRaycasts) return true;
+            if (g.IgnoreParentGroups) return false;
+        }
+        return false;
     }
 
     // ----- drawing -----

@@ -60,10 +60,10 @@ public class MarketTests
     }
 
     [Fact]
-    public void The_bot_refills_a_low_stat_and_sells_hides_at_the_market()
+    public void The_bot_refills_low_stats_by_click_and_key_and_sells_hides_at_the_market()
     {
         using var w = new GameWorld();
-        var bot = GameBootstrap.CreateBot(w.Engine, "stat Energy 0.1\nwait 0.3\nrefill Energy 3\ngive-hides 4\nwalkto-market 40\ntrade 3\nwait 1\npress Enter\nwait 5\n");
+        var bot = GameBootstrap.CreateBot(w.Engine, "stat Energy 0.1\nwait 0.3\nrefill Energy 3\nstat Health 0.1\nwait 0.3\npress Alpha1\nwait 0.2\ngive-hides 4\nwalkto-market 40\ntrade 3\nwait 1\npress Enter\nwait 5\n");
         w.Engine.Pipeline.Add(FramePhase.Early, SystemOrder.Early.Bot, bot);
         var coins = Int(w, "Coins").Value;
         Assert.True(w.StepUntil(() => bot.Finished, 90f), "the bot script did not finish");
@@ -71,6 +71,7 @@ public class MarketTests
         Assert.DoesNotContain(w.Log.Entries, e => e.Level == LogLevel.Error);
         var energy = w.Engine.Assets.Get<StatType>("Energy");
         Assert.Equal(0, Int(w, "EnergyRefills").Value);
+        Assert.Equal(0, Int(w, "HealthRefills").Value);   // the 1 key pressed the health bar's button
         Assert.True(energy.Percentage > 0.9f);
         Assert.Equal(0, Int(w, "Hides").Value);
         Assert.Equal(coins + 4 * w.Engine.Assets.Get<RewardType>("Reward_HideCoins").Price, Int(w, "Coins").Value);
