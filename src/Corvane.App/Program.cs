@@ -59,7 +59,25 @@ public static class Program
         using var logFile = folderLock.IsHeld ? new FileLogSink(Path.Combine(storeDir, "corvane.log")) : null;
         ILogSink log = logFile != null ? new FanOutLogSink(new ConsoleLogSink(), logFile) : new ConsoleLogSink();
         var store = new FileSettingsStore(storeDir, log, folderLock.Problem);
+        var window = headless ? null : new DesktopOptions
+        {
+            Width = cmd.Width,
+            Height = cmd.Height,
+            Title = "Corvane",
+            Frames = cmd.Frames,
+            ScreenshotPath = cmd.ScreenshotPath,
+            Fullscreen = cmd.Fullscreen,
+            Msaa = cmd.Msaa,
+            AllocationCheckFrames = cmd.AllocationCheckFrames,
+        };
+        // the window and its splash come first: making the game takes a moment, and a player should see it start
+        if (window != null && !DesktopHost.OpenWindow(window))
+        {
+            Console.Error.WriteLine("error: the game window could not be opened.");
+            return 1;
+        }
         using var engine = GameBootstrap.CreateEngine(cmd.Seed, store, log, headless);
+        if (window != null) DesktopHost.ShowProgress(window, 0.4f);
         string scene = GameBootstrap.StartScene(engine, cmd.Scene);
         if (scene == null)
         {
@@ -93,17 +111,7 @@ public static class Program
             return Finish(headlessSignals, store);
         }
 
-        var host = new DesktopHost(engine, new DesktopOptions
-        {
-            Width = cmd.Width,
-            Height = cmd.Height,
-            Title = "Corvane",
-            Frames = cmd.Frames,
-            ScreenshotPath = cmd.ScreenshotPath,
-            Fullscreen = cmd.Fullscreen,
-            Msaa = cmd.Msaa,
-            AllocationCheckFrames = cmd.AllocationCheckFrames,
-        });
+        var host = new DesktopHost(engine, window);
         // the display is gone: the frame loop will never come back, so the progress is written from here
         host.OnDisplayLost = () => { engine.Quit(); };
         using var signals = QuitSignals.Listen(() => host.QuitRequested = true);

@@ -71,9 +71,11 @@ public static class CombatBotCommands
                 quarrySpeed = watched == target && dt > 0f ? Flat(at - lastAt).Length() / dt : 0f;
                 watched = target;
                 lastAt = at;
-                // it keeps closing in while it swings; a swing slows the horse, so at a quarry on the run it waits
-                // until it is close: from farther the quarry is out of reach again by the blow's hit frame
-                bool closeEnough = Steer(bot, engine, at, CloseIn) || Within(engine, target, quarrySpeed < RunningSpeed ? Reach : CloseIn + 0.5f);
+                // a swing slows the horse, so a quarry on the run is followed close and struck only from near by:
+                // from farther it is out of reach again by the blow's hit frame. One that stands is struck from reach,
+                // without walking into it.
+                bool running = quarrySpeed >= RunningSpeed;
+                bool closeEnough = Steer(bot, engine, at, running ? CloseIn : Reach) || Within(engine, target, running ? CloseIn + 0.5f : Reach);
                 if (!closeEnough) return false;
                 frames++;
                 if (t >= nextBlow && frames > 1)

@@ -25,6 +25,8 @@ public class DailyRewardWeekPrize : Behaviour, IRewardSlot
     private RawImage _prizeView;
     /// <summary>Shown on the prize day instead of the horse when every skin is owned: what the week pays instead (optional).</summary>
     private SceneObject _noSkinsOffer;
+    /// <summary>The prize skin's name under its picture (optional).</summary>
+    private TextComponent _prizeName;
     private SkinData _rewardSkinData;
 
     public SkinData RewardSkin => _rewardSkinData;
@@ -45,6 +47,11 @@ public class DailyRewardWeekPrize : Behaviour, IRewardSlot
         if (_prize) _prize.SetActive(!isActiveToday);
         if (_prizeView) _prizeView.SceneObject.SetActive(skin);
         if (_noSkinsOffer) _noSkinsOffer.SetActive(isActiveToday && !skin);
+        if (_prizeName)
+        {
+            _prizeName.SceneObject.SetActive(isActiveToday && _rewardSkinData);
+            if (_rewardSkinData) _prizeName.Text = SkinScrollSlot.DisplayName(_rewardSkinData);
+        }
     }
 
     private void ShowPrize(Texture texture)

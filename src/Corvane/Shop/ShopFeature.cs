@@ -50,6 +50,13 @@ public sealed class ShopFeature : GameFeature
         title.RectTransform.Place(Anchor.Top, new Vector2(0f, -24f), new Vector2(600f, 70f), Anchor.Top);
         var close = UiFactory.IconButton(panel.Transform, "CloseButton", "close", UiTheme.Neutral, 80f);
         close.GetComponent<RectTransform>().TopRight(20f, 20f, 80f, 80f);
+        // the panel covers the HUD's coin counter, so the shop shows the coins itself
+        var coins = UiFactory.Panel(panel.Transform, "Coins", new Color(0.08f, 0.1f, 0.17f, 1f), 30f);
+        coins.RectTransform.TopLeft(24f, 26f, 230f, 64f);
+        coins.RaycastTarget = false;
+        var coinsLabel = UiFactory.Label(coins.Transform, "Amount", "", 38f, UiTheme.Accent, TextAlignment.Center, bold: true);
+        coinsLabel.RectTransform.Stretch();
+        coinsLabel.SceneObject.AddComponent(new IntVariableTextSetter().Set("variable", scene.Get(ProgressFeature.Coins)).Set("stringFormat", "<sprite name=coin> {0}"));
         close.SceneObject.AddComponent(new ActionShortcut { Action = "Cancel" });
 
         var tabs = panel.SceneObject.AddComponent(new TabsButtonsController());

@@ -174,6 +174,18 @@ public sealed class BotScript : IEarlyFrameSystem
             var v = new System.Numerics.Vector2(BotArgs.Axis(w, 1), BotArgs.Axis(w, 2)); float d = BotArgs.Seconds(w, 3);
             return t => { bool done = t >= d; Input.Stick = done ? default : v; return done; };
         });
+        AddCommand("rstick", w =>
+        {
+            BotArgs.Count(w, 3, 3, "rstick X Y SECONDS");
+            var v = new System.Numerics.Vector2(BotArgs.Axis(w, 1), BotArgs.Axis(w, 2)); float d = BotArgs.Seconds(w, 3);
+            return t => { bool done = t >= d; Input.GamepadConnected = true; Input.RightStick = done ? default : v; return done; };
+        });
+        AddCommand("wheel", w =>
+        {
+            BotArgs.Count(w, 1, 1, "wheel NOTCHES");
+            float notches = BotArgs.Notches(w, 1);
+            return _ => { Input.AddWheel(new System.Numerics.Vector2(0f, notches)); return true; };
+        });
         AddCommand("pad", w =>
         {
             BotArgs.Count(w, 1, 1, "pad BUTTON");

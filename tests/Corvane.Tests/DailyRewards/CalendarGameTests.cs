@@ -144,6 +144,9 @@ public class WeekPrizePreviewTests
         var owner = horse.GetComponent<SkinOwner>();
         var coat = Corvane.Models.HorseModel.TextureOf(SkinsFeature.Plan.First(p => p.Name == prize.RewardSkin.Name).Scheme);
         Assert.True(w.StepUntilReal(() => ReferenceEquals(coat, owner.Texture)), "the prize horse does not wear the prize");
+        var name = Platform.UI.Testing.UiTestDriver.Find(w.Engine, DailyRewardFeature.CanvasName + "/DailyRewardPopup/Panel/WeekPrize/PrizeName");
+        Assert.True(name.ActiveInHierarchy);
+        Assert.Equal(SkinScrollSlot.DisplayName(prize.RewardSkin), name.GetComponent<Platform.Text.TextComponent>().Text);
         var seen = camera.WorldToScreenPoint(horse.Transform.Position + new System.Numerics.Vector3(0f, 1f, 0f));
         Assert.InRange(seen.X, 0f, camera.TargetTexture.Width);
         Assert.InRange(seen.Y, 0f, camera.TargetTexture.Height);
