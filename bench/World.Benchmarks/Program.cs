@@ -4,9 +4,9 @@ using World.Benchmarks.Physics;
 
 // dotnet run -c Release --project bench/World.Benchmarks -- --filter '*' [--job short]
 // dotnet run -c Release --project bench/World.Benchmarks -- --quick   (200 against 2,000 kinematic animals, each alone)
-// dotnet run -c Release --project bench/World.Benchmarks -- --soak ANIMALS STEPS   (one world stepped alone, for a profiler)
+// dotnet run -c Release --project bench/World.Benchmarks -- --soak ANIMALS STEPS [--same-density]   (one world stepped alone, for a profiler)
 if (args.Length > 0 && args[0] == "--quick") return QuickPhysics.Run();
-if (args.Length > 2 && args[0] == "--soak") return QuickPhysics.Soak(int.Parse(args[1]), int.Parse(args[2]));
+if (args.Length > 2 && args[0] == "--soak") return QuickPhysics.Soak(int.Parse(args[1]), int.Parse(args[2]), args.Contains("--same-density"));
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;
 
@@ -20,25 +20,27 @@ internal static class QuickPhysics
     /// </summary>
     public static int Run()
     {
-        var small = new List<double>(); var large = new List<double>(); var ratios = new List<double>();
+        var small = new List<double>(); var large = new List<double>(); var spread = new List<double>();
+        var ratios = new List<double>(); var spreadRatios = new List<double>();
         long bytes = 0;
         for (int r = 0; r < Rounds; r++)
         {
             var (s, sb) = Measure(200);
             var (l, lb) = Measure(2000);
-            small.Add(s); large.Add(l); ratios.Add(l / s);
-            bytes += sb + lb;
-            Console.WriteLine($"round {r + 1}: 200 animals {s:0.000} ms/step, 2,000 animals {l:0.000} ms/step, x{l / s:0.00}");
+            var (d, db) = Measure(2000, sameDensity: true);
+            small.Add(s); large.Add(l); spread.Add(d); ratios.Add(l / s); spreadRatios.Add(d / s);
+            bytes += sb + lb + db;
+            Console.WriteLine($"round {r + 1}: 200 animals {s:0.000} ms/step, 2,000 on the mainland {l:0.000} ms/step (x{l / s:0.00}), 2,000 as thinly spread as the 200 {d:0.000} ms/step (x{d / s:0.00})");
         }
-        double ms = Median(small), ml = Median(large);
-        Console.WriteLine($"median ms/step: 200 {ms:0.000}, 2,000 {ml:0.000}, ratio x{ml / ms:0.00} (aim <= 11); per round x{ratios.Min():0.00}-x{ratios.Max():0.00}");
+        double ms = Median(small), ml = Median(large), md = Median(spread);
+        Console.WriteLine($"median ms/step: 200 {ms:0.000}, 2,000 on the mainland {ml:0.000} (x{ml / ms:0.00}; per round x{ratios.Min():0.00}-x{ratios.Max():0.00}), 2,000 at the same density {md:0.000} (x{md / ms:0.00}; per round x{spreadRatios.Min():0.00}-x{spreadRatios.Max():0.00}); aim <= 11");
         Console.WriteLine($"allocated while stepping, all rounds: {bytes} bytes");
         return 0;
     }
 
-    public static int Soak(int animals, int steps)
+    public static int Soak(int animals, int steps, bool sameDensity)
     {
-        var b = new PhysicsStepBenchmarks { Animals = animals };
+        var b = new PhysicsStepBenchmarks { Animals = animals, SameDensity = sameDensity };
         b.Setup();
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < steps; i++) b.PhysicsStep();
@@ -47,9 +49,9 @@ internal static class QuickPhysics
         return 0;
     }
 
-    private static (double msPerStep, long bytes) Measure(int animals)
+    private static (double msPerStep, long bytes) Measure(int animals, bool sameDensity = false)
     {
-        var b = new PhysicsStepBenchmarks { Animals = animals };
+        var b = new PhysicsStepBenchmarks { Animals = animals, SameDensity = sameDensity };
         b.Setup();
         for (int i = 0; i < 50; i++) b.PhysicsStep();
         var sw = new Stopwatch();

@@ -59,7 +59,25 @@ public static class Program
         using var logFile = folderLock.IsHeld ? new FileLogSink(Path.Combine(storeDir, "corvane.log")) : null;
         ILogSink log = logFile != null ? new FanOutLogSink(new ConsoleLogSink(), logFile) : new ConsoleLogSink();
         var store = new FileSettingsStore(storeDir, log, folderLock.Problem);
+        var window = headless ? null : new DesktopOptions
+        {
+            Width = cmd.Width,
+            Height = cmd.Height,
+            Title = "Corvane",
+            Frames = cmd.Frames,
+            ScreenshotPath = cmd.ScreenshotPath,
+            Fullscreen = cmd.Fullscreen,
+            Msaa = cmd.Msaa,
+            AllocationCheckFrames = cmd.AllocationCheckFrames,
+        };
+        // the window and its splash come first: making the game takes a moment, and a player should see it start
+        if (window != null && !DesktopHost.OpenWindow(window))
+        {
+            Console.Error.WriteLine("error: the game window could not be opened.");
+            return 1;
+        }
         using var engine = GameBootstrap.CreateEngine(cmd.Seed, store, log, headless);
+        if (window != null) DesktopHost.ShowProgress(window, 0.4f);
         string scene = GameBootstrap.StartScene(engine, cmd.Scene);
         if (scene == null)
         {
@@ -67,9 +85,10 @@ public static class Program
             return 2;
         }
 
+        Platform.Input.BotScript bot = null;
         if (script != null)
         {
-            var bot = GameBootstrap.CreateBot(engine, script);
+            bot = GameBootstrap.CreateBot(engine, script);
             if (bot.Check() is string bad)
             {
                 Console.Error.WriteLine($"error: {cmd.BotScript}: {bad}");
@@ -90,26 +109,25 @@ public static class Program
             using var headlessSignals = QuitSignals.Listen(headlessHost.RequestQuit);
             engine.Scenes.LoadScene(scene);
             headlessHost.Run(cmd.Frames);
-            return Finish(headlessSignals, store);
+            return BotFailed(bot) ?? Finish(headlessSignals, store);
         }
 
-        var host = new DesktopHost(engine, new DesktopOptions
-        {
-            Width = cmd.Width,
-            Height = cmd.Height,
-            Title = "Corvane",
-            Frames = cmd.Frames,
-            ScreenshotPath = cmd.ScreenshotPath,
-            Fullscreen = cmd.Fullscreen,
-            Msaa = cmd.Msaa,
-            AllocationCheckFrames = cmd.AllocationCheckFrames,
-        });
+        var host = new DesktopHost(engine, window);
         // the display is gone: the frame loop will never come back, so the progress is written from here
         host.OnDisplayLost = () => { engine.Quit(); };
         using var signals = QuitSignals.Listen(() => host.QuitRequested = true);
         int code = host.Run(_ => engine.Scenes.LoadScene(scene));
         if (signals.Received != null) return Finish(signals, store);
+        if (BotFailed(bot) is int failed) return failed;
         return code == 0 && host.SteadyAllocatedBytes > 0 ? 3 : code;
+    }
+
+    /// <summary>4 when the bot script stopped on a line that failed (a check that did not hold), so a scripted run can be judged by its exit code.</summary>
+    private static int? BotFailed(Platform.Input.BotScript bot)
+    {
+        if (bot?.Error == null) return null;
+        Console.Error.WriteLine($"error: {bot.Error}");
+        return 4;
     }
 
     /// <summary>The exit code after a clean stop, with a line saying what stopped the game and whether the progress is on the disk.</summary>

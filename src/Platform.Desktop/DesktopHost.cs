@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Platform.Hosting;
 using Platform.Input;
 using Platform.Rendering;
 using Raylib_cs;
@@ -45,24 +46,47 @@ public sealed class DesktopHost
     /// <summary>With <see cref="DesktopOptions.AllocationCheckFrames"/>: bytes the main thread allocated over those frames.</summary>
     public long? SteadyAllocatedBytes { get; private set; }
 
-    public int Run(Action<DesktopContext> onWindowReady = null)
+    /// <summary>
+    /// Opens the window and shows the start-up splash at once, before the game is made (which takes a while); returns
+    /// false when no window could be opened. <see cref="Run"/> opens it itself when this was not called.
+    /// </summary>
+    public static bool OpenWindow(DesktopOptions options)
     {
+        if (IsWindowReady()) return true;
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         // a window far larger than the screen ends in an X error, so open a modest one and then grow it to fit
-        InitWindow(Math.Min(_options.Width, FirstWidth), Math.Min(_options.Height, FirstHeight), _options.Title);
-        if (!IsWindowReady())
+        InitWindow(Math.Min(options.Width, FirstWidth), Math.Min(options.Height, FirstHeight), options.Title);
+        if (!IsWindowReady()) return false;
+        _windowOpenedMs = StartupClock.Ms();
+        FitWindowToScreen(options);
+        ShowProgress(options, 0.1f);
+        _firstDrawnMs = StartupClock.Ms();
+        return true;
+    }
+
+    private static double _windowOpenedMs, _firstDrawnMs;
+
+    /// <summary>Moves the splash's bar on while the start-up goes on (nothing once the game draws).</summary>
+    public static void ShowProgress(DesktopOptions options, float progress)
+    {
+        if (IsWindowReady()) Splash.Draw(options.Title, progress);
+    }
+
+    public int Run(Action<DesktopContext> onWindowReady = null)
+    {
+        if (!OpenWindow(_options))
         {
             Log.Error("The game window could not be opened.");
             return 1;
         }
         DisplayWatch.Install(() => OnDisplayLost?.Invoke());
-        FitWindowToScreen();
         SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (pause menu)
         var display = new DisplayApplier(Platform.Hosting.GameWindow.Of(_engine), uncapped: _options.Frames != null);
         if (_options.Fullscreen) Platform.Hosting.GameWindow.Of(_engine).SetMode(Platform.Hosting.WindowMode.Fullscreen);
 
         var fonts = Fonts.Load(_engine.Store.GetString("font", null));
+        ShowProgress(_options, 0.6f);
         var context = new DesktopContext(_engine, fonts) { ScreenWidth = GetScreenWidth(), ScreenHeight = GetScreenHeight() };
         var modules = DesktopModules.Create();
         foreach (var m in modules) m.Attach(context);
@@ -73,6 +97,7 @@ public sealed class DesktopHost
         var input = new DesktopInput();
         var inputState = InputState.Of(_engine);
         var overlay = Overlay2D.Of(_engine);
+        ShowProgress(_options, 0.75f);
         onWindowReady?.Invoke(context);
 
         var clock = Stopwatch.StartNew();
@@ -117,6 +142,7 @@ public sealed class DesktopHost
                 if (_options.Msaa == null) ApplyMultisampling(renderer);
                 _engine.Tick(dt);
                 frame++;
+                if (frame == 1) ReportStart();
 
                 if (_options.ScreenshotPath != null && _options.Frames is int n && frame == n) SaveScreenshot(_options.ScreenshotPath);
                 if (checking)
@@ -148,10 +174,18 @@ public sealed class DesktopHost
         return 0;
     }
 
-    /// <summary>The asked-for size, or the screen's when that is smaller (with a log line saying so).</summary>
-    private void FitWindowToScreen()
+    /// <summary>How long the start took, and how little of it the window stood blank: one line in the log.</summary>
+    private static void ReportStart()
     {
-        int w = _options.Width, h = _options.Height;
+        double now = StartupClock.Ms();
+        Log.Info($"Start: the window opened {_windowOpenedMs:F0} ms after launch and showed its first frame {_firstDrawnMs - _windowOpenedMs:F0} ms later; " +
+                 $"the game's first frame came at {now:F0} ms (blank {(_firstDrawnMs - _windowOpenedMs) / Math.Max(1.0, now):P1} of the start).");
+    }
+
+    /// <summary>The asked-for size, or the screen's when that is smaller (with a log line saying so).</summary>
+    private static void FitWindowToScreen(DesktopOptions options)
+    {
+        int w = options.Width, h = options.Height;
         int monitor = GetCurrentMonitor();
         int screenW = GetMonitorWidth(monitor), screenH = GetMonitorHeight(monitor);
         if (screenW > 0 && screenH > 0 && (w > screenW || h > screenH))

@@ -11,7 +11,11 @@ namespace Platform.Desktop;
 /// </summary>
 public sealed class Fonts : IDisposable
 {
-    public const int BaseSize = 56;
+    /// <summary>
+    /// Glyphs are rasterised at this size and drawn smaller through mipmaps: the largest text of the largest interface
+    /// size on a 1920×1080 screen stays at or below it, so it is never drawn blown up and blurred.
+    /// </summary>
+    public const int BaseSize = 96;
 
     private Fonts(FontFace regular, FontFace bold, bool isFallback, string path)
     {

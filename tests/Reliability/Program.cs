@@ -7,7 +7,7 @@ using Reliability;
 //   dotnet run --project tests/Reliability                  # the short run CI uses: 10 kills, everything else once
 //   dotnet run --project tests/Reliability -- --kills 50    # the full kill series
 //   dotnet run --project tests/Reliability -- --soak        # adds the hour of play (216,000 frames)
-//   ... -- --only kills|signals|saves|folders|two|options|scripts|window|soak
+//   ... -- --only kills|signals|saves|folders|two|options|scripts|fights|window|soak
 int kills = 10, seed = 2026;
 bool soak = false;
 int soakFrames = Soak.Frames;
@@ -55,6 +55,7 @@ try
         if (Run("two")) SaveFileTrials.TwoInstances(report);
         if (Run("options")) InputTrials.Options(report);
         if (Run("scripts")) InputTrials.ScriptLines(report);
+        if (Run("fights")) FightTrials.FirstWolf(report, seed);
         if (Run("window")) WindowTrials.Run(report);
     });
     Task.WaitAll(kills_, rest);

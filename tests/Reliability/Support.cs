@@ -24,7 +24,7 @@ public sealed class Report
 
     public int Failures => Results.Count(r => !r.Passed);
 
-    private static readonly string[] GroupOrder = ["kill -9", "signals", "saves", "folders", "two games", "options", "script lines", "window", "soak"];
+    private static readonly string[] GroupOrder = ["kill -9", "signals", "saves", "folders", "two games", "options", "script lines", "fights", "window", "soak"];
 
     /// <summary>The markdown table docs/reliability.md keeps.</summary>
     public void PrintTable()

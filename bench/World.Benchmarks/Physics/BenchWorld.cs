@@ -24,7 +24,11 @@ internal sealed class BenchWorld : IDisposable
     private readonly Vector3[] _centres;
     private float _phase;
 
-    public BenchWorld(int animals, bool physics, int crates = 5)
+    /// <param name="sameDensity">
+    /// Spreads any herd as thinly as the 200 stand (up to the whole 512 m terrain, over water too: a kinematic animal
+    /// does not mind), instead of keeping it on the mainland, so a bigger herd differs from a smaller only in size.
+    /// </param>
+    public BenchWorld(int animals, bool physics, int crates = 5, bool sameDensity = false)
     {
         Engine = new Engine(new EngineOptions { LogSink = new QuietLog(), CatchExceptions = false });
         var world = WorldGenerator.Generate(1);
@@ -36,12 +40,13 @@ internal sealed class BenchWorld : IDisposable
         var rng = new Random(7);
         var spawn = world.Layout.Spawn;
         float area = 160f * 160f * animals / 200f;
-        float width = MathF.Min(260f, MathF.Sqrt(area));
-        float depth = MathF.Min(480f, area / width);
+        float width = MathF.Min(sameDensity ? 506f : 260f, MathF.Sqrt(area));
+        float depth = MathF.Min(sameDensity ? 506f : 480f, area / width);
+        var corner = sameDensity ? new Vector2(3f, 3f) : new Vector2(20f, 16f);
         for (int i = 0; i < animals; i++)
         {
             var o = new SceneObject("Animal " + i);
-            var c = new Vector3(20f + (float)rng.NextDouble() * width, 0, 16f + (float)rng.NextDouble() * depth);
+            var c = new Vector3(corner.X + (float)rng.NextDouble() * width, 0, corner.Y + (float)rng.NextDouble() * depth);
             _centres[i] = c;
             o.Transform.Position = Ground(c);
             if (physics)

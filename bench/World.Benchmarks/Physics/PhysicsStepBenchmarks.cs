@@ -14,11 +14,14 @@ public class PhysicsStepBenchmarks
     [Params(200, 2000)]
     public int Animals;
 
+    /// <summary>Spread every herd as thinly as the 200 stand (see <see cref="BenchWorld"/>).</summary>
+    public bool SameDensity;
+
     [GlobalSetup]
     public void Setup()
     {
-        _plain = new BenchWorld(Animals, physics: false);
-        _physics = new BenchWorld(Animals, physics: true);
+        _plain = new BenchWorld(Animals, physics: false, sameDensity: SameDensity);
+        _physics = new BenchWorld(Animals, physics: true, sameDensity: SameDensity);
         _physics.Engine.MakeCurrent();
         for (int i = 0; i < 100; i++) PhysicsStep();   // let the crates settle and fall asleep
     }

@@ -50,6 +50,9 @@ public static class CombatBotCommands
             NpcAgent target = null;
             float nextBlow = 0f;
             int frames = 0;
+            NpcAgent watched = null;
+            var lastAt = Vector3.Zero;
+            float quarrySpeed = 0f;
             return t =>
             {
                 hand.Release();
@@ -62,7 +65,18 @@ public static class CombatBotCommands
                 if (target == null) return GiveUp(bot, "there is nothing to attack");
                 if (PlayerFell(engine)) return GiveUp(bot, $"the horse fell before the {target.Name} did{Covered(hand)}");
                 if (t >= limit) return GiveUp(bot, $"the {target.Name} still lives after {limit:0} s{Covered(hand)}");
-                if (!Steer(bot, engine, target.Transform.Position, Reach)) return false;
+                // it keeps closing in while it swings: a quarry on the move is out of reach again by the blow's hit frame
+                var at = target.Transform.Position;
+                float dt = engine.Clock.DeltaTime;
+                quarrySpeed = watched == target && dt > 0f ? Flat(at - lastAt).Length() / dt : 0f;
+                watched = target;
+                lastAt = at;
+                // a swing slows the horse, so a quarry on the run is followed close and struck only from near by:
+                // from farther it is out of reach again by the blow's hit frame. One that stands is struck from reach,
+                // without walking into it.
+                bool running = quarrySpeed >= RunningSpeed;
+                bool closeEnough = Steer(bot, engine, at, running ? CloseIn : Reach) || Within(engine, target, running ? CloseIn + 0.5f : Reach);
+                if (!closeEnough) return false;
                 frames++;
                 if (t >= nextBlow && frames > 1)
                 {
@@ -81,6 +95,21 @@ public static class CombatBotCommands
 
     private static bool PlayerFell(Engine engine) => PlayerObject(engine)?.GetComponent<PlyaerHealth>() is { IsDead: true };
 
+    /// <summary>How near the bot walks up to the quarry while it fights; it swings from <see cref="Reach"/>.</summary>
+    public const float CloseIn = 1.5f;
+
+    /// <summary>A quarry faster than this (m/s) is on the run, not standing to fight.</summary>
+    public const float RunningSpeed = 2f;
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static bool Within(Engine engine, NpcAgent a, float distance)
+    {
+        var player = PlayerObject(engine);
+        if (player == null) return false;
+        return Flat(a.Transform.Position - player.Transform.Position).Length() <= distance;
+    }
+
     /// <summary>How near an animal must be to count as part of the fight the bot is in.</summary>
     public const float Close = 6f;
 
@@ -91,8 +120,18 @@ public static class CombatBotCommands
     /// <summary>The nearest live animal within <paramref name="within"/> m that is fighting the horse.</summary>
     private static NpcAgent Biting(Engine engine, float within)
     {
+        // asked every frame of a fight: a plain loop, no closure to make each time
         var player = PlayerObject(engine);
-        return player == null ? null : NearestWhere(engine, a => IsBiting(a, player), within);
+        if (player == null) return null;
+        NpcAgent best = null;
+        float bestDistance = within;
+        foreach (var a in AiTargetRegistry.Of(engine).Agents)
+        {
+            if (!a || a.IsDead || !IsBiting(a, player)) continue;
+            float d = Vector3.Distance(a.Transform.Position, player.Transform.Position);
+            if (d < bestDistance) { best = a; bestDistance = d; }
+        }
+        return best;
     }
 
     private static NpcAgent CurrentTarget(Engine engine)

@@ -115,9 +115,15 @@ public sealed class DisplaySettingsLink
     private void Repair()
     {
         var d = DisplayRequest.Default;
+        foreach (var v in new ASavableVariable[] { _mode, _size, _vsync, _frameCap, _backgroundCap, _uiScale, _controls })
+            if (WrongKind(v))
+            {
+                Log.Warning($"{v.Name}: the stored value is not a {(v is StringVariable ? "text" : "number")}; using the default.");
+                v.SaveValue();   // the default takes the damaged entry's place
+            }
         Fix(_mode, (int)DisplayChoices.Mode(_mode.Value, out var p1), p1);
         var size = DisplayChoices.Size(_size.Value, out var p2);
-        if (p2 != null) { Log.Warning($"Display settings: {p2}; using the monitor's own size."); _size.Value = size.ToString(); }
+        if (p2 != null) { Log.Warning($"{_size.Name}: {p2}; using the monitor's own size."); _size.Value = size.ToString(); }
         Fix(_vsync, _vsync.Value is 0 or 1 ? _vsync.Value : (d.VSync ? 1 : 0), _vsync.Value is 0 or 1 ? null : $"the stored vsync {_vsync.Value} is neither 0 nor 1");
         Fix(_frameCap, DisplayChoices.FrameCap(_frameCap.Value, out var p3), p3);
         Fix(_backgroundCap, DisplayChoices.UnfocusedFrameCap(_backgroundCap.Value, out var p4), p4);
@@ -126,10 +132,27 @@ public sealed class DisplaySettingsLink
             controlsKnown ? null : $"the stored on-screen controls choice {_controls.Value} is not 0 (auto), 1 (on) or 2 (off)");
     }
 
+    /// <summary>
+    /// An entry of another kind than the variable's: the store's typed reads then answer with whatever default they
+    /// are given, so two different defaults both come back.
+    /// </summary>
+    private bool WrongKind(ASavableVariable v)
+    {
+        var store = _engine.Store;
+        if (!store.HasKey(v.Name)) return false;
+        return v switch
+        {
+            IntVariable => store.GetInt(v.Name, int.MinValue) == int.MinValue && store.GetInt(v.Name, int.MaxValue) == int.MaxValue,
+            FloatVariable => float.IsNaN(store.GetFloat(v.Name, float.NaN)) && store.GetFloat(v.Name, 1f) == 1f && store.GetFloat(v.Name, 2f) == 2f,
+            StringVariable => store.GetString(v.Name, "\u0001") == "\u0001" && store.GetString(v.Name, "\u0002") == "\u0002",
+            _ => false,
+        };
+    }
+
     private static void Fix(IntVariable variable, int value, string problem)
     {
         if (problem == null) return;
-        Log.Warning($"Display settings: {problem}; using {value}.");
+        Log.Warning($"{variable.Name}: {problem}; using {value}.");
         variable.Value = value;
     }
 

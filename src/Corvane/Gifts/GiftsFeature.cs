@@ -60,7 +60,8 @@ public sealed class GiftsFeature : GameFeature
     {
         root.Layer = GameLayers.Gift;
         var model = new SceneObject("Model", root.Transform);
-        model.Transform.LocalPosition = new Vector3(0f, 0.55f, 0f);
+        model.Transform.LocalPosition = new Vector3(0f, 0.65f, 0f);
+        model.Transform.LocalScale = new Vector3(1.25f);   // seen from ten metres off it must stand out of the grass
         model.AddComponent(new Rotator { axis = Vector3.UnitY, speed = 45f });
         var body = new SceneObject("Box", model.Transform);
         body.Transform.LocalScale = new Vector3(0.8f);
@@ -76,10 +77,32 @@ public sealed class GiftsFeature : GameFeature
         bow.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         bow.Transform.LocalScale = new Vector3(0.35f, 0.22f, 0.35f);
         bow.AddComponent(new MeshRenderer { Mesh = Primitives.Sphere, SharedMaterial = gold });
+        Sparkles(root.Transform);
         root.AddComponent(new SphereCollider { Radius = 0.9f, Center = new Vector3(0f, 0.6f, 0f), IsTrigger = true });
         root.AddComponent(new TriggerTagActions().Set("OnEnterTrigger", new List<TagAction> { new() { Tag = new StringReference(GameLayers.PlayerTag) } }));
         root.AddComponent(new Gift().Set("_reward", reward));
     });
+
+    /// <summary>Golden sparkles rising from the box, so a gift catches the eye across a meadow.</summary>
+    private static void Sparkles(Transform parent)
+    {
+        var o = new SceneObject("Sparkles", parent);
+        o.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        var ps = o.AddComponent(new ParticleSystem
+        {
+            RateOverTime = 18f,
+            StartLifetime = new FloatRange(0.8f, 1.4f),
+            StartSpeed = new FloatRange(0.4f, 0.9f),
+            StartSize = new FloatRange(0.1f, 0.2f),
+            StartColor = new Color(1f, 0.85f, 0.4f),
+            GravityModifier = -0.03f,
+            SizeOverLifetime = FloatCurve.Linear(0f, 1f, 1f, 0.2f),
+            ColorOverLifetime = new ColorGradient(new[] { (0f, Color.White), (1f, Color.White) }, new[] { (0f, 1f), (1f, 0f) }),
+        });
+        ps.Shape.Type = ParticleShapeType.Hemisphere;
+        ps.Shape.Radius = 0.5f;
+        o.AddComponent(new ParticleSystemRenderer { Additive = true });
+    }
 
     public override void BuildScene(SceneBuild scene)
     {

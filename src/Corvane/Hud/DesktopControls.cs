@@ -30,7 +30,7 @@ public class DesktopControls : Behaviour
         var mouse = _fingers.Find(Finger.MouseIndex);
         if (mouse == null || mouse.StartedOverGui) return;
         if (Vector2.Distance(mouse.StartScreenPosition, mouse.LastScreenPosition) > ClickSlop) return;
-        if (!_attackButton.IsActiveAndEnabled || !UiSystem.Of(Engine).IsReachable(_attackButton.GetComponent<RectTransform>())) return;
+        if (!_attackButton.IsActiveAndEnabled || !UiSystem.Of(Engine).CanPress(_attackButton.GetComponent<RectTransform>())) return;
         _attackButton.OnSubmit();
     }
 }

@@ -118,6 +118,7 @@ public sealed class HudFeature : GameFeature
         // a row below the counters: on a narrow window the top row's stats and counters leave no room between them
         var group = UiFactory.Rect(root, "Experience").Place(Anchor.Top, new Vector2(0f, -ExperienceTop), new Vector2(620f, 96f), Anchor.Top);
         hud.Experience = group;
+        hud.Canvas.SceneObject.AddComponent(new HudLayout().Set("_experience", group).Set("_canvas", hud.Canvas.RectTransform));
         var (slider, barRt) = DisplayBar(group.Transform, "Bar", ExpBlue, new Vector2(510f, 40f));
         barRt.Place(Anchor.Right, Vector2.Zero, new Vector2(510f, 40f), new Vector2(1f, 0.5f));
         slider.SetValueWithoutNotify(0f);
@@ -185,8 +186,11 @@ public sealed class HudFeature : GameFeature
         hud.Canvas.SceneObject.AddComponent(new DesktopControls().Set("_attackButton", hud.AttackButton));
         var show = hud.Canvas.SceneObject.AddComponent(new GameEventListernerBool().Set("Event", scene.Get(ShowControls)))
             .List<ResponseBool>("Responce");
-        foreach (var control in new Component[] { hud.Joystick, hud.AttackButton, hud.JumpButton, hud.DashButton })
+        var controls = new Component[] { hud.Joystick, hud.AttackButton, hud.JumpButton, hud.DashButton };
+        foreach (var control in controls)
             show.Wire(control.SceneObject, nameof(SceneObject.SetActive));
+        var groups = Array.ConvertAll(controls, c => c.SceneObject.AddComponent<CanvasGroup>());
+        hud.Canvas.SceneObject.AddComponent(new OnScreenControls().Set("_mode", scene.Get(DisplayFeature.OnScreenControls)).Set("_groups", groups));
     }
 
     /// <summary>A round action button with its translated name underneath.</summary>

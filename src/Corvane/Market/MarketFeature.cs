@@ -115,6 +115,7 @@ public sealed class MarketFeature : GameFeature
         var label = UiKit.Text(face, "Label", "hud_trade", 44f, UiTheme.TextDark, TextAlignment.Center, bold: true);
         label.RectTransform.Stretch(left: 214f, right: 16f);
         button.SceneObject.AddComponent(new ActionShortcut { Action = TradeAction });
+        Controls.KeyCap.Add(button.Transform, TradeAction, Anchor.TopLeft, new Vector2(-8f, 8f), 44f);
         var trade = button.SceneObject.AddComponent(new TradeButton().Set("_fromImage", from).Set("_toImage", to));
         button.OnClick.Wire(trade, nameof(TradeButton.Trade));
         button.SceneObject.SetActive(false);

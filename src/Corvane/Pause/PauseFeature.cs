@@ -85,6 +85,7 @@ public sealed class PauseFeature : GameFeature
     {
         var page = UiFactory.Panel(parent, "ConfirmQuit");
         page.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(760f, 420f));
+        page.SceneObject.AddComponent<FitOnScreen>();
         var question = UiKit.Text(page.Transform, "Question", "quit_question", 40f, UiTheme.Text, TextAlignment.Center, bold: true);
         question.RectTransform.Place(Anchor.Top, new Vector2(0f, -50f), new Vector2(680f, 150f), Anchor.Top);
         var stay = UiKit.TextButton(page.Transform, "StayButton", "btn_stay", UiTheme.Primary, new Vector2(300f, 100f), "arrow");
@@ -102,6 +103,7 @@ public sealed class PauseFeature : GameFeature
     {
         var page = UiFactory.Panel(parent, "Settings");
         page.RectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(PageWidth, 960f));
+        page.SceneObject.AddComponent<FitOnScreen>();
         var title = UiKit.Text(page.Transform, "Title", "btn_settings", UiTheme.TitleSize + 6f, UiTheme.Text, TextAlignment.Center, bold: true);
         title.RectTransform.Place(Anchor.Top, new Vector2(0f, -30f), new Vector2(700f, 76f), Anchor.Top);
         SettingsPages.Build(scene, page.Transform, alwaysOn, onTitle: false, bottomMargin: 140f, General);

@@ -31,7 +31,7 @@ public sealed class PopupsFeature : GameFeature
 
     public static readonly TableSchema Schema = new TableSchema("popups.tsv", "Setting")
         .Float("Value", 0f, 1000f)
-        .RequireRows("AttackCooldown", "HungryShare", "FallZoneBelow", "FallAskAgain");
+        .RequireRows("AttackCooldown", "HungryShare", "HungryOfferSeconds", "FallZoneBelow", "FallAskAgain");
 
     public const string TeleportPointName = "TeleportPoint";
     /// <summary>How far from an apple tree's trunk its teleport point stands (inside its shake zone).</summary>
@@ -163,11 +163,11 @@ public sealed class PopupsFeature : GameFeature
         return (back.SceneObject, yes, no, message, popup);
     }
 
-    private static void TeleportOffer(SceneBuild scene, Transform root)
+    private void TeleportOffer(SceneBuild scene, Transform root)
     {
         var (back, yes, no, message, popup) = Question(root, "TeleportOfferPopup", TeleportAppleTreeOfferPopup.QuestionKey);
         var offer = back.AddComponent(new TeleportAppleTreeOfferPopup().Set("_player", scene.Get(PlayerFeature.PlayerTransform))
-            .Set("_popup", popup).Set("_message", message));
+            .Set("_popup", popup).Set("_message", message).Set("_openSeconds", Setting("HungryOfferSeconds", 12f)));
         yes.OnClick.Wire(offer, nameof(TeleportAppleTreeOfferPopup.Teleport)).Wire(offer, nameof(TeleportAppleTreeOfferPopup.Close));
         no.OnClick.Wire(offer, nameof(TeleportAppleTreeOfferPopup.Close));
     }
@@ -247,7 +247,8 @@ public sealed class PopupsFeature : GameFeature
         fill.RectTransform.Stretch();
         fill.RaycastTarget = false;
         fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Vertical;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillOrigin = 2;   // from the top, as a clock runs
         attack.SceneObject.AddComponent(new CD_Button().Set("fill", fill).Set("cdTime", new FloatReference(Setting("AttackCooldown", 0.8f))));
     }
 
@@ -270,6 +271,8 @@ public sealed class PopupsFeature : GameFeature
         if (!player || !died) return;
         var health = player.GetComponent<PlyaerHealth>();
         if (health) health.List<ResponseList>("_onDead").Wire(died, nameof(YouDiedPopup.OnPlayerDead));
+        var offer = scene.FindObjectOfType<TeleportAppleTreeOfferPopup>();
+        if (health && offer) health.List<ResponseList>("_onDead").Wire(offer, nameof(TeleportAppleTreeOfferPopup.Close));
         var revival = player.GetComponent<PlayerRevival>();
         if (revival)
             player.AddComponent(new GameEventListener().Set("_event", scene.Get(OnRespawn)))

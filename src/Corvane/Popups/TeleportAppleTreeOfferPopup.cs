@@ -16,6 +16,8 @@ public class TeleportAppleTreeOfferPopup : Behaviour
     private TransformVariable _player;
     private PopupAnimationTween _popup;
     private PopupMessage _message;
+    /// <summary>An offer left unanswered goes away after this long: it is a suggestion, not a question that waits.</summary>
+    private float _openSeconds = 12f;
     private bool _wasLow;
 
     public bool IsOpen => _popup && _popup.IsOpen;
@@ -29,6 +31,8 @@ public class TeleportAppleTreeOfferPopup : Behaviour
         if (!offer || !_popup || _popup.IsOpen || Nearest() == null) return;
         if (_message) _message.ShowMessage(QuestionKey.localized());
         _popup.Open();
+        CancelInvoke(nameof(Close));
+        if (_openSeconds > 0f) InvokeLater(nameof(Close), _openSeconds);
     }
 
     /// <summary>The accept button: to the teleport point nearest the player (the first of equals), facing as it faces.</summary>
@@ -38,9 +42,10 @@ public class TeleportAppleTreeOfferPopup : Behaviour
         if (point && _player && _player.Value) Player.PlayerWarp.To(_player.Value, point.Position, point.Rotation);
     }
 
-    /// <summary>Both buttons close the offer.</summary>
+    /// <summary>Both buttons close the offer; so does the player's death.</summary>
     public void Close()
     {
+        CancelInvoke(nameof(Close));
         if (IsOpen) _popup.Close();
     }
 

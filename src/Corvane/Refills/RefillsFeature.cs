@@ -4,6 +4,7 @@ using Corvane.Player;
 using Corvane.Rewards;
 using GameCore;
 using Platform;
+using Platform.Input;
 using Platform.Text;
 using Platform.UI;
 using static Platform.UI.RectPlacement;
@@ -35,7 +36,16 @@ public sealed class RefillsFeature : GameFeature
 
     public override void Declare(FeatureContent content) => _table = content.Table(Schema);
 
-    public override void Build(FeatureContent content) => RefillBotCommands.Register(content);
+    /// <summary>The keys of the refill buttons, in the bars' order: 1 health, 2 food, 3 energy.</summary>
+    public static string Action(string stat) => "Refill" + stat;
+
+    public override void Build(FeatureContent content)
+    {
+        var actions = InputActions.Of(content.Engine);
+        var keys = new[] { Key.Alpha1, Key.Alpha2, Key.Alpha3 };
+        for (int i = 0; i < StatsFeature.Stats.Length; i++) actions.Bind(Action(StatsFeature.Stats[i]), new[] { keys[i] }, Array.Empty<GamepadButton>());
+        RefillBotCommands.Register(content);
+    }
 
     public (int price, float lowShare) Tunables(string stat) =>
         _table != null && _table.TryGetRow(stat, out var row) ? (row.Int("Price"), row.Float("LowShare")) : (DefaultPrice, DefaultLowShare);
@@ -100,6 +110,8 @@ public sealed class RefillsFeature : GameFeature
             .Set("_countGO", count.SceneObject).Set("_plusIconGO", plus.SceneObject).Set("_buyIconGO", buy.SceneObject)
             .Set("_adsIconGO", ad.SceneObject).Set("_buttonGO", button.SceneObject).Set("_stat", scene.Get(StatsFeature.Stat(stat))));
         button.OnClick.Wire(refill, nameof(RefillStat.TryRefill));
+        button.SceneObject.AddComponent(new ActionShortcut { Action = Action(stat) });
+        Controls.KeyCap.Add(button.Transform, Action(stat), Anchor.Right, new Vector2(12f, 0f), 34f);
         button.SceneObject.SetActive(false);
         return refill;
     }

@@ -111,6 +111,8 @@ public sealed class RewardsFeature : GameFeature
         if (!scene.Is(ProjectFeature.GameScene)) return;
         scene.Add(ScenePhase.Interface, () => Build(scene));
         scene.Add(ScenePhase.Connect, () => CoinsDelta(scene));
+        scene.Add(ScenePhase.Connect, () => HealthLoss(scene));
+        scene.Add(ScenePhase.Connect, () => AnimalDamage(scene));
     }
 
     /// <summary>Under the HUD's coin counter, every change of the coins floats up as a number ("+4", "-100").</summary>
@@ -129,6 +131,52 @@ public sealed class RewardsFeature : GameFeature
         var changes = pill.SceneObject.AddComponent(new OnMoneyChangedEventControler().Set("_money", scene.Get(ProgressFeature.Coins)));
         changes.List<ResponseInt>("_OnChanged").Wire(text, nameof(WorldAnimatedText.Show));
         label.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Beside the HUD's health bar, each loss of health floats up in red ("-10").</summary>
+    private static void HealthLoss(SceneBuild scene)
+    {
+        SceneObject hud = null;
+        foreach (var r in scene.Scene.Roots) if (r.Name == HudFeature.CanvasName) hud = r;
+        var row = hud?.Transform.Find("Stats/HealthBar");
+        if (row == null) return;
+        var label = UiFactory.Label(row, "DamageText", "", 40f, new Color(1f, 0.36f, 0.32f), TextAlignment.Left, bold: true);
+        label.RectTransform.Place(Anchor.Right, new Vector2(16f, 0f), new Vector2(160f, 54f), new Vector2(0f, 0.5f));
+        label.RaycastTarget = false;
+        var text = label.SceneObject.AddComponent(new WorldAnimatedText().Set("_text", label).Set("_distance", 40f).Set("_duration", 0.6f));
+        text.List<ResponseList>("_onCompleted").WireConstant(label.SceneObject, nameof(SceneObject.SetActive), false);
+        var losses = row.SceneObject.AddComponent(new StatLossReporter());
+        losses.List<ResponseInt>("_onLoss").Wire(text, nameof(WorldAnimatedText.Show));
+        row.SceneObject.AddComponent(new OnStatValueChnaged().Set("_stat", scene.Get(StatsFeature.Health)))
+            .List<ResponseFloat>("_onValueChanged").Wire(losses, nameof(StatLossReporter.OnStatChanged));
+        label.SceneObject.SetActive(false);
+    }
+
+    /// <summary>How many numbers can be in the air over the animals at once, and how they rise (plate units, 100 a metre).</summary>
+    public const int DamagePlates = 12;
+    public const float DamageRise = 90f, DamageSeconds = 0.8f;
+
+    /// <summary>Over a hurt animal its loss floats up, on one of a few plates that face the camera.</summary>
+    private static void AnimalDamage(SceneBuild scene)
+    {
+        var root = new SceneObject("DamageNumbers");
+        var plates = new SceneObject[DamagePlates];
+        var texts = new WorldAnimatedText[DamagePlates];
+        for (int i = 0; i < DamagePlates; i++)
+        {
+            var canvas = UiFactory.Canvas("DamageNumber", mode: RenderMode.WorldSpace);
+            canvas.Transform.SetParent(root.Transform, worldPositionStays: false);
+            canvas.Transform.LocalScale = new Vector3(0.01f);
+            canvas.RectTransform.SizeDelta = new Vector2(200f, 200f);
+            var label = UiFactory.Label(canvas.Transform, "Number", "", 64f, new Color(1f, 0.9f, 0.35f), TextAlignment.Center, bold: true);
+            label.RectTransform.Place(Anchor.Bottom, Vector2.Zero, new Vector2(200f, 80f), Anchor.Bottom);
+            label.RaycastTarget = false;
+            texts[i] = label.SceneObject.AddComponent(new WorldAnimatedText().Set("_text", label).Set("_distance", DamageRise).Set("_duration", DamageSeconds));
+            texts[i].List<ResponseList>("_onCompleted").WireConstant(canvas.SceneObject, nameof(SceneObject.SetActive), false);
+            canvas.SceneObject.SetActive(false);
+            plates[i] = canvas.SceneObject;
+        }
+        root.AddComponent(new DamageNumbers().Set("_plates", plates).Set("_texts", texts));
     }
 
     private static void Build(SceneBuild scene)

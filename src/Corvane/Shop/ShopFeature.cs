@@ -50,6 +50,13 @@ public sealed class ShopFeature : GameFeature
         title.RectTransform.Place(Anchor.Top, new Vector2(0f, -24f), new Vector2(600f, 70f), Anchor.Top);
         var close = UiFactory.IconButton(panel.Transform, "CloseButton", "close", UiTheme.Neutral, 80f);
         close.GetComponent<RectTransform>().TopRight(20f, 20f, 80f, 80f);
+        // the panel covers the HUD's coin counter, so the shop shows the coins itself
+        var coins = UiFactory.Panel(panel.Transform, "Coins", new Color(0.08f, 0.1f, 0.17f, 1f), 30f);
+        coins.RectTransform.TopLeft(24f, 26f, 230f, 64f);
+        coins.RaycastTarget = false;
+        var coinsLabel = UiFactory.Label(coins.Transform, "Amount", "", 38f, UiTheme.Accent, TextAlignment.Center, bold: true);
+        coinsLabel.RectTransform.Stretch();
+        coinsLabel.SceneObject.AddComponent(new IntVariableTextSetter().Set("variable", scene.Get(ProgressFeature.Coins)).Set("stringFormat", "<sprite name=coin> {0}"));
         close.SceneObject.AddComponent(new ActionShortcut { Action = "Cancel" });
 
         var tabs = panel.SceneObject.AddComponent(new TabsButtonsController());
@@ -168,6 +175,10 @@ public sealed class ShopFeature : GameFeature
             price.RectTransform.TopLeft(420f, 26f, 200f, 56f);
             var buy = UiFactory.IconButton(row.Transform, "UpgradeButton", "plus", UiTheme.Primary, 110f);
             buy.GetComponent<RectTransform>().TopRight(20f, 30f, 110f, 110f);
+            var locked = UiFactory.Icon(row.Transform, "Locked", "lock", 64f);
+            locked.RectTransform.TopRight(2f, 8f, 64f, 64f);
+            locked.RaycastTarget = false;
+            locked.SceneObject.SetActive(false);
             var slots = new List<UpdgradeSlot>();
             for (int b = 0; b < 10; b++)
             {
@@ -178,7 +189,7 @@ public sealed class ShopFeature : GameFeature
                 slots.Add(box.SceneObject.AddComponent(new UpdgradeSlot().Set("_fill", fill.SceneObject)));
             }
             var pad = row.SceneObject.AddComponent(new UpdgradePad().Set("_stat", scene.Get(StatsFeature.Stat(stat))).Set("_priceText", price)
-                .Set("_buttonGO", buy).Set("slots", slots)
+                .Set("_buttonGO", buy).Set("slots", slots).Set("_lockedMark", locked.SceneObject)
                 .Set("_currentUpdateMission", scene.Get(StatsFeature.CurrentUpgradeStat)).Set("_isUpgradeMissionStarted", scene.Get(StatsFeature.IsUpgradeMissionStarted)));
             pad.List<Responses.ResponseStatType>("_onUpgradeStat").Wire(window, nameof(UpgradeWindow.OnUpgradeStat));
             buy.OnClick.Wire(pad, nameof(UpdgradePad.Upgrade));

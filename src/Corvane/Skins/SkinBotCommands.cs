@@ -15,6 +15,8 @@ public static class SkinBotCommands
 {
     /// <summary>How long a worn coat may take to arrive on the horse (its texture loads off the main thread).</summary>
     private const float CoatWait = 5f;
+    /// <summary>Real seconds a coat still loading is waited for beyond that.</summary>
+    private const double LoadWait = 30;
 
     public static void Register(FeatureContent content)
     {
@@ -36,10 +38,12 @@ public static class SkinBotCommands
             }
             if (!w[1].Equals("worn", StringComparison.OrdinalIgnoreCase)) throw new FormatException($"expect-skin looks at worn or owned, not \"{w[1]}\"");
             var skin = skins.GetSkin(w[2]) ?? throw new FormatException($"\"{w[2]}\" is no skin; the skins are {string.Join(", ", skins.Skins.Select(s => s.Name))}");
+            System.Diagnostics.Stopwatch loading = null;
             return t =>
             {
                 var owner = BotKit.PlayerObject(engine)?.GetComponent<SkinOwner>();
-                var coat = skin.TextureAsset.OperationHandle is { IsDone: true } h ? h.Result : null;
+                var handle = skin.TextureAsset.OperationHandle;
+                var coat = handle is { IsDone: true } ? handle.Result : null;
                 bool wearing = skins.SavedSkin == skin.Name && owner && coat != null && ReferenceEquals(owner.Texture, coat);
                 if (wearing)
                 {
@@ -47,6 +51,9 @@ public static class SkinBotCommands
                     return true;
                 }
                 if (t < CoatWait) return false;
+                // a coat still loading on a busy machine is waited for in real time, not in frames
+                loading ??= System.Diagnostics.Stopwatch.StartNew();
+                if (handle is { IsDone: false } && loading.Elapsed.TotalSeconds < LoadWait) return false;
                 return BotKit.GiveUp(bot, $"expected the horse to wear {skin.Name}; the worn skin is {skins.SavedSkin}");
             };
         });

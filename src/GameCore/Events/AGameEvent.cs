@@ -27,68 +27,119 @@ public abstract class AGameEventBase<TListener> : DataAsset where TListener : cl
 public abstract class AGameEvent<T, TListener> : AGameEventBase<TListener> where TListener : class, IGameEventListener<T>
 {
     // Beside each listener, what to call for it: when all the listener would do is pass the payload to the one
-    // callback of its response list, that callback itself (one call instead of three). Kept in an array of its own, in
-    // the listeners' order, so a raise reads one slot per listener and nothing of the listener or its list. Any change
-    // of any response list makes the whole array be worked out again before the next call.
-    private struct Shortcut
-    {
-        public TListener Listener;
-        public Action<T> Call;
-    }
-
-    private Shortcut[] _slots = new Shortcut[4];
-    private int _changes;   // registrations and removals so far: a raise re-finds its place only after one
-    private int _seen = -1; // the response lists' change count the shortcuts were worked out at
+    // callback of its response list, that callback itself (one call instead of three), else nothing and the listener
+    // is called. Kept in an array of their own, in the listeners' order, so a raise reads one slot per listener and
+    // nothing of the listener or its list. Any change of any wiring (a response list's, or this event's listeners)
+    // makes the array be worked out again.
+    private Action<T>[] _calls = new Action<T>[4];
+    private TListener[] _called = new TListener[4];   // whose slot each is, as of the last working out
+    private int _seen = -1;   // the wiring version the callbacks were worked out at
 
     public override void RegisterListener(TListener listener)
     {
         int before = eventListeners.Count;
         base.RegisterListener(listener);
         if (eventListeners.Count == before) return;
-        if (_slots.Length < eventListeners.Count) Array.Resize(ref _slots, _slots.Length * 2);
-        _slots[before] = ShortcutFor(listener);
-        _changes++;
+        if (_calls.Length < eventListeners.Count)
+        {
+            Array.Resize(ref _calls, _calls.Length * 2);
+            Array.Resize(ref _called, _calls.Length);
+        }
+        WiringVersion.Changed();
     }
 
     public override void UnRegisterListener(TListener listener)
     {
-        for (int i = 0; i < eventListeners.Count; i++)
-        {
-            if (!ReferenceEquals(eventListeners[i], listener)) continue;
-            eventListeners.RemoveAt(i);
-            Array.Copy(_slots, i + 1, _slots, i, eventListeners.Count - i);
-            _slots[eventListeners.Count] = default;
-            _changes++;
-            return;
-        }
+        int before = eventListeners.Count;
+        base.UnRegisterListener(listener);
+        if (eventListeners.Count == before) return;
+        WiringVersion.Changed();   // the slots stay as they are until the next raise: one may be reading them now
     }
 
     /// <summary>Calls every registered listener, last registered first; returns when all have run.</summary>
     public void Raise(T value)
     {
+        // a raise from inside a raise of the same event calls every listener itself, so the slots the outer one is
+        // walking are never worked out again under it
+        if (_raising > 0) { RaiseEach(value); return; }
+        _raising++;
+        try
+        {
+            if (_seen != WiringVersion.Current) Refresh();
+            int i = eventListeners.Count - 1;
+            while (i >= 0)
+            {
+                i = ShortcutRun<T>.Run(_calls, i, value, _seen, out bool called);
+                if (i < 0) return;
+                var listener = _called[i];
+                if (!called)
+                {
+                    listener.OnEventRaised(value);
+                    if (WiringVersion.Current == _seen) { i--; continue; }
+                }
+                // the call rewired something: a response list, or listeners that joined or left and moved the
+                // others; work the callbacks out again and find our place
+                Refresh();
+                i = ListenerWalk.Next(eventListeners, i, listener);
+            }
+        }
+        finally { _raising--; }
+    }
+
+    private int _raising;
+
+    private void RaiseEach(T value)
+    {
         for (int i = eventListeners.Count - 1; i >= 0;)
         {
-            // a call may have rewired a response list: ask before every call, it is one number
-            if (_seen != ResponseListBase.AnyChange) Refresh();
-            var slot = _slots[i];
-            int changes = _changes;
-            if (slot.Call != null) slot.Call(value);
-            else slot.Listener.OnEventRaised(value);
-            // a listener that joined or left during the call moves the others: find our place again
-            i = changes == _changes ? i - 1 : ListenerWalk.Next(eventListeners, i, slot.Listener);
+            var listener = eventListeners[i];
+            int before = WiringVersion.Current;
+            listener.OnEventRaised(value);
+            i = WiringVersion.Current == before ? i - 1 : ListenerWalk.Next(eventListeners, i, listener);
         }
     }
 
     private void Refresh()
     {
-        _seen = ResponseListBase.AnyChange;
-        for (int i = 0; i < eventListeners.Count; i++) _slots[i] = ShortcutFor(eventListeners[i]);
+        _seen = WiringVersion.Current;
+        int count = eventListeners.Count;
+        for (int i = 0; i < count; i++)
+        {
+            _called[i] = eventListeners[i];
+            _calls[i] = ShortcutFor(eventListeners[i]);
+        }
+        // and nothing kept alive for listeners that left
+        Array.Clear(_calls, count, _calls.Length - count);
+        Array.Clear(_called, count, _called.Length - count);
     }
 
-    private static Shortcut ShortcutFor(TListener listener)
+    private static Action<T> ShortcutFor(TListener listener) =>
+        listener is IPlainListener<T> plain && plain.PlainResponses is { } responses ? responses.SoleListener : null;
+}
+
+/// <summary>
+/// The part of a raise that calls listeners' callbacks directly, apart from the event so that it depends on the
+/// payload type only: for a value payload the runtime compiles it for that type alone, and its profile-guided
+/// optimisation can then see (and inline) the one method the callbacks nearly always are.
+/// </summary>
+internal static class ShortcutRun<T>
+{
+    /// <summary>
+    /// Calls <c>calls[i]</c>, <c>calls[i - 1]</c> … while each slot has a callback and no call changes any wiring.
+    /// Returns -1 when all ran; else the index to go on from: a slot without a callback (not called), or the call
+    /// after which the wiring changed (<paramref name="called"/> true).
+    /// </summary>
+    public static int Run(Action<T>[] calls, int i, T value, int seen, out bool called)
     {
-        if (listener is not IPlainListener<T> plain || plain.PlainResponses is not { } responses) return new Shortcut { Listener = listener };
-        return new Shortcut { Listener = listener, Call = responses.SoleListener };
+        for (; i >= 0; i--)
+        {
+            var call = calls[i];
+            if (call == null) { called = false; return i; }
+            call(value);
+            if (WiringVersion.Current != seen) { called = true; return i; }
+        }
+        called = false;
+        return -1;
     }
 }
 

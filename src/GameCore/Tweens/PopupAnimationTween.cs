@@ -41,7 +41,7 @@ public class PopupAnimationTween : Behaviour
         StopRunning();
         Transform.LocalScale = Vector3.Zero;
         _openDone ??= () => _onOpenComplete.Invoke();
-        _scale = Transform.TweenScale(Vector3.One, _duration).SetEase(_easeOpen).SetUnscaled().OnComplete(_openDone);
+        _scale = Transform.TweenScale(FittedScale(), _duration).SetEase(_easeOpen).SetUnscaled().OnComplete(_openDone);
         if (_back != null) _fade = _back.TweenFade(_maxFadeAlphaValue, _duration).SetEase(_easeOpen).SetUnscaled();
     }
 
@@ -50,10 +50,25 @@ public class PopupAnimationTween : Behaviour
         IsOpen = false;
         _onCloseStart.Invoke();
         StopRunning();
-        Transform.LocalScale = Vector3.One;
+        Transform.LocalScale = FittedScale();
         _closeDone ??= CloseDone;
         _scale = Transform.TweenScale(Vector3.Zero, _duration).SetEase(_easeClose).SetUnscaled().OnComplete(_closeDone);
         if (_back != null) _fade = _back.TweenFade(0f, _duration).SetEase(_easeClose).SetUnscaled();
+    }
+
+    /// <summary>Full size, or smaller when the panel would not fit its parent: a popup is always seen whole.</summary>
+    public Vector3 FittedScale()
+    {
+        float s = FitOnScreen.ScaleFor(GetComponent<RectTransform>());
+        return new Vector3(s, s, 1f);
+    }
+
+    // the window or the interface size can change while the popup is open: it keeps fitting
+    protected override void OnLateUpdate()
+    {
+        if (!IsOpen || _scale.IsActive) return;
+        var fitted = FittedScale();
+        if (Transform.LocalScale != fitted) Transform.LocalScale = fitted;
     }
 
     private void CloseDone()

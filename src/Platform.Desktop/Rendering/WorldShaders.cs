@@ -64,8 +64,10 @@ internal sealed class WorldShaders : IDisposable
             wp.xyz += shell * outlineWidth;
             vec4 vp = matView * wp;
             // a shell sits a little behind its model, so where parts overlap (a leg entering the body) no seam shows;
-            // at the silhouette nothing is close behind, so the rim stays
-            vp.z -= outlineWidth * 4.0;
+            // at the silhouette nothing is close behind, so the rim stays. It is pushed away along the line of sight,
+            // which keeps it where it is on the screen: pushed along the view axis instead, a shell off the centre of
+            // the view slid towards the centre and showed as a copy beside its model.
+            vp.xyz += normalize(vp.xyz) * outlineWidth * 4.0;
         #else
           #ifdef SKINNED
             fragNormal = normalize(mat3(b) * vertexNormal);

@@ -33,7 +33,6 @@ public abstract class ResponseListBase
     public void RemoveAllWired() { WiredEntries.Clear(); Version++; }
 
     private int _version;
-    private static int s_anyChange;
 
     /// <summary>Goes up with every change of the wired entries or the listeners, for callers that cache what to call.</summary>
     public int Version
@@ -42,15 +41,9 @@ public abstract class ResponseListBase
         protected set
         {
             _version = value;
-            Interlocked.Increment(ref s_anyChange);
+            WiringVersion.Changed();
         }
     }
-
-    /// <summary>
-    /// Goes up with every change of any response list (lists change while things are wired and enabled, never in a
-    /// steady frame), so a cache of many lists' callbacks asks one number whether to look again instead of each list.
-    /// </summary>
-    public static int AnyChange => Volatile.Read(ref s_anyChange);
 
     protected static MethodInfo FindMethod(object target, string method, Type[] preferredParameters, out bool takesPayload)
     {

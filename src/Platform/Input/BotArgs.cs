@@ -55,6 +55,14 @@ public static class BotArgs
         return v;
     }
 
+    /// <summary>Mouse-wheel notches, -10 to 10 (positive rolls away from the player).</summary>
+    public static float Notches(string[] words, int index)
+    {
+        float v = Number(words[0], words[index], "a number of wheel notches from -10 to 10");
+        if (v < -10f || v > 10f) throw new FormatException($"{words[0]}: '{words[index]}' is outside -10..10");
+        return v;
+    }
+
     private static float Number(string command, string word, string what)
     {
         if (!float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))

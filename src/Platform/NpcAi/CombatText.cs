@@ -41,10 +41,19 @@ public sealed class CombatTextFeed : IFrameSystem
 
     public ReadOnlySpan<Entry> Entries => _entries;
 
+    /// <summary>How many entries were ever added: a reader that remembers it finds the new ones with <see cref="Added"/>.</summary>
+    public int AddedCount { get; private set; }
+
+    /// <summary>The entry added as number <paramref name="sequence"/> (0-based), while it is among the last <see cref="Capacity"/>.</summary>
+    public ref readonly Entry Added(int sequence) => ref _entries[(int)((uint)sequence % (uint)_entries.Length)];
+
+    public int Capacity => _entries.Length;
+
     public void Add(Vector3 position, int amount, CombatTextKind kind = CombatTextKind.Damage)
     {
         _entries[_next] = new Entry { Position = position, Amount = amount, Kind = kind, Live = true };
         _next = (_next + 1) % _entries.Length;
+        AddedCount++;
     }
 
     public int LiveCount

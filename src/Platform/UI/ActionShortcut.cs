@@ -6,7 +6,7 @@ namespace Platform.UI;
 /// Presses the control on its object when a named input action goes down ("Attack" → J or the pad's West button), so
 /// the keyboard and the pad use the HUD's own buttons: pointer down, up and click reach every component there, as a
 /// tap would. Only when the control could be tapped: active, interactable and not covered by something that takes
-/// hits (an open popup hides the HUD's shortcuts too).
+/// hits (an open popup hides the HUD's shortcuts too); a control hidden from the pointer on purpose still answers.
 /// </summary>
 public sealed class ActionShortcut : Behaviour
 {
@@ -22,7 +22,7 @@ public sealed class ActionShortcut : Behaviour
         var ui = UiSystem.Of(Engine);
         var selectable = GetComponent<Selectable>();
         if (selectable != null && !selectable.IsInteractable()) return;
-        if (!ui.IsReachable(rt)) return;
+        if (!ui.CanPress(rt)) return;
         _data.Position = _data.PressPosition = ui.ScreenCenterOf(rt);
         _data.PointerCurrentRaycast = _data.PointerPressRaycast = SceneObject;
         _data.PointerPress = SceneObject;

@@ -97,7 +97,7 @@ public sealed class UiSystem : IEarlyFrameSystem, ILateFrameSystem
     public const float MinUserScale = 0.5f, MaxUserScale = 2f;
     private float _userScale = 1f;
 
-    public Vector2 MinimumLayout { get; set; } = new(1200f, 800f);
+    public Vector2 MinimumLayout { get; set; } = new(1360f, 720f);
 
     /// <summary>Screen size in pixels (the host keeps it current; 1280×720 headless).</summary>
     public Vector2 ScreenSize => _overlay.ScreenSize;
@@ -217,12 +217,41 @@ public sealed class UiSystem : IEarlyFrameSystem, ILateFrameSystem
     /// <summary>Screen centre of an element (its rectangle's centre).</summary>
     public Vector2 ScreenCenterOf(RectTransform rt) => WorldToScreen(rt.GetComponentInParent<Canvas>(), rt.WorldPointAt(new Vector2(0.5f)));
 
-    /// <summary>True when a click at the element's centre would reach it (it is not covered by something that takes hits).</summary>
+    /// <summary>
+    /// True when a click at the element's centre would reach it: on the screen (not a banner waiting below the edge)
+    /// and not covered by something that takes hits.
+    /// </summary>
     public bool IsReachable(RectTransform rt)
     {
         if (rt == null || !rt.SceneObject.ActiveInHierarchy || IsCovered) return false;
-        var hit = Raycast(ScreenCenterOf(rt));
+        var center = ScreenCenterOf(rt);
+        if (!(center.X >= 0f && center.Y >= 0f && center.X <= ScreenSize.X && center.Y <= ScreenSize.Y)) return false;
+        var hit = Raycast(center);
         return hit != null && hit.Transform.IsChildOf(rt.Transform);
+    }
+
+    /// <summary>
+    /// Whether a key or a pad button may press the control now: reachable, or hidden on purpose (a canvas group makes
+    /// it take no hits) with nothing over its centre, so the keys still work while the on-screen buttons are hidden,
+    /// but not under a popup.
+    /// </summary>
+    public bool CanPress(RectTransform rt)
+    {
+        if (IsReachable(rt)) return true;
+        if (rt == null || !rt.SceneObject.ActiveInHierarchy || IsCovered || !HiddenFromHits(rt.Transform)) return false;
+        return Raycast(ScreenCenterOf(rt)) == null;
+    }
+
+    private static bool HiddenFromHits(Transform t)
+    {
+        for (; t != null; t = t.Parent)
+        {
+            var g = t.SceneObject.GetComponent<CanvasGroup>();
+            if (g == null || !g.IsActiveAndEnabled) continue;
+            if (!g.BlocksRaycasts) return true;
+            if (g.IgnoreParentGroups) return false;
+        }
+        return false;
     }
 
     // ----- drawing -----

@@ -70,6 +70,40 @@ public class CalendarGameTests
     }
 }
 
+public class WeekPrizeWithoutSkinsTests
+{
+    // with every skin owned the week has no prize to give: it offers coins instead, through the reward screen
+    [Fact]
+    public void With_every_skin_owned_the_week_prize_offers_its_coins_on_the_reward_screen_and_the_claim_pays_them()
+    {
+        var today = new DateTime(2026, 3, 9, 10, 0, 0);
+        var store = new MemorySettingsStore();
+        store.SetString(DailyRewardDataCollection.StartKey, today.AddDays(-6).ToString(DailyRewardDataCollection.DateFormat, System.Globalization.CultureInfo.InvariantCulture));
+        foreach (var skin in SkinsFeature.Plan) store.SetString(skin.Name, "{\"Bougth\":true,\"Favorite\":false}");
+        using var w = new GameWorld(store, wallClock: new ManualWallClock(today), ads: true);
+        Assert.True(w.StepUntil(() => w.Engine.Scenes.FindObjectOfType<DailyReward>() is { } c && c.SceneObject.ActiveInHierarchy, 5f), "the calendar did not open");
+        Assert.Null(w.Engine.Scenes.FindObjectOfType<DailyRewardWeekPrize>().RewardSkin);
+        // the card shows the coins instead of an empty picture of no horse
+        string card = DailyRewardFeature.CanvasName + "/DailyRewardPopup/Panel/WeekPrize/";
+        Assert.True(Platform.UI.Testing.UiTestDriver.Find(w.Engine, card + "NoSkinsOffer").ActiveSelf);
+        Assert.False(Platform.UI.Testing.UiTestDriver.Find(w.Engine, card + "PrizeView").ActiveSelf);
+        int coins = w.Engine.Assets.Find<global::GameCore.IntVariable>("Coins").Value;
+        int offer = w.Engine.Assets.Find<global::GameCore.IntVariable>("NoSkinsCoinReward").Value;
+
+        w.StepUntil(() => false, 0.5f);   // the calendar has grown to its size
+        Platform.UI.Testing.UiTestDriver.Click(w.Engine, DailyRewardFeature.CanvasName + "/DailyRewardPopup/Panel/ClaimButton");
+        Assert.True(w.StepUntil(() => Platform.UI.Testing.UiTestDriver.Find(w.Engine, "RewardCanvas/RewardPopup").ActiveSelf, 5f), "no reward screen");
+        var row = Platform.UI.Testing.UiTestDriver.Find(w.Engine, "RewardCanvas/RewardPopup/Panel/List").Transform.GetChild(0);
+        Assert.Equal($"<sprite name=coin> <sprite name=plus> {offer}", row.SceneObject.GetComponentInChildren<Platform.Text.RichLabel>().Text);
+        Assert.Equal(coins, w.Engine.Assets.Find<global::GameCore.IntVariable>("Coins").Value);
+
+        w.StepUntil(() => false, 1f);
+        Platform.UI.Testing.UiTestDriver.Click(w.Engine, "RewardCanvas/RewardPopup/Panel/ClaimButton");
+        w.StepUntil(() => false, 8f);
+        Assert.Equal(coins + offer, w.Engine.Assets.Find<global::GameCore.IntVariable>("Coins").Value);
+    }
+}
+
 public class WeekPrizePreviewTests
 {
     private static readonly DateTime Today = new(2026, 3, 9, 10, 0, 0);
@@ -110,6 +144,9 @@ public class WeekPrizePreviewTests
         var owner = horse.GetComponent<SkinOwner>();
         var coat = Corvane.Models.HorseModel.TextureOf(SkinsFeature.Plan.First(p => p.Name == prize.RewardSkin.Name).Scheme);
         Assert.True(w.StepUntilReal(() => ReferenceEquals(coat, owner.Texture)), "the prize horse does not wear the prize");
+        var name = Platform.UI.Testing.UiTestDriver.Find(w.Engine, DailyRewardFeature.CanvasName + "/DailyRewardPopup/Panel/WeekPrize/PrizeName");
+        Assert.True(name.ActiveInHierarchy);
+        Assert.Equal(SkinScrollSlot.DisplayName(prize.RewardSkin), name.GetComponent<Platform.Text.TextComponent>().Text);
         var seen = camera.WorldToScreenPoint(horse.Transform.Position + new System.Numerics.Vector3(0f, 1f, 0f));
         Assert.InRange(seen.X, 0f, camera.TargetTexture.Width);
         Assert.InRange(seen.Y, 0f, camera.TargetTexture.Height);

@@ -53,6 +53,8 @@ public class MarketTests
         var screen = w.Engine.Lifecycle.Objects.Select(o => o.GetComponent<RewardScreen>()).First(c => c != null);
         w.Step(30);
         Assert.True(screen.IsOpen);
+        var row = w.Engine.Lifecycle.Objects.Where(o => !o.IsDestroyed && o.ActiveInHierarchy).Select(o => o.GetComponent<RewardIcon>()).First(c => c != null);
+        Assert.EndsWith(" " + 7 * price, row.GetComponentInChildren<Platform.Text.TextComponent>().Text);   // the coins it pays, not the hides
         screen.Claim();
         Assert.True(w.StepUntil(() => coins.Value == 100 + 7 * price, 10f), $"the trade paid {coins.Value - 100}, not {7 * price}");
         w.Step(240);
@@ -60,10 +62,10 @@ public class MarketTests
     }
 
     [Fact]
-    public void The_bot_refills_a_low_stat_and_sells_hides_at_the_market()
+    public void The_bot_refills_low_stats_by_click_and_key_and_sells_hides_at_the_market()
     {
         using var w = new GameWorld();
-        var bot = GameBootstrap.CreateBot(w.Engine, "stat Energy 0.1\nwait 0.3\nrefill Energy 3\ngive-hides 4\nwalkto-market 40\ntrade 3\nwait 1\npress Enter\nwait 5\n");
+        var bot = GameBootstrap.CreateBot(w.Engine, "stat Energy 0.1\nwait 0.3\nrefill Energy 3\nstat Health 0.1\nwait 0.3\npress Alpha1\nwait 0.2\ngive-hides 4\nwalkto-market 40\ntrade 3\nwait 1\npress Enter\nwait 5\n");
         w.Engine.Pipeline.Add(FramePhase.Early, SystemOrder.Early.Bot, bot);
         var coins = Int(w, "Coins").Value;
         Assert.True(w.StepUntil(() => bot.Finished, 90f), "the bot script did not finish");
@@ -71,6 +73,7 @@ public class MarketTests
         Assert.DoesNotContain(w.Log.Entries, e => e.Level == LogLevel.Error);
         var energy = w.Engine.Assets.Get<StatType>("Energy");
         Assert.Equal(0, Int(w, "EnergyRefills").Value);
+        Assert.Equal(0, Int(w, "HealthRefills").Value);   // the 1 key pressed the health bar's button
         Assert.True(energy.Percentage > 0.9f);
         Assert.Equal(0, Int(w, "Hides").Value);
         Assert.Equal(coins + 4 * w.Engine.Assets.Get<RewardType>("Reward_HideCoins").Price, Int(w, "Coins").Value);

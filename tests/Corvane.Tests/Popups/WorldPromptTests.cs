@@ -71,6 +71,14 @@ public class WorldPromptTests
         w.Step(5);
         Assert.True(Vector3.Distance(nearest.Position, player.Transform.Position) < 0.5f);
         Assert.True(Vector3.Distance(nearest.Position, nearest.Transform.Parent.Position) < 5f, "the point is not beside its tree");
+
+        // an offer nobody answers goes away by itself
+        food.Current_value = food.Max_value;
+        w.Step();
+        food.Current_value = 5f;
+        w.Step();
+        Assert.True(offer.IsOpen);
+        Assert.True(w.StepUntil(() => !offer.IsOpen, 14f), "the unanswered offer stays");
     }
 
     [Fact]

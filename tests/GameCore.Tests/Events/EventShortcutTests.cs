@@ -71,6 +71,31 @@ public class EventShortcutTests
     }
 
     [Fact]
+    public void A_raise_of_the_same_event_from_inside_a_call_that_unwires_a_listener_leaves_the_outer_raise_on_its_place()
+    {
+        using var t = new TestEngine();
+        var e = t.Asset<GameEventString>("Said");
+        var calls = new List<string>();
+        var byName = new Dictionary<string, GameEventListenerString>();
+        foreach (var name in new[] { "A", "B", "C" })
+        {
+            var l = t.Component<GameEventListenerString>(name, ("Event", e));
+            byName[name] = l;
+            ResponseOf(l).AddListener(v =>
+            {
+                calls.Add(name + v);
+                if (name != "C" || v != "1") return;
+                byName["A"].Enabled = false;
+                e.Raise("2");
+            });
+        }
+
+        e.Raise("1");
+
+        Assert.Equal(new[] { "C1", "C2", "B2", "B1" }, calls);
+    }
+
+    [Fact]
     public void A_listener_type_that_overrides_the_reaction_is_called_itself_and_so_is_a_debugging_one()
     {
         using var t = new TestEngine();

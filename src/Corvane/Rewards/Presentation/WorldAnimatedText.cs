@@ -30,7 +30,7 @@ public class WorldAnimatedText : Behaviour
     }
 
     /// <summary>A whole number shows its sign when it is a gain too ("+4"), so a gain and a loss read apart.</summary>
-    public void Show(int count) => Show(count.ToString("+0;-0;0", CultureInfo.InvariantCulture));
+    public void Show(int count) => Show(SignedText(count));
 
     public void Show(float count) => Show(count.ToString(CultureInfo.InvariantCulture));
 
@@ -39,7 +39,7 @@ public class WorldAnimatedText : Behaviour
         if (!_text) return;
         if (_rect is null) OnCreate();
         _text.SceneObject.SetActive(true);
-        _text.Text = string.Format(CultureInfo.InvariantCulture, _format ?? "{0}", number);
+        _text.Text = _format is null or "{0}" ? number : string.Format(CultureInfo.InvariantCulture, _format, number);
         TweenEngine.Kill(_text);
         if (_rect) TweenEngine.Kill(_rect);
         _text.Color = _text.Color.WithAlpha(0f);
@@ -51,5 +51,15 @@ public class WorldAnimatedText : Behaviour
         }
         _rect.AnchoredPosition = startPostion;
         _rect.TweenAnchorPos(startPostion + Vector2.UnitY * _distance, _duration).OnComplete(_completed);
+    }
+
+    // Every blow and every coin shows a number: the usual ones are made once and kept.
+    private const int Cached = 1000;
+    private static readonly string[] Signed = new string[Cached * 2 + 1];
+
+    private static string SignedText(int n)
+    {
+        if (n <= -Cached || n >= Cached) return n.ToString("+0;-0;0", CultureInfo.InvariantCulture);
+        return Signed[n + Cached] ??= n.ToString("+0;-0;0", CultureInfo.InvariantCulture);
     }
 }
