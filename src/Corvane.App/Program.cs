@@ -85,9 +85,10 @@ public static class Program
             return 2;
         }
 
+        Platform.Input.BotScript bot = null;
         if (script != null)
         {
-            var bot = GameBootstrap.CreateBot(engine, script);
+            bot = GameBootstrap.CreateBot(engine, script);
             if (bot.Check() is string bad)
             {
                 Console.Error.WriteLine($"error: {cmd.BotScript}: {bad}");
@@ -108,7 +109,7 @@ public static class Program
             using var headlessSignals = QuitSignals.Listen(headlessHost.RequestQuit);
             engine.Scenes.LoadScene(scene);
             headlessHost.Run(cmd.Frames);
-            return Finish(headlessSignals, store);
+            return BotFailed(bot) ?? Finish(headlessSignals, store);
         }
 
         var host = new DesktopHost(engine, window);
@@ -117,7 +118,16 @@ public static class Program
         using var signals = QuitSignals.Listen(() => host.QuitRequested = true);
         int code = host.Run(_ => engine.Scenes.LoadScene(scene));
         if (signals.Received != null) return Finish(signals, store);
+        if (BotFailed(bot) is int failed) return failed;
         return code == 0 && host.SteadyAllocatedBytes > 0 ? 3 : code;
+    }
+
+    /// <summary>4 when the bot script stopped on a line that failed (a check that did not hold), so a scripted run can be judged by its exit code.</summary>
+    private static int? BotFailed(Platform.Input.BotScript bot)
+    {
+        if (bot?.Error == null) return null;
+        Console.Error.WriteLine($"error: {bot.Error}");
+        return 4;
     }
 
     /// <summary>The exit code after a clean stop, with a line saying what stopped the game and whether the progress is on the disk.</summary>

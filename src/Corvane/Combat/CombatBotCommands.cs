@@ -71,9 +71,11 @@ public static class CombatBotCommands
                 quarrySpeed = watched == target && dt > 0f ? Flat(at - lastAt).Length() / dt : 0f;
                 watched = target;
                 lastAt = at;
-                // it keeps closing in while it swings; a swing slows the horse, so at a quarry on the run it waits
-                // until it is close: from farther the quarry is out of reach again by the blow's hit frame
-                bool closeEnough = Steer(bot, engine, at, CloseIn) || Within(engine, target, quarrySpeed < RunningSpeed ? Reach : CloseIn + 0.5f);
+                // a swing slows the horse, so a quarry on the run is followed close and struck only from near by:
+                // from farther it is out of reach again by the blow's hit frame. One that stands is struck from reach,
+                // without walking into it.
+                bool running = quarrySpeed >= RunningSpeed;
+                bool closeEnough = Steer(bot, engine, at, running ? CloseIn : Reach) || Within(engine, target, running ? CloseIn + 0.5f : Reach);
                 if (!closeEnough) return false;
                 frames++;
                 if (t >= nextBlow && frames > 1)
@@ -118,8 +120,18 @@ public static class CombatBotCommands
     /// <summary>The nearest live animal within <paramref name="within"/> m that is fighting the horse.</summary>
     private static NpcAgent Biting(Engine engine, float within)
     {
+        // asked every frame of a fight: a plain loop, no closure to make each time
         var player = PlayerObject(engine);
-        return player == null ? null : NearestWhere(engine, a => IsBiting(a, player), within);
+        if (player == null) return null;
+        NpcAgent best = null;
+        float bestDistance = within;
+        foreach (var a in AiTargetRegistry.Of(engine).Agents)
+        {
+            if (!a || a.IsDead || !IsBiting(a, player)) continue;
+            float d = Vector3.Distance(a.Transform.Position, player.Transform.Position);
+            if (d < bestDistance) { best = a; bestDistance = d; }
+        }
+        return best;
     }
 
     private static NpcAgent CurrentTarget(Engine engine)

@@ -11,6 +11,9 @@ namespace Corvane.Controls;
 public sealed class ControlsFeature : GameFeature
 {
     /// <summary>Bound once at start, for every scene, from the defaults and the store.</summary>
-    public override void Build(FeatureContent content) =>
+    public override void Build(FeatureContent content)
+    {
         StoredBindings.Load(InputActions.Of(content.Engine), content.Engine.Store);
+        ControlsBotCommands.Register(content);
+    }
 }

@@ -58,9 +58,9 @@ public static class ControlsPage
         restore.OnClick.Wire(rebinder, nameof(Rebinder.RestoreDefaults));
 
         var (prompt, promptText) = Overlay(panel, "KeyPrompt", new Vector2(1000f, 170f));
-        var (conflict, conflictText) = Overlay(panel, "Conflict", new Vector2(1240f, 196f));
+        var (conflict, conflictText) = Overlay(panel, "Conflict", new Vector2(1320f, 196f));
         var box = conflict.Transform.Find("Box");
-        conflictText.RectTransform.Place(Anchor.Top, new Vector2(0f, -12f), new Vector2(1180f, 80f), Anchor.Top);
+        conflictText.RectTransform.Place(Anchor.Top, new Vector2(0f, -12f), new Vector2(1260f, 70f), Anchor.Top);
         var swap = UiKit.TextButton(box, "SwapButton", "ctl_swap", UiTheme.Secondary, new Vector2(380f, 90f), textSize: 34f);
         swap.GetComponent<RectTransform>().Place(Anchor.Bottom, new Vector2(-210f, 18f), new Vector2(380f, 84f), Anchor.Bottom);
         swap.OnClick.Wire(rebinder, nameof(Rebinder.Swap));
@@ -109,9 +109,13 @@ public static class ControlsPage
         var box = UiFactory.Panel(dim.Transform, "Box", UiTheme.Panel);
         box.SceneObject.AddComponent(new Outline { EffectColor = UiTheme.Accent, EffectDistance = new Vector2(3f, 3f) });
         box.RectTransform.Place(Anchor.Bottom, new Vector2(0f, 14f), size, Anchor.Bottom);
-        var text = UiFactory.Label(box.Transform, "Message", " ", 36f, UiTheme.Text, TextAlignment.Center, bold: true);
+        var text = UiFactory.Label(box.Transform, "Message", " ", 34f, UiTheme.Text, TextAlignment.Center, bold: true);
         text.RectTransform.Stretch(left: 30f, right: 30f, top: 20f, bottom: 20f);
-        text.WordWrap = true;
+        // one line, shrinking for a long key name or language, so it never runs into the buttons
+        text.WordWrap = false;
+        text.AutoSize = true;
+        text.FontSizeMax = 34f;
+        text.FontSizeMin = UiKit.MinTextSize;
         dim.SceneObject.SetActive(false);
         return (dim.SceneObject, text);
     }

@@ -53,7 +53,7 @@ public static class MenuPopups
         return popup;
     }
 
-    /// <summary>The title's first page: the language, the sounds and the privacy choices.</summary>
+    /// <summary>The title's first page: the language, the three volumes and the privacy choices.</summary>
     private static void General(SettingsPageBuild build)
     {
         var scene = build.Scene;
@@ -75,13 +75,15 @@ public static class MenuPopups
             russian.OnClick.WireConstant(manager, nameof(LocalizationManager.SetLanguage), SystemLanguage.Russian);
         }
 
-        y += 120f;
+        y += 115f;
+        Volume(page, "set_master", scene.Get(PauseFeature.MasterVolume), y);
+        y += 95f;
         Volume(page, "set_sfx", scene.Get(PauseFeature.SfxVolume), y);
-        y += 100f;
+        y += 95f;
         Volume(page, "set_music", scene.Get(PauseFeature.MusicVolume), y);
-        y += 110f;
+        y += 100f;
         Switch(page, "LimitAdsToggle", "set_limit_ads", scene.Get(MenuFeature.ReadPrivacy), y);
-        y += 90f;
+        y += 85f;
         var analytics = Switch(page, "AnalyticsToggle", "set_analytics", null, y);
         analytics.SceneObject.AddComponent(new AnalyticsServices.AnalyticsSwitch());
     }

@@ -35,8 +35,14 @@ public class SettingsTabs : Behaviour
         if (UiSystem.Of(Engine).IsCovered) return;
         // the Controls page waiting for a key: Q may be the key it waits for
         if (Controls.BackStack.Of(Engine).Capturing) return;
-        if (_actions.GetActionDown("CameraLeft")) Show((Current + _pages.Count - 1) % _pages.Count);
-        else if (_actions.GetActionDown("CameraRight")) Show((Current + 1) % _pages.Count);
+        int turn = _actions.GetActionDown("CameraLeft") ? -1 : _actions.GetActionDown("CameraRight") ? 1 : 0;
+        if (turn == 0) return;
+        // a keyboard or pad player lands on the chosen tab, one step above the page's first row (asked before the
+        // page that held the selection closes)
+        var events = UiSystem.Of(Engine).Events;
+        bool navigating = events.SelectedByNavigation;
+        Show((Current + _pages.Count + turn) % _pages.Count);
+        if (navigating && _faces[Current] != null) events.SetSelectedGameObject(_faces[Current].SceneObject, byNavigation: true);
     }
 
     public void Show(int index)

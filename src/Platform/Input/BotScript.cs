@@ -7,10 +7,11 @@ namespace Platform.Input;
 /// wait 1.5            # do nothing for 1.5 s
 /// hold W 2            # hold a key for 2 s (key names of <see cref="Key"/>)
 /// press Space         # down for one frame, then up
+/// press Tab 3         # three times (down, up, down, up, ...)
 /// down LeftShift      # hold until "up"
 /// up LeftShift
 /// stick 0 1 3         # analogue stick x y for 3 s
-/// pad South           # a pad button down for one frame, then up (names of <see cref="GamepadButton"/>)
+/// pad South           # a pad button down for one frame, then up (names of <see cref="GamepadButton"/>); pad DpadDown 3
 /// padhold DpadRight 1 # hold a pad button for 1 s
 /// mouse 640 360       # move the pointer
 /// click 640 360       # left click there (down one frame, up the next)
@@ -126,6 +127,15 @@ public sealed class BotScript : IEarlyFrameSystem
 
     private int _line;
 
+    /// <summary>How many presses a line asks for: 1 when it names none, at most 100.</summary>
+    private static int Times(string[] w, int index)
+    {
+        if (w.Length <= index) return 1;
+        if (!int.TryParse(w[index], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) || n < 1 || n > 100)
+            throw new FormatException($"{w[0]}: '{w[index]}' is not a number of presses from 1 to 100");
+        return n;
+    }
+
     private void Stop(string error)
     {
         Error = error;
@@ -152,9 +162,10 @@ public sealed class BotScript : IEarlyFrameSystem
         });
         AddCommand("press", w =>
         {
-            BotArgs.Count(w, 1, 1, "press KEY");
-            var k = BotArgs.Key(w, 1); int frames = 0;
-            return _ => { Input.SetKey(k, frames == 0); return frames++ >= 1; };
+            BotArgs.Count(w, 1, 2, "press KEY [TIMES]");
+            var k = BotArgs.Key(w, 1); int times = Times(w, 2); int frames = 0;
+            // down one frame, up the next, as many times as asked
+            return _ => { Input.SetKey(k, frames % 2 == 0); return ++frames >= 2 * times; };
         });
         AddCommand("down", w =>
         {
@@ -188,9 +199,9 @@ public sealed class BotScript : IEarlyFrameSystem
         });
         AddCommand("pad", w =>
         {
-            BotArgs.Count(w, 1, 1, "pad BUTTON");
-            var b = BotArgs.Button(w, 1); int frames = 0;
-            return _ => { Input.GamepadConnected = true; Input.SetGamepadButton(b, frames == 0); return frames++ >= 1; };
+            BotArgs.Count(w, 1, 2, "pad BUTTON [TIMES]");
+            var b = BotArgs.Button(w, 1); int times = Times(w, 2); int frames = 0;
+            return _ => { Input.GamepadConnected = true; Input.SetGamepadButton(b, frames % 2 == 0); return ++frames >= 2 * times; };
         });
         AddCommand("padhold", w =>
         {

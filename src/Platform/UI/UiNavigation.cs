@@ -32,7 +32,8 @@ internal sealed class UiNavigation
         else if (actions.GetActionDown("NavigateNext"))
         {
             bool back = _ui.Input.GetKey(Key.LeftShift) || _ui.Input.GetKey(Key.RightShift);
-            Select(ReadingOrderNeighbour(current, back));
+            // from a control a popup now covers, Tab starts at the popup's first control
+            Select(ReadingOrderNeighbour(Reachable(current) ? current : null, back));
         }
         else if (actions.GetActionDown("Submit") && current != null && _events.SelectedByNavigation)
             ExecuteEvents.Execute(current.SceneObject, null, ExecuteEvents.Submit);
@@ -60,31 +61,59 @@ internal sealed class UiNavigation
 
     private Vector2 Center(Selectable s) => _ui.ScreenCenterOf(s.GetComponent<RectTransform>());
 
-    /// <summary>The best reachable control in a direction from <paramref name="from"/>: most in line and nearest.</summary>
+    /// <summary>
+    /// The nearest reachable control in a direction from <paramref name="from"/>, measured between the controls' edges:
+    /// the gap along the direction plus a share of the sideways offset (zero where the two overlap sideways). Going
+    /// down visits each row in turn, whatever the rows' widths; going left or right moves only within the row.
+    /// </summary>
     internal Selectable FindInDirection(Selectable from, MoveDirection dir)
     {
-        var dirVec = dir switch
-        {
-            MoveDirection.Left => new Vector2(-1f, 0f),
-            MoveDirection.Right => new Vector2(1f, 0f),
-            MoveDirection.Up => new Vector2(0f, -1f),
-            _ => new Vector2(0f, 1f),
-        };
-        var origin = Center(from);
+        var a = ScreenRect(from);
         Selectable best = null;
-        float bestScore = float.NegativeInfinity;
+        float bestScore = float.PositiveInfinity;
         var all = _ui.Selectables;
         for (int i = 0; i < all.Count; i++)
         {
             var s = all[i];
             if (s == from || !Reachable(s)) continue;
-            var d = Center(s) - origin;
-            float dot = Vector2.Dot(dirVec, d);
-            if (dot <= 0f) continue;
-            float score = dot / d.LengthSquared();
-            if (score > bestScore) { bestScore = score; best = s; }
+            var b = ScreenRect(s);
+            // screen y grows downwards
+            float along = dir switch
+            {
+                MoveDirection.Left => a.XMin - b.XMax,
+                MoveDirection.Right => b.XMin - a.XMax,
+                MoveDirection.Up => a.YMin - b.YMax,
+                _ => b.YMin - a.YMax,
+            };
+            // ahead: past the current control's centre that way (rows that touch or overlap a little count)
+            float centreAhead = dir switch
+            {
+                MoveDirection.Left => a.Center.X - b.Center.X,
+                MoveDirection.Right => b.Center.X - a.Center.X,
+                MoveDirection.Up => a.Center.Y - b.Center.Y,
+                _ => b.Center.Y - a.Center.Y,
+            };
+            if (centreAhead <= 1f) continue;
+            bool horizontal = dir is MoveDirection.Left or MoveDirection.Right;
+            float side = horizontal ? Gap(a.YMin, a.YMax, b.YMin, b.YMax) : Gap(a.XMin, a.XMax, b.XMin, b.XMax);
+            // left and right stay in the row (a slider's neighbours, the two halves of a stepper); up and down take
+            // the next row first, even a narrower one off to the side
+            if (horizontal && side > 0f) continue;
+            float score = MathF.Max(0f, along) + (horizontal ? 0f : 0.3f) * side + 0.01f * MathF.Abs(centreAhead);
+            if (score < bestScore) { bestScore = score; best = s; }
         }
         return best;
+    }
+
+    private static float Gap(float aMin, float aMax, float bMin, float bMax) => MathF.Max(0f, MathF.Max(bMin - aMax, aMin - bMax));
+
+    private Rect ScreenRect(Selectable s)
+    {
+        var rt = s.GetComponent<RectTransform>();
+        var canvas = rt.GetComponentInParent<Canvas>();
+        var p = _ui.WorldToScreen(canvas, rt.WorldPointAt(Vector2.Zero));
+        var q = _ui.WorldToScreen(canvas, rt.WorldPointAt(Vector2.One));
+        return new Rect(MathF.Min(p.X, q.X), MathF.Min(p.Y, q.Y), MathF.Abs(q.X - p.X), MathF.Abs(q.Y - p.Y));
     }
 
     private Selectable FirstReachable() => ReadingOrderNeighbour(null, back: false);

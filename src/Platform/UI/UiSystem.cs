@@ -217,11 +217,16 @@ public sealed class UiSystem : IEarlyFrameSystem, ILateFrameSystem
     /// <summary>Screen centre of an element (its rectangle's centre).</summary>
     public Vector2 ScreenCenterOf(RectTransform rt) => WorldToScreen(rt.GetComponentInParent<Canvas>(), rt.WorldPointAt(new Vector2(0.5f)));
 
-    /// <summary>True when a click at the element's centre would reach it (it is not covered by something that takes hits).</summary>
+    /// <summary>
+    /// True when a click at the element's centre would reach it: on the screen (not a banner waiting below the edge)
+    /// and not covered by something that takes hits.
+    /// </summary>
     public bool IsReachable(RectTransform rt)
     {
         if (rt == null || !rt.SceneObject.ActiveInHierarchy || IsCovered) return false;
-        var hit = Raycast(ScreenCenterOf(rt));
+        var center = ScreenCenterOf(rt);
+        if (!(center.X >= 0f && center.Y >= 0f && center.X <= ScreenSize.X && center.Y <= ScreenSize.Y)) return false;
+        var hit = Raycast(center);
         return hit != null && hit.Transform.IsChildOf(rt.Transform);
     }
 

@@ -53,6 +53,8 @@ public class MarketTests
         var screen = w.Engine.Lifecycle.Objects.Select(o => o.GetComponent<RewardScreen>()).First(c => c != null);
         w.Step(30);
         Assert.True(screen.IsOpen);
+        var row = w.Engine.Lifecycle.Objects.Where(o => !o.IsDestroyed && o.ActiveInHierarchy).Select(o => o.GetComponent<RewardIcon>()).First(c => c != null);
+        Assert.EndsWith(" " + 7 * price, row.GetComponentInChildren<Platform.Text.TextComponent>().Text);   // the coins it pays, not the hides
         screen.Claim();
         Assert.True(w.StepUntil(() => coins.Value == 100 + 7 * price, 10f), $"the trade paid {coins.Value - 100}, not {7 * price}");
         w.Step(240);

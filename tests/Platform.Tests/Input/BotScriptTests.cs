@@ -10,17 +10,21 @@ public class BotScriptTests
     {
         using var t = new TestEngine();
         var input = InputState.Of(t.Engine);
-        var bot = new BotScript(t.Engine, "hold W 0.5 # walk\npress Space\nwait 0.25\nquit\n");
+        var bot = new BotScript(t.Engine, "hold W 0.5 # walk\npress Space\nwait 0.25\npress Tab 3\npad DpadDown 2\npad South\nquit\n");
         t.Engine.Pipeline.Add(FramePhase.Early, SystemOrder.Early.Bot, bot);
-        int wFrames = 0, spaceDowns = 0;
-        for (int i = 0; i < 120 && !t.Engine.HasQuit; i++)
+        int wFrames = 0, spaceDowns = 0, tabDowns = 0, dpadDowns = 0, southDowns = 0;
+        for (int i = 0; i < 140 && !t.Engine.HasQuit; i++)
         {
             t.Step();
             if (input.GetKey(Key.W)) wFrames++;
             if (input.GetKeyDown(Key.Space)) spaceDowns++;
+            if (input.GetKeyDown(Key.Tab)) tabDowns++;
+            if (input.GetGamepadButtonDown(GamepadButton.DpadDown)) dpadDowns++;
+            if (input.GetGamepadButtonDown(GamepadButton.South)) southDowns++;
         }
         Assert.InRange(wFrames, 28, 32);
-        Assert.Equal(1, spaceDowns);
+        Assert.Equal((1, 3, 2, 1), (spaceDowns, tabDowns, dpadDowns, southDowns));
+        Assert.Equal(InputDevice.Gamepad, input.LastDevice);
         Assert.True(bot.QuitRequested);
         Assert.True(t.Engine.HasQuit);
     }
@@ -40,6 +44,11 @@ public class BotScriptTests
     [InlineData("mouse 1e9 0", "too far off the window")]
     [InlineData("click 10", "click takes 2 values")]
     [InlineData("quit now", "quit takes no values")]
+    [InlineData("press Tab 0", "'0' is not a number of presses")]
+    [InlineData("press Tab many", "'many' is not a number of presses")]
+    [InlineData("pad Jump", "unknown pad button 'Jump'")]
+    [InlineData("pad 3", "unknown pad button '3'")]
+    [InlineData("padhold South", "padhold takes 2 values")]
     public void A_bad_line_is_named_by_its_number_before_the_run_and_stops_the_script_if_run(string script, string expected)
     {
         using var t = new TestEngine();
