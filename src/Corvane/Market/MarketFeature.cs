@@ -132,6 +132,7 @@ public sealed class MarketFeature : GameFeature
         enter.WireConstant(button, nameof(TradeButton.OnTradeGetInfo), scene.Get(HidesForCoins));
         var exit = new ResponseSceneObject();
         exit.WireConstant(button, nameof(TradeButton.Show), false);
+        exit.Wire(button, nameof(TradeButton.OnLeftMarket));
         zone.AddComponent(new TriggerTagActions()
             .Set("OnEnterTrigger", new List<TagAction> { new() { Tag = new StringReference(GameLayers.PlayerTag), action = enter } })
             .Set("OnExitTrigger", new List<TagAction> { new() { Tag = new StringReference(GameLayers.PlayerTag), action = exit } }));
