@@ -6,7 +6,6 @@ using Corvane.Player;
 using Corvane.Rewards;
 using GameCore;
 using Platform;
-using Platform.Input;
 using Platform.Physics;
 using Platform.Text;
 using Platform.UI;
@@ -70,7 +69,7 @@ public sealed class MarketFeature : GameFeature
         traded.Wire(content.Get(OnTradeLoot), nameof(GameEventLoot.Raise));
         traded.Wire(content.Get(RewardsFeature.ShowRewardScreen), nameof(GameEvent.Raise));
 
-        InputActions.Of(content.Engine).Bind(TradeAction, new[] { Key.R }, new[] { GamepadButton.DpadDown });
+        // R or the d-pad's down trade, unless the player rebinds them (Controls.GameControls holds every default)
         MarketBotCommands.Register(content);
     }
 
