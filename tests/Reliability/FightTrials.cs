@@ -18,8 +18,9 @@ public static partial class FightTrials
         InputTrials.RunAll(report, seeds, s =>
         {
             string folder = Scratch.HuntingFolder("fight");
-            string bot = Scratch.Script($"wait 1.5\nwalkto-nearest Wolf 30\nattack-until-dead 30\nlog {Dead}\nquit\n");
-            // 100 s of play at most: the walk and the fight give up after 30 s each
+            string bot = Scratch.Script($"wait 1.5\nwalkto-nearest Wolf 30\nattack-until-dead 45\nlog {Dead}\nquit\n");
+            // 100 s of play at most: the walk gives up after 30 s, the fight after 45 (a wolf that hunts a wild unicorn
+            // leads a chase; one that comes for the horse dies in 7 to 8 s)
             using var game = new GameProcess(["--headless", "--frames", "6000", "--seed", s.ToString(CultureInfo.InvariantCulture), "--store", folder, "--bot", bot]);
             bool ended = game.WaitForExit(120);
             if (!ended) game.KillHard();

@@ -120,8 +120,18 @@ public static class CombatBotCommands
     /// <summary>The nearest live animal within <paramref name="within"/> m that is fighting the horse.</summary>
     private static NpcAgent Biting(Engine engine, float within)
     {
+        // asked every frame of a fight: a plain loop, no closure to make each time
         var player = PlayerObject(engine);
-        return player == null ? null : NearestWhere(engine, a => IsBiting(a, player), within);
+        if (player == null) return null;
+        NpcAgent best = null;
+        float bestDistance = within;
+        foreach (var a in AiTargetRegistry.Of(engine).Agents)
+        {
+            if (!a || a.IsDead || !IsBiting(a, player)) continue;
+            float d = Vector3.Distance(a.Transform.Position, player.Transform.Position);
+            if (d < bestDistance) { best = a; bestDistance = d; }
+        }
+        return best;
     }
 
     private static NpcAgent CurrentTarget(Engine engine)

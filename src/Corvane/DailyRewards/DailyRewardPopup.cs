@@ -110,6 +110,16 @@ public static class DailyRewardPopup
         var raw = view.SceneObject.AddComponent(new RawImage());
         view.SceneObject.SetActive(false);
 
+        // every skin owned: the week pays coins instead, and the card says how many
+        var offer = UiFactory.Rect(card.Transform, "NoSkinsOffer");
+        offer.Place(Anchor.Center, new Vector2(0f, -10f), new Vector2(cardW - 16f, 300f), Anchor.Center);
+        var coin = UiFactory.Icon(offer.Transform, "Coin", "coin", 170f);
+        coin.RectTransform.Place(Anchor.Top, Vector2.Zero, new Vector2(170f), Anchor.Top);
+        var amount = UiFactory.Label(offer.Transform, "Amount", "", 56f, UiTheme.Text, TextAlignment.Center, bold: true);
+        amount.RectTransform.Place(Anchor.Bottom, Vector2.Zero, new Vector2(cardW - 16f, 80f), Anchor.Bottom);
+        amount.SceneObject.AddComponent(new global::GameCore.IntVariableTextSetter().Set("variable", scene.Get(DailyRewardFeature.NoSkinsCoinReward)).Set("stringFormat", "+{0}"));
+        offer.SceneObject.SetActive(false);
+
         var prizeName = UiFactory.Label(card.Transform, "PrizeName", "", 36f, UiTheme.Text, TextAlignment.Center, bold: true);
         prizeName.RectTransform.Place(Anchor.Bottom, new Vector2(0f, 104f), new Vector2(cardW - 20f, 48f), Anchor.Bottom);
         prizeName.SceneObject.SetActive(false);
@@ -119,7 +129,8 @@ public static class DailyRewardPopup
 
         return card.SceneObject.AddComponent(new DailyRewardWeekPrize().Set("_dayText", dayText).Set("_prize", gift.SceneObject)
             .Set("_prizeSkinOwner", owner).Set("_skinsCollection", scene.Get(SkinsFeature.Skins))
-            .Set("_collection", scene.Get(DailyRewardFeature.Calendar)).Set("_prizeView", raw).Set("_prizeName", prizeName));
+            .Set("_collection", scene.Get(DailyRewardFeature.Calendar)).Set("_prizeView", raw).Set("_noSkinsOffer", offer.SceneObject)
+            .Set("_prizeName", prizeName));
     }
 
     /// <summary>The size of the prize horse's picture in the card, in UI units (the texture is drawn at this many pixels).</summary>

@@ -23,6 +23,8 @@ public class DailyRewardWeekPrize : Behaviour, IRewardSlot
     private ResponseList _onNoMoreSkinsAvailable = new();
     /// <summary>The card's picture of the prize horse, drawn by the camera standing beside it (optional).</summary>
     private RawImage _prizeView;
+    /// <summary>Shown on the prize day instead of the horse when every skin is owned: what the week pays instead (optional).</summary>
+    private SceneObject _noSkinsOffer;
     /// <summary>The prize skin's name under its picture (optional).</summary>
     private TextComponent _prizeName;
     private SkinData _rewardSkinData;
@@ -39,9 +41,12 @@ public class DailyRewardWeekPrize : Behaviour, IRewardSlot
             _rewardSkinData = _skinsCollection.HaveUnboughtFavorites ? _skinsCollection.GetDailyReward() : _skinsCollection.GetUnboughtRandom();
             if (_rewardSkinData) _rewardSkinData.LoadTexture(ShowPrize);
         }
-        if (_prizeSkinOwner) _prizeSkinOwner.SceneObject.SetActive(isActiveToday);
+        // with every skin owned there is no horse to show: an empty picture would be a blank card
+        bool skin = isActiveToday && (_rewardSkinData || !_noSkinsOffer);
+        if (_prizeSkinOwner) _prizeSkinOwner.SceneObject.SetActive(skin);
         if (_prize) _prize.SetActive(!isActiveToday);
-        if (_prizeView) _prizeView.SceneObject.SetActive(isActiveToday);
+        if (_prizeView) _prizeView.SceneObject.SetActive(skin);
+        if (_noSkinsOffer) _noSkinsOffer.SetActive(isActiveToday && !skin);
         if (_prizeName)
         {
             _prizeName.SceneObject.SetActive(isActiveToday && _rewardSkinData);

@@ -175,6 +175,10 @@ public sealed class ShopFeature : GameFeature
             price.RectTransform.TopLeft(420f, 26f, 200f, 56f);
             var buy = UiFactory.IconButton(row.Transform, "UpgradeButton", "plus", UiTheme.Primary, 110f);
             buy.GetComponent<RectTransform>().TopRight(20f, 30f, 110f, 110f);
+            var locked = UiFactory.Icon(row.Transform, "Locked", "lock", 64f);
+            locked.RectTransform.TopRight(2f, 8f, 64f, 64f);
+            locked.RaycastTarget = false;
+            locked.SceneObject.SetActive(false);
             var slots = new List<UpdgradeSlot>();
             for (int b = 0; b < 10; b++)
             {
@@ -185,7 +189,7 @@ public sealed class ShopFeature : GameFeature
                 slots.Add(box.SceneObject.AddComponent(new UpdgradeSlot().Set("_fill", fill.SceneObject)));
             }
             var pad = row.SceneObject.AddComponent(new UpdgradePad().Set("_stat", scene.Get(StatsFeature.Stat(stat))).Set("_priceText", price)
-                .Set("_buttonGO", buy).Set("slots", slots)
+                .Set("_buttonGO", buy).Set("slots", slots).Set("_lockedMark", locked.SceneObject)
                 .Set("_currentUpdateMission", scene.Get(StatsFeature.CurrentUpgradeStat)).Set("_isUpgradeMissionStarted", scene.Get(StatsFeature.IsUpgradeMissionStarted)));
             pad.List<Responses.ResponseStatType>("_onUpgradeStat").Wire(window, nameof(UpgradeWindow.OnUpgradeStat));
             buy.OnClick.Wire(pad, nameof(UpdgradePad.Upgrade));

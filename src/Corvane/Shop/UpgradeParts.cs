@@ -30,6 +30,8 @@ public class UpdgradePad : Behaviour
     private StatTypeVariable _currentUpdateMission;
     private BoolVariable _isUpgradeMissionStarted;
     private ResponseStatType _onUpgradeStat = new();
+    /// <summary>Shown over the button while an upgrade mission for another stat holds it, so the lock reads as one.</summary>
+    private SceneObject _lockedMark;
     public List<UpdgradeSlot> slots = new();
     private Action<StatType> _upgraded;
     private Action<bool> _missionChanged;
@@ -75,6 +77,7 @@ public class UpdgradePad : Behaviour
         bool missionElsewhere = _isUpgradeMissionStarted && _isUpgradeMissionStarted.Value &&
                                 !(_currentUpdateMission && _currentUpdateMission.Value == _stat);
         _buttonGO.Interactable = !missionElsewhere;
+        if (_lockedMark) _lockedMark.SetActive(missionElsewhere && !_stat.FullUpgraded);
     }
 }
 

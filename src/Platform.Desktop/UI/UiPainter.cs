@@ -23,7 +23,6 @@ internal sealed unsafe class UiPainter : IDisposable
 
     public int Commands { get; private set; }
 
-
     private bool _inSolid;
 
     /// <summary>Solid quads go through a program without the texture fetch; a run of them stays in one batch.</summary>
@@ -41,8 +40,7 @@ internal sealed unsafe class UiPainter : IDisposable
         foreach (ref readonly var c in list.Commands)
         {
             Commands++;
-            Solids(c.Kind == UiDrawKind.Quad && c.Sprite == null);
-
+            Solids(c.Kind == UiDrawKind.Quad && c.Sprite == null && c.Target == null);
             switch (c.Kind)
             {
                 case UiDrawKind.Quad: Quad(c); break;

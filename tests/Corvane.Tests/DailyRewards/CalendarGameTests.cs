@@ -83,6 +83,10 @@ public class WeekPrizeWithoutSkinsTests
         using var w = new GameWorld(store, wallClock: new ManualWallClock(today), ads: true);
         Assert.True(w.StepUntil(() => w.Engine.Scenes.FindObjectOfType<DailyReward>() is { } c && c.SceneObject.ActiveInHierarchy, 5f), "the calendar did not open");
         Assert.Null(w.Engine.Scenes.FindObjectOfType<DailyRewardWeekPrize>().RewardSkin);
+        // the card shows the coins instead of an empty picture of no horse
+        string card = DailyRewardFeature.CanvasName + "/DailyRewardPopup/Panel/WeekPrize/";
+        Assert.True(Platform.UI.Testing.UiTestDriver.Find(w.Engine, card + "NoSkinsOffer").ActiveSelf);
+        Assert.False(Platform.UI.Testing.UiTestDriver.Find(w.Engine, card + "PrizeView").ActiveSelf);
         int coins = w.Engine.Assets.Find<global::GameCore.IntVariable>("Coins").Value;
         int offer = w.Engine.Assets.Find<global::GameCore.IntVariable>("NoSkinsCoinReward").Value;
 

@@ -57,7 +57,11 @@ public class UpgradeMissionTests
         Play(w, "wait 2.5\npress B\nwait 0.5\n", 5f);
         UiTestDriver.Click(w.Engine, "ShopCanvas/ShopScreen/Panel/UpgradesTab");
         w.Step(30);
-        foreach (var other in StatsFeature.Stats) Assert.Equal(other == stat, Unlocked(w, other));
+        foreach (var other in StatsFeature.Stats)
+        {
+            Assert.Equal(other == stat, Unlocked(w, other));
+            Assert.Equal(other != stat, UiTestDriver.Find(w.Engine, Pads + other + "Pad/Locked").ActiveSelf);
+        }
         int price = w.Engine.Assets.Get<StatType>(stat).UpgradePrice;
 
         UiTestDriver.Click(w.Engine, Pads + stat + "Pad/UpgradeButton");

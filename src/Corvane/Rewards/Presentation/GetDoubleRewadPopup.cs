@@ -27,7 +27,8 @@ public class GetDoubleRewadPopup : Behaviour
             if (entry == null || !entry.Reward) continue;
             var row = _rewardIconTemplate.Instantiate(parent);
             var icon = row.GetComponent<RewardIcon>();
-            if (icon) icon.Init(entry.Reward.EmojiTag, entry.Count);
+            // what the counter gains: seven hides at five coins each read "+35", not "+7"
+            if (icon) icon.Init(entry.Reward.EmojiTag, (int)Math.Clamp((long)entry.Count * entry.Reward.Price, int.MinValue, int.MaxValue));
         }
     }
 }
