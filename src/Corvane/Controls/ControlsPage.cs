@@ -13,7 +13,7 @@ namespace Corvane.Controls;
 /// </summary>
 public static class ControlsPage
 {
-    public const float RowHeight = 44f, Top = 0f;
+    public const float RowHeight = 40f, Top = 0f;
     private const float CaptionWidth = 270f, CellWidth = 200f, Gap = 12f, ColumnWidth = CaptionWidth + 2f * (CellWidth + Gap);
 
     public static void Build(SettingsPageBuild build)
@@ -53,8 +53,9 @@ public static class ControlsPage
             cells.Add(CellButton(page, rebinder, action, BindingDevice.Gamepad, x + CaptionWidth + 2f * Gap + CellWidth, y));
         }
 
-        var restore = UiKit.TextButton(page, "RestoreDefaultsButton", "ctl_restore", UiTheme.Neutral, new Vector2(400f, 64f), "back", textSize: 30f);
-        restore.GetComponent<RectTransform>().TopLeft(width - left - 400f, y0 + perColumn * RowHeight + 10f, 400f, 64f);
+        // in the header row, over the first column's captions
+        var restore = UiKit.TextButton(page, "RestoreDefaultsButton", "ctl_restore", UiTheme.Neutral, new Vector2(CaptionWidth, RowHeight - 2f), "back", textSize: 24f);
+        restore.GetComponent<RectTransform>().TopLeft(left, Top - 2f, CaptionWidth, RowHeight - 2f);
         restore.OnClick.Wire(rebinder, nameof(Rebinder.RestoreDefaults));
 
         var (prompt, promptText) = Overlay(panel, "KeyPrompt", new Vector2(1000f, 170f));

@@ -36,6 +36,10 @@ public static class GameControls
         new("Missions", "ctl_missions", ControlGroup.Play, new[] { Key.M }, new[] { GamepadButton.Select }),
         // the pad's Y tames; the shop takes the d-pad's right
         new("Shop", "ctl_shop", ControlGroup.Play, new[] { Key.B }, new[] { GamepadButton.DpadRight }),
+        new("Trade", "ctl_trade", ControlGroup.Play, new[] { Key.R }, new[] { GamepadButton.DpadDown }),
+        new("RefillHealth", "ctl_refill_health", ControlGroup.Play, new[] { Key.Alpha1 }, NoButtons),
+        new("RefillFood", "ctl_refill_food", ControlGroup.Play, new[] { Key.Alpha2 }, NoButtons),
+        new("RefillEnergy", "ctl_refill_energy", ControlGroup.Play, new[] { Key.Alpha3 }, NoButtons),
         new("CameraLeft", "ctl_camera_left", ControlGroup.Play, new[] { Key.Q }, new[] { GamepadButton.LeftShoulder }),
         new("CameraRight", "ctl_camera_right", ControlGroup.Play, new[] { Key.E }, new[] { GamepadButton.RightShoulder }),
         new("Pause", "ctl_pause", ControlGroup.Play, new[] { Key.Escape }, new[] { GamepadButton.Start }),

@@ -47,7 +47,7 @@ public static class DisplayPage
         msaa.Text = i => samples[i] switch { 0 => SettingStepper.Translate("set_auto"), 1 => SettingStepper.Translate("set_off"), int n => n + "×" };
 
         var notice = UiFactory.Label(page, "DisplayNotice", "", 26f, UiTheme.TextMuted, TextAlignment.Left);
-        notice.RectTransform.TopLeft(60f, y + 100f, 1440f, 40f);
+        notice.RectTransform.TopLeft(60f, y + 86f, 1440f, 40f);
         notice.SceneObject.AddComponent(new DisplayNotice { Label = notice, Window = window });
     }
 

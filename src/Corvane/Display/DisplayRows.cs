@@ -41,6 +41,11 @@ public static class DisplayRows
         var down = UiFactory.IconButton(page, name + "Previous", "minus", UiTheme.Secondary, RowHeight);
         down.GetComponent<RectTransform>().TopLeft(ControlsLeft, y, RowHeight, RowHeight);
         var value = UiFactory.Label(page, name + "Value", "", 34f, UiTheme.Text, TextAlignment.Center, bold: true);
+        // one line, shrinking to fit a long value ("Monitor's own (2560 × 1440)") rather than wrapping
+        value.WordWrap = false;
+        value.AutoSize = true;
+        value.FontSizeMax = 34f;
+        value.FontSizeMin = UiKit.MinTextSize;
         value.RectTransform.TopLeft(ControlsLeft + RowHeight + 10f, y + 8f, valueWidth, 64f);
         var up = UiFactory.IconButton(page, name + "Next", "plus", UiTheme.Secondary, RowHeight);
         up.GetComponent<RectTransform>().TopLeft(ControlsLeft + RowHeight + valueWidth + 20f, y, RowHeight, RowHeight);

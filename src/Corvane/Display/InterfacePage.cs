@@ -19,10 +19,10 @@ public static class InterfacePage
         sizes.Select = i => scale.Value = Sizes[i] / 100f;
         sizes.Text = i => Sizes[i].ToString(CultureInfo.InvariantCulture) + " %";
 
-        DisplayRows.Choices(page, "OnScreenControls", "set_touch_controls", scene.Get(DisplayFeature.OnScreenControls), 90f, 280f,
+        DisplayRows.Choices(page, "OnScreenControls", "set_touch_controls", scene.Get(DisplayFeature.OnScreenControls), 104f, 280f,
             ((int)OnScreenControlsMode.Auto, "set_auto"), ((int)OnScreenControlsMode.On, "set_on"), ((int)OnScreenControlsMode.Off, "set_off"));
         var hint = UiKit.Text(page, "OnScreenControlsHint", "set_touch_controls_hint", 26f, Platform.UI.UiTheme.TextMuted, Platform.Text.TextAlignment.Left);
-        hint.RectTransform.TopLeft(60f, 180f, 1440f, 40f);
+        hint.RectTransform.TopLeft(60f, 196f, 1440f, 40f);
     }
 
     /// <summary>The offered size closest to <paramref name="percent"/>, so a stored 95 % still steps from where it is.</summary>

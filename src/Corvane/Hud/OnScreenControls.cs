@@ -19,8 +19,12 @@ public class OnScreenControls : Behaviour
     private OnScreenControlsMode _appliedMode = (OnScreenControlsMode)(-1);
     private bool _appliedShown;
     private InputState _input;
+    private TutorialController _tutorial;
 
-    public bool Visible => Mode == OnScreenControlsMode.On || (Mode == OnScreenControlsMode.Auto && _shown);
+    /// <summary>A tutorial hint points at the controls it talks about: in auto they show while a hint is up.</summary>
+    public bool Visible => Mode == OnScreenControlsMode.On || (Mode == OnScreenControlsMode.Auto && (_shown || (_tutorial && _tutorial.IsShowing)));
+
+    protected override void OnStart() => _tutorial = Engine.Scenes.FindObjectOfType<TutorialController>();
 
     private OnScreenControlsMode Mode => _mode ? (OnScreenControlsMode)_mode.Value : OnScreenControlsMode.On;
 
@@ -40,10 +44,10 @@ public class OnScreenControls : Behaviour
                     break;
             }
         }
-        if (mode == _appliedMode && _shown == _appliedShown) return;
-        _appliedMode = mode;
-        _appliedShown = _shown;
         bool visible = Visible;
+        if (mode == _appliedMode && visible == _appliedShown) return;
+        _appliedMode = mode;
+        _appliedShown = visible;
         foreach (var g in _groups)
         {
             if (g == null) continue;

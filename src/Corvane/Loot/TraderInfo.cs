@@ -35,6 +35,8 @@ public class TraderInfo : DataAsset
     public bool CanTrade => _tradeCondition;
     public Sprite FromIcon => _from?.Icon;
     public Sprite ToIcon => _to?.Icon;
+    /// <summary>The counter the trade takes from (the hides).</summary>
+    public IntVariable FromCount => _from?.CountVariable;
 
     /// <summary>
     /// Converts the source count: n = count ÷ rate (whole units), and the n × rate source units that buy them are

@@ -6,7 +6,6 @@ using Corvane.Player;
 using Corvane.Rewards;
 using GameCore;
 using Platform;
-using Platform.Input;
 using Platform.Physics;
 using Platform.Text;
 using Platform.UI;
@@ -70,7 +69,7 @@ public sealed class MarketFeature : GameFeature
         traded.Wire(content.Get(OnTradeLoot), nameof(GameEventLoot.Raise));
         traded.Wire(content.Get(RewardsFeature.ShowRewardScreen), nameof(GameEvent.Raise));
 
-        InputActions.Of(content.Engine).Bind(TradeAction, new[] { Key.R }, new[] { GamepadButton.DpadDown });
+        // R or the d-pad's down trade, unless the player rebinds them (Controls.GameControls holds every default)
         MarketBotCommands.Register(content);
     }
 
@@ -133,6 +132,7 @@ public sealed class MarketFeature : GameFeature
         enter.WireConstant(button, nameof(TradeButton.OnTradeGetInfo), scene.Get(HidesForCoins));
         var exit = new ResponseSceneObject();
         exit.WireConstant(button, nameof(TradeButton.Show), false);
+        exit.Wire(button, nameof(TradeButton.OnLeftMarket));
         zone.AddComponent(new TriggerTagActions()
             .Set("OnEnterTrigger", new List<TagAction> { new() { Tag = new StringReference(GameLayers.PlayerTag), action = enter } })
             .Set("OnExitTrigger", new List<TagAction> { new() { Tag = new StringReference(GameLayers.PlayerTag), action = exit } }));

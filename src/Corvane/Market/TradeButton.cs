@@ -1,3 +1,4 @@
+using GameCore;
 using Platform;
 using Platform.UI;
 
@@ -12,6 +13,9 @@ public class TradeButton : Behaviour
     private Image _fromImage;
     private Image _toImage;
     private TraderInfo _info;
+    private bool _inMarket;
+    private IntVariable _watched;
+    private Action<int> _countChanged;
 
     public TraderInfo Info => _info;
     public bool IsShown => SceneObject.ActiveSelf;
@@ -20,6 +24,8 @@ public class TradeButton : Behaviour
     public void OnTradeGetInfo(TraderInfo info)
     {
         _info = info;
+        _inMarket = true;
+        Watch(info ? info.FromCount : null);
         if (info)
         {
             if (_fromImage) _fromImage.Sprite = info.FromIcon;
@@ -41,6 +47,25 @@ public class TradeButton : Behaviour
         }
         if (_info && _info.CanTrade) SceneObject.SetActive(true);
     }
+
+    /// <summary>Wired to the market zone's exit, with <see cref="Show"/>(false): what is carried no longer matters.</summary>
+    public void OnLeftMarket()
+    {
+        _inMarket = false;
+        Watch(null);
+    }
+
+    // Hides taken (or spent) while standing at the market bring the offer (or take it away) at once.
+    private void Watch(IntVariable count)
+    {
+        if (ReferenceEquals(count, _watched)) return;
+        _countChanged ??= _ => { if (_inMarket) Show(_info && _info.CanTrade); };
+        if (_watched) _watched.OnValueChanged -= _countChanged;
+        _watched = count;
+        if (_watched) _watched.OnValueChanged += _countChanged;
+    }
+
+    protected override void OnDestroy() => Watch(null);
 
     /// <summary>The button: makes the trade (its reward screen follows) and hides the offer.</summary>
     public void Trade()

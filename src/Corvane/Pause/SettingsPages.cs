@@ -36,7 +36,7 @@ public static class SettingsPages
     };
 
     /// <summary>Where the tab row sits (from the panel's top) and how far down the pages start.</summary>
-    public const float TabsTop = 116f, PagesTop = 226f, TabHeight = 76f;
+    public const float TabsTop = 128f, PagesTop = 252f, TabHeight = 76f;
 
     /// <summary>
     /// Builds the tabs and the pages into <paramref name="panel"/>; the first page ("General") is filled by

@@ -4,7 +4,6 @@ using Corvane.Player;
 using Corvane.Rewards;
 using GameCore;
 using Platform;
-using Platform.Input;
 using Platform.Text;
 using Platform.UI;
 using static Platform.UI.RectPlacement;
@@ -41,9 +40,7 @@ public sealed class RefillsFeature : GameFeature
 
     public override void Build(FeatureContent content)
     {
-        var actions = InputActions.Of(content.Engine);
-        var keys = new[] { Key.Alpha1, Key.Alpha2, Key.Alpha3 };
-        for (int i = 0; i < StatsFeature.Stats.Length; i++) actions.Bind(Action(StatsFeature.Stats[i]), new[] { keys[i] }, Array.Empty<GamepadButton>());
+        // 1, 2 and 3 unless the player rebinds them (Controls.GameControls holds every default)
         RefillBotCommands.Register(content);
     }
 

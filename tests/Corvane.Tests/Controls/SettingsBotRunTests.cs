@@ -49,15 +49,18 @@ public class SettingsBotRunTests
     [InlineData("settings-pad.txt", "settings-pad-check.txt", true)]
     public void Every_setting_changed_through_the_settings_screen_is_applied_and_kept_after_a_restart(string change, string check, bool pad)
     {
+        // a first run: the scripts first close the question a first run asks
         using var folder = new TempFolder();
-        var first = folder.OpenStore();
-        first.SetInt("GenderAsked", 1);   // the first-run question answered in an earlier session
-        first.Flush();
-
         Run(folder, Script(change), padOnly: pad);
 
         string play = null;
-        Run(folder, Script(check), e => play ??= UiTestDriver.Find(e, "MenuCanvas/Buttons/PlayButton/Label")?.GetComponent<TextComponent>().Text);
+        int windowMode = -1;
+        Run(folder, Script(check), e =>
+        {
+            play ??= UiTestDriver.Find(e, "MenuCanvas/Buttons/PlayButton/Label")?.GetComponent<TextComponent>().Text;
+            windowMode = e.Assets.Find<global::GameCore.IntVariable>("WindowMode").Value;
+        });
         Assert.Equal("ИГРАТЬ", play?.ToUpperInvariant());   // the title reads in Russian from its first frame
+        Assert.Equal(1, windowMode);   // borderless, which a window under Xvfb would refuse
     }
 }

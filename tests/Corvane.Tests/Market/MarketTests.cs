@@ -35,6 +35,10 @@ public class MarketTests
         hides.Value = 0;
         Stand(w, zone.Transform.Position);
         Assert.False(button.IsShown);   // nothing to sell
+        hides.Value = 2;   // a hide taken at the market brings the offer, selling it elsewhere takes it away
+        Assert.True(button.IsShown);
+        hides.Value = 0;
+        Assert.False(button.IsShown);
         Stand(w, start);
         hides.Value = 7;
         Assert.False(button.IsShown);   // hides, but away from the market
@@ -42,6 +46,9 @@ public class MarketTests
         Assert.True(button.IsShown);
         Stand(w, start);
         Assert.False(button.IsShown);   // left the market
+        hides.Value = 8;
+        Assert.False(button.IsShown);
+        hides.Value = 7;
 
         Stand(w, zone.Transform.Position);
         coins.Value = 100;
