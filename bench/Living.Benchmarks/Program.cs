@@ -40,10 +40,11 @@ public static class Program
             Console.WriteLine($"run {run + 1}: 200 {s:0.000} ms ({sb} B; {sStats}) | 2,000 same world {l:0.000} ms ({lb} B; {lStats}) | 2,000 same density {d:0.000} ms ({db} B; {dStats})");
         }
         var ratios = small.Select((s, i) => large[i] / s).ToList();
-        small.Sort(); large.Sort(); spread.Sort(); ratios.Sort();
+        var spreadRatios = small.Select((s, i) => spread[i] / s).ToList();
+        small.Sort(); large.Sort(); spread.Sort(); ratios.Sort(); spreadRatios.Sort();
         int m = Runs / 2;
         Console.WriteLine($"median ms/frame of {Runs} alone runs: 200 {small[m]:0.000}, 2,000 same world {large[m]:0.000} (x{large[m] / small[m]:0.00}), 2,000 same density {spread[m]:0.000} (x{spread[m] / small[m]:0.00})");
-        Console.WriteLine($"per-run ratio 2,000 same world / 200: x{ratios[0]:0.00}-x{ratios[^1]:0.00}");
+        Console.WriteLine($"per-run ratio 2,000 same world / 200: x{ratios[0]:0.00}-x{ratios[^1]:0.00}; 2,000 same density / 200: x{spreadRatios[0]:0.00}-x{spreadRatios[^1]:0.00}");
         Console.WriteLine($"steady-state allocation over {Frames:N0} frames, all runs: {bytes} bytes");
 
         var (ts, tl) = Interleaved();

@@ -34,8 +34,34 @@ internal static class QuickPhysics
         }
         double ms = Median(small), ml = Median(large), md = Median(spread);
         Console.WriteLine($"median ms/step: 200 {ms:0.000}, 2,000 on the mainland {ml:0.000} (x{ml / ms:0.00}; per round x{ratios.Min():0.00}-x{ratios.Max():0.00}), 2,000 at the same density {md:0.000} (x{md / ms:0.00}; per round x{spreadRatios.Min():0.00}-x{spreadRatios.Max():0.00}); aim <= 11");
-        Console.WriteLine($"allocated while stepping, all rounds: {bytes} bytes");
+        Console.WriteLine($"allocated while stepping, all rounds: {bytes} bytes (a new world's pair lists grow over its first steps; --soak shows the steady state)");
+        var (ts, tl) = InTurn();
+        Console.WriteLine($"in turn, one step each: 200 animals {ts:0.000} ms/step, 2,000 as thinly spread {tl:0.000} ms/step, ratio x{tl / ts:0.00}");
         return 0;
+    }
+
+    /// <summary>
+    /// Both worlds stepped in turn, so neither keeps the processor's caches to itself: set beside the alone figures,
+    /// this shows how much of the difference is only the small world fitting in the cache.
+    /// </summary>
+    private static (double small, double large) InTurn()
+    {
+        var a = new PhysicsStepBenchmarks { Animals = 200, SameDensity = true };
+        a.Setup();
+        var b = new PhysicsStepBenchmarks { Animals = 2000, SameDensity = true };
+        b.Setup();
+        var sa = new Stopwatch();
+        var sb = new Stopwatch();
+        for (int i = 0; i < Steps; i++)
+        {
+            a.MakeCurrent();
+            sa.Start(); a.PhysicsStep(); sa.Stop();
+            b.MakeCurrent();
+            sb.Start(); b.PhysicsStep(); sb.Stop();
+        }
+        a.Cleanup();
+        b.Cleanup();
+        return (sa.Elapsed.TotalMilliseconds / Steps, sb.Elapsed.TotalMilliseconds / Steps);
     }
 
     public static int Soak(int animals, int steps, bool sameDensity)
@@ -43,8 +69,15 @@ internal static class QuickPhysics
         var b = new PhysicsStepBenchmarks { Animals = animals, SameDensity = sameDensity };
         b.Setup();
         var sw = Stopwatch.StartNew();
-        for (int i = 0; i < steps; i++) b.PhysicsStep();
-        Console.WriteLine($"{animals} animals: {sw.Elapsed.TotalMilliseconds / steps:0.000} ms/step");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long lastHalf = 0;
+        for (int i = 0; i < steps; i++)
+        {
+            if (i == steps / 2) lastHalf = GC.GetAllocatedBytesForCurrentThread();
+            b.PhysicsStep();
+        }
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        Console.WriteLine($"{animals} animals: {sw.Elapsed.TotalMilliseconds / steps:0.000} ms/step; allocated {after - before} B, {after - lastHalf} B in the second half");
         b.Cleanup();
         return 0;
     }

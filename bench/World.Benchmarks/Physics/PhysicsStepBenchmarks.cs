@@ -26,6 +26,9 @@ public class PhysicsStepBenchmarks
         for (int i = 0; i < 100; i++) PhysicsStep();   // let the crates settle and fall asleep
     }
 
+    /// <summary>For stepping two of these in turn: each step runs with its own engine current.</summary>
+    public void MakeCurrent() => _physics.Engine.MakeCurrent();
+
     [GlobalCleanup]
     public void Cleanup()
     {

@@ -31,16 +31,20 @@ public static class MissionBotCommands
             BotArgs.Count(w, 0, 1, "follow-task [SECONDS]");
             float limit = Seconds(w, 1, 120f);
             float nextBlow = 0f, nextTap = 0f;
-            bool tapping = false;
+            bool tapping = false, started = false;
             return t =>
             {
                 bot.Input.SetKey(Key.Space, false);
                 if (tapping) { bot.Input.SetMouseButton(MouseButton.Left, false); tapping = false; }
                 var system = engine.Scenes.FindObjectOfType<MissionsSystem>();
+                // nothing running when the line starts is a script fault (the card was not opened, or a hint or a
+                // popup over it swallowed the key), not a task done
+                if (!started && (system == null || !system.IsActive)) return GiveUp(bot, "no mission is running: open the mission card first (press M)");
+                started = true;
                 if (system == null || !system.IsActive) { bot.Input.Stick = Vector2.Zero; return true; }
                 if (t >= limit) return GiveUp(bot, $"the task \"{system.Mission.Task?.ShortDescription}\" is not done after {limit:0} s");
 
-                if (HintControl(engine) is { } control)
+                if (TutorialBotCommands.HintControl(engine) is { } control)
                 {
                     bot.Input.Stick = Vector2.Zero;
                     if (t >= nextTap && UiSystem.Of(engine).IsReachable(control))
@@ -80,17 +84,6 @@ public static class MissionBotCommands
                 return false;
             };
         });
-    }
-
-    /// <summary>While a tutorial hint is up: the control it lifted above the dimming, else its OK button.</summary>
-    private static RectTransform HintControl(Engine engine)
-    {
-        var tutorial = engine.Scenes.FindObjectOfType<TutorialController>();
-        if (tutorial == null || !tutorial.IsShowing) return null;
-        var caught = engine.Scenes.FindObjectOfType<TutorialButton>();
-        if (caught != null) return caught.GetComponent<RectTransform>();
-        var ok = tutorial.Transform.FindDeep("OkButton");
-        return ok != null && ok.SceneObject.ActiveInHierarchy ? ok.SceneObject.GetComponent<RectTransform>() : null;
     }
 
     private static SceneObject NearestPickup(Engine engine, float within)

@@ -146,7 +146,8 @@ public sealed class PopupsFeature : GameFeature
     }
 
     /// <summary>A question with Yes and No; its text is set through <see cref="PopupMessage"/> when it opens.</summary>
-    private static (SceneObject back, Button yes, Button no, PopupMessage message, PopupAnimationTween popup) Question(Transform root, string name, string key)
+    private static (SceneObject back, Button yes, Button no, PopupMessage message, PopupAnimationTween popup) Question(Transform root, string name, string key,
+        bool confirmKey)
     {
         var (back, panel, popup) = Popup(root, name, new Vector2(820f, 420f));
         var text = UiKit.Text(panel.Transform, "Question", key, UiTheme.TitleSize, UiTheme.Text, TextAlignment.Center, bold: true);
@@ -155,7 +156,7 @@ public sealed class PopupsFeature : GameFeature
         var message = text.SceneObject.AddComponent(new PopupMessage());
         var yes = UiKit.TextButton(panel.Transform, "YesButton", "btn_yes", UiTheme.Primary, new Vector2(320f, 110f), "check");
         yes.GetComponent<RectTransform>().Place(Anchor.Bottom, new Vector2(-180f, 40f), new Vector2(320f, 110f), Anchor.Bottom);
-        yes.SceneObject.AddComponent(new ActionShortcut { Action = "Submit" });
+        if (confirmKey) yes.SceneObject.AddComponent(new ActionShortcut { Action = "Submit" });
         var no = UiKit.TextButton(panel.Transform, "NoButton", "btn_no", UiTheme.Secondary, new Vector2(320f, 110f), "close");
         no.GetComponent<RectTransform>().Place(Anchor.Bottom, new Vector2(180f, 40f), new Vector2(320f, 110f), Anchor.Bottom);
         no.SceneObject.AddComponent(new ActionShortcut { Action = "Cancel" });
@@ -165,7 +166,8 @@ public sealed class PopupsFeature : GameFeature
 
     private void TeleportOffer(SceneBuild scene, Transform root)
     {
-        var (back, yes, no, message, popup) = Question(root, "TeleportOfferPopup", TeleportAppleTreeOfferPopup.QuestionKey);
+        var (back, yes, no, message, popup) = Question(root, "TeleportOfferPopup", TeleportAppleTreeOfferPopup.QuestionKey,
+            confirmKey: false);   // the pad's confirm is its jump: a jump in play must not take the player away
         var offer = back.AddComponent(new TeleportAppleTreeOfferPopup().Set("_player", scene.Get(PlayerFeature.PlayerTransform))
             .Set("_popup", popup).Set("_message", message).Set("_openSeconds", Setting("HungryOfferSeconds", 12f)));
         yes.OnClick.Wire(offer, nameof(TeleportAppleTreeOfferPopup.Teleport)).Wire(offer, nameof(TeleportAppleTreeOfferPopup.Close));
@@ -174,7 +176,7 @@ public sealed class PopupsFeature : GameFeature
 
     private void FallQuestion(SceneBuild scene, Transform root)
     {
-        var (back, yes, no, message, popup) = Question(root, "FallPopup", FallPrompt.QuestionKey);
+        var (back, yes, no, message, popup) = Question(root, "FallPopup", FallPrompt.QuestionKey, confirmKey: true);
         var prompt = back.AddComponent(new FallPrompt().Set("_popup", popup).Set("_message", message).Set("_askAgainSeconds", Setting("FallAskAgain", 5f)));
         yes.OnClick.Wire(prompt, nameof(FallPrompt.Accept));
         no.OnClick.Wire(prompt, nameof(FallPrompt.Decline));

@@ -50,6 +50,8 @@ public sealed class TutorialFeature : GameFeature
         }
     }
 
+    public override void Build(FeatureContent content) => TutorialBotCommands.Register(content);
+
     public override void BuildScene(SceneBuild scene)
     {
         if (!scene.Is(ProjectFeature.GameScene)) return;

@@ -97,4 +97,21 @@ public class MissionPlaythroughTests
         foreach (var control in new[] { "FamilyCanvas/TameButton", "MissionCanvas/MissionButton" })
             Assert.NotNull(UiTestDriver.Find(w.Engine, control));
     }
+    private static string Repo([System.Runtime.CompilerServices.CallerFilePath] string path = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "..", "..", ".."));
+
+    // the documented script is what the game process plays: a fresh save, every hint up in its turn
+    [Fact]
+    public void The_first_sessions_script_plays_the_first_mission_and_the_tame_mission_from_a_fresh_save()
+    {
+        using var w = new GameWorld(tutorial: true, ads: true);
+        var bot = GameBootstrap.CreateBot(w.Engine, File.ReadAllText(Path.Combine(Repo(), "docs", "bots", "missions-first-session.txt")));
+        Assert.Null(bot.Check());
+        w.Engine.Pipeline.Add(FramePhase.Early, SystemOrder.Early.Bot, bot);
+        Assert.True(w.StepUntil(() => bot.Finished || w.Engine.HasQuit, 400f), "the script did not finish");
+        Assert.Null(bot.Error);
+        Assert.Empty(w.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+        Assert.Equal(190, Int(w, "Coins"));
+        Assert.Equal(1, w.Engine.Assets.Get<Corvane.Ally.AllyInfo>("Family").AllyCount);
+    }
 }
