@@ -84,8 +84,8 @@ public static class ControlNames
     public const string Unbound = "—";
 
     /// <summary>
-    /// Puts the bound keys into a text: "{Attack}" becomes "Space" (or the pad's "X" when <paramref name="pad"/>).
-    /// A name that is not an action stays as written.
+    /// Puts the bound keys into a text: "{Attack}" becomes "Space" (or the pad's "X" when <paramref name="pad"/>), and
+    /// "{Move}" the four movement keys (or the left stick). A name that is not an action stays as written.
     /// </summary>
     public static string Expand(string text, InputActions actions, bool pad)
     {
@@ -99,11 +99,26 @@ public static class ControlNames
             if (close < 0) { sb.Append(text, i, text.Length - i); break; }
             sb.Append(text, i, open - i);
             string name = text.Substring(open + 1, close - open - 1);
-            if (actions.Find(name) != null) sb.Append(First(actions, name, pad));
+            if (name == MoveToken) AppendMove(sb, actions, pad);
+            else if (actions.Find(name) != null) sb.Append(First(actions, name, pad));
             else sb.Append(text, open, close - open + 1);
             i = close + 1;
         }
         return sb.ToString();
+    }
+
+    /// <summary>"{Move}": the four movement keys ("W A S D"), or the pad's left stick.</summary>
+    public const string MoveToken = "Move";
+
+    private static void AppendMove(StringBuilder sb, InputActions actions, bool pad)
+    {
+        if (pad)
+        {
+            sb.Append(Word("pad_left_stick", "the left stick"));
+            return;
+        }
+        sb.Append(First(actions, InputActions.MoveForward, false)).Append(' ').Append(First(actions, InputActions.MoveLeft, false)).Append(' ')
+            .Append(First(actions, InputActions.MoveBack, false)).Append(' ').Append(First(actions, InputActions.MoveRight, false));
     }
 
     private static string Word(string key, string english)

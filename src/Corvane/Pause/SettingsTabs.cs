@@ -15,6 +15,7 @@ public class SettingsTabs : Behaviour
     private readonly List<Image> _faces = new();
     private readonly List<SceneObject> _marks = new();
     private InputActions _actions;
+    private Controls.BackStack _backStack;
 
     public int Current { get; private set; } = -1;
     public int Count => _pages.Count;
@@ -34,7 +35,8 @@ public class SettingsTabs : Behaviour
         _actions ??= InputActions.Of(Engine);
         if (UiSystem.Of(Engine).IsCovered) return;
         // the Controls page waiting for a key: Q may be the key it waits for
-        if (Controls.BackStack.Of(Engine).Capturing) return;
+        _backStack ??= Controls.BackStack.Of(Engine);   // looked up once: the lookup makes a closure
+        if (_backStack.Capturing) return;
         int turn = _actions.GetActionDown("CameraLeft") ? -1 : _actions.GetActionDown("CameraRight") ? 1 : 0;
         if (turn == 0) return;
         // a keyboard or pad player lands on the chosen tab, one step above the page's first row (asked before the

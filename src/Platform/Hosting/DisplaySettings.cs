@@ -20,6 +20,8 @@ public readonly record struct Resolution(int Width, int Height)
 
     public override string ToString() => IsNative ? string.Empty : string.Create(CultureInfo.InvariantCulture, $"{Width}x{Height}");
 
+    private static readonly char[] Separators = { 'x', 'X', '×' };
+
     /// <summary>"1920x1080" (or empty for the monitor's own); false for anything else, including absurd sizes.</summary>
     public static bool TryParse(string text, out Resolution resolution)
     {
@@ -27,7 +29,7 @@ public readonly record struct Resolution(int Width, int Height)
         if (text == null) return false;
         text = text.Trim();
         if (text.Length == 0) return true;
-        int x = text.IndexOfAny(new[] { 'x', 'X', '×' });
+        int x = text.AsSpan().IndexOfAny(Separators);
         if (x <= 0) return false;
         if (!int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w) ||
             !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return false;

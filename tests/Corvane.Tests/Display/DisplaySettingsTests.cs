@@ -146,4 +146,13 @@ public class DisplaySettingsTests
         window.Report(WindowMode.Fullscreen);
         Assert.Equal(2, w.Engine.Assets.Find<IntVariable>(DisplayFeature.WindowModeSetting.Name).Value);
     }
+
+    [Theory, InlineData("Display"), InlineData("Interface"), InlineData("General"), InlineData("Camera"), InlineData("Controls")]
+    public void An_open_settings_page_allocates_nothing_while_nobody_touches_it(string page)
+    {
+        using var w = new GameWorld();
+        OpenPage(w, page);
+        w.Step(10);
+        Assert.Equal(0, Allocations.OfSteady(() => w.Step(5)));
+    }
 }

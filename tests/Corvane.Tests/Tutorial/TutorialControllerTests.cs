@@ -152,4 +152,35 @@ public class TutorialControllerTests
         o.Controller.ShowStep(step);
         Assert.Equal("Walk with W A S D", o.Controller.message.Text);
     }
+
+    [Fact]
+    public void A_hint_names_the_bound_key_and_follows_a_rebind_and_the_pad_while_it_shows()
+    {
+        using var w = new UiKitWorld();
+        var table = "Key\tEnglish\tRussian\ntut_attack\tPress {Attack} to attack, {Nothing} stays\tЖми {Attack}\n";
+        var manager = w.Engine.Assets.Register(new LocalizationManager { Name = "LocalizationManager" }, LocalizationManager.resourcePath);
+        manager.ParseCSV(new TextAsset("translations", table));
+        manager.currentLanguage = Platform.Services.Device.SystemLanguage.English;
+        var actions = Platform.Input.InputActions.Of(w.Engine);
+        Corvane.Controls.GameControls.BindDefaults(actions);
+        var o = Build(w);
+        var step = StepAsset(w, "Step_Attack");
+        step.message = "tut_attack";
+        o.Controller.ShowStep(step);
+        w.Step(2);
+        Assert.Equal("Press Space to attack, {Nothing} stays", o.Controller.message.Text);
+
+        actions.BindKeys("Attack", new[] { Platform.Input.Key.J });
+        w.Step(2);
+        Assert.Equal("Press J to attack, {Nothing} stays", o.Controller.message.Text);
+
+        // once the pad is used, the pad's button; a key brings the key back
+        var input = Platform.Input.InputState.Of(w.Engine);
+        input.SetGamepadButton(Platform.Input.GamepadButton.RightShoulder, true);
+        w.Step(2);
+        Assert.Equal("Press X to attack, {Nothing} stays", o.Controller.message.Text);
+        input.SetKey(Platform.Input.Key.Q, true);
+        w.Step(2);
+        Assert.Equal("Press J to attack, {Nothing} stays", o.Controller.message.Text);
+    }
 }

@@ -72,7 +72,8 @@ public static class MissionHud
         parts.MissionButton = UiFactory.IconButton(root, "MissionButton", "trophy", UiTheme.Secondary, ButtonSize);
         parts.MissionButton.GetComponent<RectTransform>().Place(Anchor.TopLeft, new Vector2(36f, -Top + 10f), new Vector2(ButtonSize), Anchor.TopLeft);
         parts.MissionButton.SceneObject.AddComponent(new ActionShortcut { Action = MissionsAction });
-        Controls.KeyCap.Add(parts.MissionButton.Transform, MissionsAction, Anchor.BottomRight, new Vector2(10f, -10f), 40f);
+        // top left: the star badge has the top right, the caption the bottom
+        Controls.KeyCap.Add(parts.MissionButton.Transform, MissionsAction, Anchor.TopLeft, new Vector2(-8f, 8f), 40f);
         var status = UiFactory.Image(parts.MissionButton.Transform, "Status", Color.White, 0f, sprites.Find("star"), new Vector2(50f));
         status.RaycastTarget = false;
         status.RectTransform.Place(Anchor.TopRight, new Vector2(10f, 10f), new Vector2(50f), Anchor.TopRight);
