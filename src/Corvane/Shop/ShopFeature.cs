@@ -22,6 +22,7 @@ public sealed class ShopFeature : GameFeature
 {
     public const string CanvasName = "ShopCanvas";
     public const int SortingOrder = 18;
+    public const string ButtonCanvasName = "ShopButtonCanvas";
     public const string ShopAction = "Shop";
 
     public override void BuildScene(SceneBuild scene)
@@ -34,7 +35,9 @@ public sealed class ShopFeature : GameFeature
     private static void Build(SceneBuild scene)
     {
         var canvas = UiFactory.Canvas(CanvasName, sortingOrder: SortingOrder);
-        var shopButton = UiFactory.IconButton(canvas.Transform, "ShopButton", "skins", UiTheme.Accent, 96f);
+        // the button sits with the HUD, under the popups that cover the HUD (the daily calendar); the screen above them
+        var buttonCanvas = UiFactory.Canvas(ButtonCanvasName, sortingOrder: 11);
+        var shopButton = UiFactory.IconButton(buttonCanvas.Transform, "ShopButton", "skins", UiTheme.Accent, 96f);
         shopButton.GetComponent<RectTransform>().TopRight(36f, 140f, 96f, 96f);
         shopButton.SceneObject.AddComponent(new ActionShortcut { Action = ShopAction });
         Controls.KeyCap.Add(shopButton.Transform, ShopAction, Anchor.BottomLeft, new Vector2(-10f, -10f), 40f);
