@@ -33,6 +33,10 @@ internal sealed class WorldShaders : IDisposable
         uniform vec3 viewPos;
         FLAT out vec3 fragNormal; FLAT out vec4 fragColor; out float fragDist;
         #endif
+        #ifdef FACETED
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambientSky; uniform vec3 ambientGround;
+        #endif
         #if defined(SKINNED) || defined(TEXTURED)
         in vec2 vertexTexCoord2;
         #endif
@@ -47,6 +51,9 @@ internal sealed class WorldShaders : IDisposable
         uniform mat4 bones[32];
         #else
         uniform mat4 matModel; uniform mat4 matNormal;
+        #endif
+        #ifdef FACETED
+        LIGHT
         #endif
         void main() {
         #ifdef SKINNED
@@ -75,6 +82,12 @@ internal sealed class WorldShaders : IDisposable
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
           #endif
             fragColor = vertexColor;
+        #ifdef FACETED
+            // each triangle shows its last corner's normal and colour, so its light is the same all over it:
+            // worked out once here instead of for every pixel
+            vec4 base = vertexColor * colDiffuse;
+            fragColor = vec4(base.rgb * light(fragNormal), base.a);
+        #endif
             fragDist = length(wp.xyz - viewPos);
             vec4 vp = matView * wp;
         #endif
@@ -96,6 +109,7 @@ internal sealed class WorldShaders : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambientSky; uniform vec3 ambientGround;
         uniform vec3 fogColor; uniform vec2 fogRange; uniform float unlit;
+        LIGHT
         #ifdef TEXTURED
         in vec2 fragTexCoord; in float fragSkin; uniform sampler2D texture0;
         #endif
@@ -108,20 +122,29 @@ internal sealed class WorldShaders : IDisposable
             // no sorting and reads as a fade at the distances it is used at
             if (fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715)))) > fade) discard;
         #endif
+            float fog = clamp((fragDist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+        #ifdef FACETED
+            finalColor = vec4(mix(fragColor.rgb, fogColor, fog * (2.0 - fog)), fragColor.a);
+        #else
             vec4 base = fragColor * colDiffuse;
         #ifdef TEXTURED
             base *= mix(vec4(1.0), texture(texture0, fragTexCoord), clamp(fragSkin, 0.0, 1.0));
         #endif
-            vec3 n = normalize(fragNormal);
-            float d = dot(n, -lightDir);
-            float sun = max(d, 0.0) * 0.6 + (d * 0.5 + 0.5) * 0.25;
-            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 lit = base.rgb * (ambient + lightColor * sun);
-            vec3 rgb = mix(lit, base.rgb, unlit);
-            float fog = clamp((fragDist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            vec3 rgb = mix(base.rgb * light(fragNormal), base.rgb, unlit);
             finalColor = vec4(mix(rgb, fogColor, fog * (2.0 - fog) * (1.0 - unlit * 0.8)), base.a);
+        #endif
         }
         #endif
+        """;
+
+    // the sun with a soft wrap and the hemisphere's ambient, for a surface normal
+    private const string Light = """
+        vec3 light(vec3 normal) {
+            vec3 n = normalize(normal);
+            float d = dot(n, -lightDir);
+            float sun = max(d, 0.0) * 0.6 + (d * 0.5 + 0.5) * 0.25;
+            return mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + lightColor * sun;
+        }
         """;
 
     /// <summary>One compiled variant and the places of its uniforms (-1 where the variant has none).</summary>
@@ -138,7 +161,8 @@ internal sealed class WorldShaders : IDisposable
             Kind = kind;
             Variant = variant;
             string header = Header(kind, variant);
-            Shader = LoadShaderFromMemory(header + Vs, header + Fs);
+            string light = Light.Replace("\n", " ");
+            Shader = LoadShaderFromMemory(header + Vs.Replace("LIGHT", light), header + Fs.Replace("LIGHT", light));
             if (kind == Kind.Skinned) Bones = GetShaderLocation(Shader, "bones");
             if ((variant & Variant.Shell) != 0)
             {
@@ -176,7 +200,7 @@ internal sealed class WorldShaders : IDisposable
             if ((variant & Variant.Fading) != 0) s.Append("#define FADING\n");
             if ((variant & Variant.Shell) != 0) s.Append("#define SHELL\n");
             // the terrain's program: the normal and colour of each triangle's last corner, not interpolated
-            s.Append(kind == Kind.Terrain ? "#define FLAT flat\n" : "#define FLAT\n");
+            s.Append(kind == Kind.Terrain ? "#define FLAT flat\n#define FACETED\n" : "#define FLAT\n");
             return s.ToString();
         }
     }

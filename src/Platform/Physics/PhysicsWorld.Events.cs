@@ -84,6 +84,7 @@ public sealed partial class PhysicsWorld
             var q = body.Orientation;
             var p = body.Position;
             var box = shape.WorldBox(body);
+            int layer = trigger.Layer;   // asked once, not of every candidate
             _candidates.Clear();
             _treeQuery.Query(_world.DynamicTree, box, _candidates);
             for (int k = 0; k < _candidates.Count; k++)
@@ -96,13 +97,13 @@ public sealed partial class PhysicsWorld
                     if (ReferenceEquals(other, trigger) || s.RigidBody == body) continue;
                     // Two triggers meet once: the one with the lower id tests the pair.
                     if (other.IsTrigger && other.InstanceId < trigger.InstanceId) continue;
-                    if (!LayerMatrix.CanCollide(trigger.Layer, other.Layer) || SameBodylessObject(trigger, other)) continue;
+                    if (!LayerMatrix.CanCollide(layer, other.Layer) || SameBodylessObject(trigger, other)) continue;
                     if (!shape.Overlaps(body, s, s.RigidBody)) continue;
                 }
                 else if (proxy is HeightfieldProxy h)
                 {
                     other = h.Collider;
-                    if (!LayerMatrix.CanCollide(trigger.Layer, other.Layer)) continue;
+                    if (!LayerMatrix.CanCollide(layer, other.Layer)) continue;
                     if (shape.Type == ColliderShape.Kind.Sphere ? !h.OverlapsSphere(shape.WorldCentre(body), shape.Radius) : !h.Overlaps(shape, q, p, box)) continue;
                 }
                 else continue;
