@@ -152,7 +152,7 @@ public static class DailyRewardPopup
 
         var eye = new SceneObject("PrizeCamera");
         eye.Transform.SetParent(root.Transform, false);
-        eye.Transform.LocalPosition = new Vector3(0f, 1.7f, 5.6f);
+        eye.Transform.LocalPosition = new Vector3(0f, 1.8f, 6.8f);
         eye.Transform.LocalRotation = MathEx.LookRotation(new Vector3(0f, 1.05f, 0.15f) - eye.Transform.LocalPosition, Vector3.UnitY);
         eye.AddComponent(new Camera
         {
