@@ -44,6 +44,17 @@ internal sealed class GameSide : IDisposable
     /// <summary>Bytes allocated on this thread by the frames of the last <see cref="Run"/>.</summary>
     public long LastAllocated { get; private set; }
 
+    /// <summary>
+    /// A returning player's frame: the first session's daily calendar and tutorial hints put away, so every block
+    /// measures the world and the HUD as they are while riding (whether the calendar's ad has loaded varies by run).
+    /// </summary>
+    public void PutAwayFirstSessionPopups()
+    {
+        foreach (var name in FirstSessionCanvases) Engine.Scenes.Find(name)?.SetActive(false);
+    }
+
+    private static readonly string[] FirstSessionCanvases = { "DailyRewardCanvas", "TutorialCanvas" };
+
     public double[] Run(int frames, SceneRenderer.Passes leave = SceneRenderer.Passes.None)
     {
         Engine.MakeCurrent();

@@ -9,13 +9,16 @@ using static Raylib_cs.Raylib;
 //   (default)        the Game scene against the machine's floor (clear + one textured cube), and each pass's share
 //   --landscape      the 200-animal landscape through the engine against the same draw calls from a plain loop
 //   --msaa off|2|4|auto   multisampling of both sides (default auto: as the game picks it)
+//   --first-session  keep the first session's daily calendar and tutorial hint over the Game scene (by default
+//                    they are put away: the frame measured is a player riding)
 //   --frames N --rounds N --animals N
 // many short alternating blocks: a shared machine's load then weighs on every side alike
 int animals = 200, frames = 40, rounds = 10, msaa = MultisampleSetting.Auto;
-bool landscape = false;
+bool landscape = false, firstSession = false;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--landscape") { landscape = true; continue; }
+    if (args[i] == "--first-session") { firstSession = true; continue; }
     if (i + 1 >= args.Length) { Console.Error.WriteLine($"error: {args[i]} needs a value."); return 2; }
     string value = args[++i];
     if (args[i - 1] == "--msaa")
@@ -38,16 +41,18 @@ SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
 InitWindow(1280, 720, "render benchmark");
 try
 {
-    return landscape ? LandscapeAgainstBare(animals, frames, rounds) : GameAgainstFloor(msaa, frames, rounds);
+    return landscape ? LandscapeAgainstBare(animals, frames, rounds) : GameAgainstFloor(msaa, frames, rounds, firstSession);
 }
 finally { CloseWindow(); }
 
-static int GameAgainstFloor(int msaa, int frames, int rounds)
+static int GameAgainstFloor(int msaa, int frames, int rounds, bool firstSession)
 {
     using var game = new GameSide(msaa);
     using var floor = new FloorSide(game.Samples);
-    Console.WriteLine($"Game scene against the floor at {GetRenderWidth()}x{GetRenderHeight()}, multisampling {(game.Samples > 1 ? game.Samples + "x" : "off")}, {game.RendererName}");
-    game.Run(120); floor.Run(60);
+    Console.WriteLine($"Game scene ({(firstSession ? "first session: calendar and tutorial hint open" : "riding, no popup open")}) against the floor at {GetRenderWidth()}x{GetRenderHeight()}, multisampling {(game.Samples > 1 ? game.Samples + "x" : "off")}, {game.RendererName}");
+    game.Run(120);
+    if (!firstSession) game.PutAwayFirstSessionPopups();
+    game.Run(60); floor.Run(60);
     var passes = new[] { SceneRenderer.Passes.Terrain, SceneRenderer.Passes.Meshes, SceneRenderer.Passes.Skinned, SceneRenderer.Passes.Sky, SceneRenderer.Passes.Water, SceneRenderer.Passes.Effects, SceneRenderer.Passes.Interface };
     var names = new[] { "terrain", "scenery and props", "animals", "sky and clouds", "water", "shadows and particles", "HUD" };
     var drawMs = new List<double>();
