@@ -13,10 +13,8 @@ namespace Corvane.Skins;
 /// </summary>
 public static class SkinBotCommands
 {
-    /// <summary>How long a worn coat may take to arrive on the horse (its texture loads off the main thread).</summary>
+    /// <summary>How long a worn coat may take to arrive on the horse (its texture comes the frame after it is asked for).</summary>
     private const float CoatWait = 5f;
-    /// <summary>Real seconds a coat still loading is waited for beyond that.</summary>
-    private const double LoadWait = 30;
 
     public static void Register(FeatureContent content)
     {
@@ -38,7 +36,6 @@ public static class SkinBotCommands
             }
             if (!w[1].Equals("worn", StringComparison.OrdinalIgnoreCase)) throw new FormatException($"expect-skin looks at worn or owned, not \"{w[1]}\"");
             var skin = skins.GetSkin(w[2]) ?? throw new FormatException($"\"{w[2]}\" is no skin; the skins are {string.Join(", ", skins.Skins.Select(s => s.Name))}");
-            System.Diagnostics.Stopwatch loading = null;
             return t =>
             {
                 var owner = BotKit.PlayerObject(engine)?.GetComponent<SkinOwner>();
@@ -51,9 +48,6 @@ public static class SkinBotCommands
                     return true;
                 }
                 if (t < CoatWait) return false;
-                // a coat still loading on a busy machine is waited for in real time, not in frames
-                loading ??= System.Diagnostics.Stopwatch.StartNew();
-                if (handle is { IsDone: false } && loading.Elapsed.TotalSeconds < LoadWait) return false;
                 return BotKit.GiveUp(bot, $"expected the horse to wear {skin.Name}; the worn skin is {skins.SavedSkin}");
             };
         });

@@ -10,6 +10,7 @@ public sealed class MainThreadQueue
 {
     private readonly ConcurrentQueue<Action> _queue = new();
     private readonly ManualResetEventSlim _posted = new(false);
+    private readonly ConcurrentQueue<Task> _joined = new();
 
     public int MainThreadId { get; internal set; } = Environment.CurrentManagedThreadId;
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
@@ -19,6 +20,13 @@ public sealed class MainThreadQueue
         _queue.Enqueue(action ?? throw new ArgumentNullException(nameof(action)));
         _posted.Set();
     }
+
+    /// <summary>
+    /// Background work whose result the next frame must have: that frame waits for <paramref name="work"/> to finish
+    /// before it runs posted work, so whatever the work posts arrives on the frame after it started however busy the
+    /// machine is, and a headless run plays the same every time. For short loads (a picture), never for network calls.
+    /// </summary>
+    public void Join(Task work) => _joined.Enqueue(work ?? throw new ArgumentNullException(nameof(work)));
 
     /// <summary>
     /// Blocks until something is posted or <paramref name="timeout"/> passes; true when work is waiting. For a tool or
@@ -35,6 +43,12 @@ public sealed class MainThreadQueue
     {
         // Only what was queued before the drain started runs now; later posts wait a frame. The signal is cleared
         // first, so a post that lands during the drain leaves it set for the next wait.
+        while (_joined.TryDequeue(out var work))
+        {
+            // waited on, not run here: Task.Wait would run a load the pool has not picked up yet on this thread.
+            // A failed load reports itself through its own post; here it only has to be over.
+            ((IAsyncResult)work).AsyncWaitHandle.WaitOne();
+        }
         _posted.Reset();
         int n = _queue.Count;
         while (n-- > 0 && _queue.TryDequeue(out var a))

@@ -64,7 +64,7 @@ public class CalendarGameTests
         using (var w = new GameWorld(store, wallClock: clock, ads: true))
         {
             var owner = w.Engine.Scenes.FindWithTag(GameLayers.PlayerTag).GetComponent<SkinOwner>();
-            w.StepUntilReal(() => ReferenceEquals(Corvane.Models.HorseModel.TextureOf(SkinsFeature.Plan.First(p => p.Name == prize).Scheme), owner.Texture));
+            w.StepUntil(() => ReferenceEquals(Corvane.Models.HorseModel.TextureOf(SkinsFeature.Plan.First(p => p.Name == prize).Scheme), owner.Texture), 1f);
             Assert.Same(Corvane.Models.HorseModel.TextureOf(SkinsFeature.Plan.First(p => p.Name == prize).Scheme), owner.Texture);
         }
     }
@@ -143,7 +143,7 @@ public class WeekPrizePreviewTests
         var horse = camera.Transform.Parent.SceneObject;
         var owner = horse.GetComponent<SkinOwner>();
         var coat = Corvane.Models.HorseModel.TextureOf(SkinsFeature.Plan.First(p => p.Name == prize.RewardSkin.Name).Scheme);
-        Assert.True(w.StepUntilReal(() => ReferenceEquals(coat, owner.Texture)), "the prize horse does not wear the prize");
+        Assert.True(w.StepUntil(() => ReferenceEquals(coat, owner.Texture), 1f), "the prize horse does not wear the prize");
         var name = Platform.UI.Testing.UiTestDriver.Find(w.Engine, DailyRewardFeature.CanvasName + "/DailyRewardPopup/Panel/WeekPrize/PrizeName");
         Assert.True(name.ActiveInHierarchy);
         Assert.Equal(SkinScrollSlot.DisplayName(prize.RewardSkin), name.GetComponent<Platform.Text.TextComponent>().Text);

@@ -50,22 +50,6 @@ public sealed class GameWorld : IDisposable
         for (int i = 0; i < frames; i++) Tick(dt);
     }
 
-    /// <summary>
-    /// For work on worker threads (texture loads): steps until <paramref name="done"/> holds, waiting between frames
-    /// for the next post to the engine's thread; false after <see cref="TestEngine.RealThreadTimeoutMs"/> of real time.
-    /// </summary>
-    public bool StepUntilPosted(Func<bool> done)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            if (clock.ElapsedMilliseconds > TestEngine.RealThreadTimeoutMs) return false;
-            Step();
-            Engine.MainThread.WaitForWork(TimeSpan.FromMilliseconds(1));
-        }
-        return true;
-    }
-
     /// <summary>Steps until <paramref name="done"/> holds or <paramref name="seconds"/> of game time pass; true when it held.</summary>
     public bool StepUntil(Func<bool> done, float seconds, float dt = 1f / 60f)
     {
@@ -74,17 +58,6 @@ public sealed class GameWorld : IDisposable
             if (done()) return true;
             Tick(dt);
         }
-        return done();
-    }
-
-    /// <summary>
-    /// Steps until <paramref name="done"/> holds or <paramref name="seconds"/> of real time pass: for work finished on
-    /// other threads (a texture loading), which frames alone do not wait for.
-    /// </summary>
-    public bool StepUntilReal(Func<bool> done, float seconds = 10f)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!done() && clock.Elapsed.TotalSeconds < seconds) Tick(1f / 60f);
         return done();
     }
 

@@ -29,7 +29,7 @@ public class SteadyStateTests
         // textures (the horse's skin) load on a worker thread and are put on when they come back, which on a busy
         // machine can be after any number of frames: the count starts once they are all in and put on
         var textures = Platform.Services.Assets.TextureCatalog.Of(w.Engine);
-        Assert.True(w.StepUntilPosted(() => textures.InFlight == 0), "the textures never came back");
+        Assert.True(w.StepUntil(() => textures.InFlight == 0, 1f), "the textures never came back");
         w.Step(60);
 
         // An animal of the ring sent back and put out again is an event too (at most one check a second): the

@@ -59,7 +59,7 @@ public class ShopTests
             skins.Buy();
             Assert.Equal(0, Coins(w).Value);
             Assert.True(chestnut.Bougth);
-            w.StepUntilReal(() => ReferenceEquals(Coat("Skin_Chestnut"), PlayerSkin(w).Texture));
+            w.StepUntil(() => ReferenceEquals(Coat("Skin_Chestnut"), PlayerSkin(w).Texture), 1f);
             Assert.Same(Coat("Skin_Chestnut"), PlayerSkin(w).Texture);
             shop.Close();
             w.Step(20);
@@ -68,7 +68,7 @@ public class ShopTests
         Assert.Equal("{\"Bougth\":true,\"Favorite\":false}", store.GetString("Skin_Chestnut"));
         using (var w = new GameWorld(store))
         {
-            w.StepUntilReal(() => ReferenceEquals(Coat("Skin_Chestnut"), PlayerSkin(w).Texture));
+            w.StepUntil(() => ReferenceEquals(Coat("Skin_Chestnut"), PlayerSkin(w).Texture), 1f);
             Assert.Same(Coat("Skin_Chestnut"), PlayerSkin(w).Texture);
         }
 
@@ -78,7 +78,7 @@ public class ShopTests
         store.SetInt("HealthLevel", 3);
         using (var w = new GameWorld(store))
         {
-            w.StepUntilReal(() => ReferenceEquals(Coat("Skin_Bay"), PlayerSkin(w).Texture));
+            w.StepUntil(() => ReferenceEquals(Coat("Skin_Bay"), PlayerSkin(w).Texture), 1f);
             Assert.Contains(w.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Skin_Chestnut"));
             Assert.Contains(w.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Skin_Unicorn"));
             Assert.Same(Coat("Skin_Bay"), PlayerSkin(w).Texture);

@@ -45,7 +45,7 @@ public class GameEnvironmentTests
 public class TextureReferenceTests
 {
     [Fact]
-    public void A_texture_loads_off_the_engine_thread_completes_on_it_and_is_dropped_when_released()
+    public void A_texture_loads_off_the_engine_thread_completes_on_it_the_next_frame_and_is_dropped_when_released()
     {
         using var t = new TestEngine();
         var catalog = TextureCatalog.Of(t.Engine);
@@ -54,6 +54,7 @@ public class TextureReferenceTests
         {
             Interlocked.Increment(ref loads);
             loadThread = Environment.CurrentManagedThreadId;
+            Thread.Sleep(200);   // a slow disk or a busy machine: the next frame waits for it rather than going on without
             return Texture.Solid("Zebra", Color.White);
         });
         var a = new TextureReference("Skins/Zebra");
@@ -65,7 +66,8 @@ public class TextureReferenceTests
         Assert.Same(handle, a.LoadAssetAsync());   // loading again while held reuses the load
         b.LoadAssetAsync();
 
-        Assert.True(t.StepUntilPosted(() => handle.IsDone && b.OperationHandle.IsDone));
+        t.Step();
+        Assert.True(handle.IsDone && b.OperationHandle.IsDone);
         Assert.Equal(1, loads);                                  // two holders, one load
         Assert.NotEqual(Environment.CurrentManagedThreadId, loadThread);
         Assert.Equal(Environment.CurrentManagedThreadId, completedThread);

@@ -5,8 +5,8 @@ namespace Platform.Services.Assets;
 
 /// <summary>
 /// Textures that are loaded on demand by key (the skins' large pictures) and dropped again when nobody holds them.
-/// Content registers how to load each key; loading runs on a worker thread and completes on the engine's thread at
-/// the start of a frame. A key loaded by several holders is loaded once and kept until the last one releases it.
+/// Content registers how to load each key; loading runs on a worker thread while the rest of the frame runs, and
+/// the next frame waits for it, so a texture always arrives one frame after it was asked for (the same in every run). A key loaded by several holders is loaded once and kept until the last one releases it.
 /// </summary>
 public sealed class TextureCatalog
 {
@@ -72,7 +72,7 @@ public sealed class TextureCatalog
         {
             entry = new Entry();
             _loaded[key] = entry;
-            Task.Run(() =>
+            _engine.MainThread.Join(Task.Run(() =>
             {
                 Texture t = null;
                 string error = null;
@@ -82,7 +82,7 @@ public sealed class TextureCatalog
                     error = ex.Message;
                 }
                 _engine.MainThread.Post(() => Arrived(key, entry, t, error));
-            });
+            }));
         }
         entry.Holders++;
         if (entry.Texture != null) _engine.MainThread.Post(() => handle.Complete(entry.Texture, null));
