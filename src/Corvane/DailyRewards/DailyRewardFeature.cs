@@ -19,7 +19,7 @@ namespace Corvane.UI;
 public sealed class DailyRewardFeature : GameFeature
 {
     public const string CanvasName = "DailyRewardCanvas";
-    public const int SortingOrder = 16;   // over the HUD and the tutorial hints; it closes on a claim, so the coins fly to the HUD in view
+    public const int SortingOrder = 17;   // over the HUD, the tutorial hints and the shop button; it closes on a claim, so the coins fly to the HUD in view
 
     public static readonly AssetKey<DailyRewardDataCollection> Calendar = new("Calendar");
     public static readonly AssetKey<RewardInfo> DailyMoney = new("DailyMoney");

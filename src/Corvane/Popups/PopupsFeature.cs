@@ -24,7 +24,7 @@ namespace Corvane.UI;
 public sealed class PopupsFeature : GameFeature
 {
     public const string CanvasName = "PopupCanvas";
-    public const int SortingOrder = 17;
+    public const int SortingOrder = 18;
 
     /// <summary>The horse comes back (revived, or before the scene starts over).</summary>
     public static readonly AssetKey<GameEvent> OnRespawn = new("OnRespawn");

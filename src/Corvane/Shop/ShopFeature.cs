@@ -21,8 +21,9 @@ namespace Corvane.UI;
 public sealed class ShopFeature : GameFeature
 {
     public const string CanvasName = "ShopCanvas";
-    public const int SortingOrder = 18;
+    public const int SortingOrder = 19;
     public const string ButtonCanvasName = "ShopButtonCanvas";
+    public const int ButtonSortingOrder = 16;   // the tutorial is 15, the daily calendar 17
     public const string ShopAction = "Shop";
 
     public override void BuildScene(SceneBuild scene)
@@ -35,8 +36,9 @@ public sealed class ShopFeature : GameFeature
     private static void Build(SceneBuild scene)
     {
         var canvas = UiFactory.Canvas(CanvasName, sortingOrder: SortingOrder);
-        // the button sits with the HUD, under the popups that cover the HUD (the daily calendar); the screen above them
-        var buttonCanvas = UiFactory.Canvas(ButtonCanvasName, sortingOrder: 11);
+        // the button stays over the tutorial's dim (a hint may point at it) but under the daily calendar, which would
+        // otherwise have its close button drawn over on a small screen; the shop screen goes over every popup
+        var buttonCanvas = UiFactory.Canvas(ButtonCanvasName, sortingOrder: ButtonSortingOrder);
         var shopButton = UiFactory.IconButton(buttonCanvas.Transform, "ShopButton", "skins", UiTheme.Accent, 96f);
         shopButton.GetComponent<RectTransform>().TopRight(36f, 140f, 96f, 96f);
         shopButton.SceneObject.AddComponent(new ActionShortcut { Action = ShopAction });
