@@ -48,7 +48,10 @@ public class CrossPromoTests
             MaxImageBytes = maxImageBytes,
         }));
 
-    private static int Warnings(UiKitWorld w) => w.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("CrossPromoBanner"));
+    private static string[] WarningLines(UiKitWorld w) =>
+        w.Log.Entries.Where(e => e.Level == LogLevel.Warning && e.Message.StartsWith("CrossPromoBanner")).Select(e => e.Message).ToArray();
+
+    private static int Warnings(UiKitWorld w) => WarningLines(w).Length;
 
     private static byte[] Utf8(string s) => Encoding.UTF8.GetBytes(s);
 
@@ -118,7 +121,8 @@ public class CrossPromoTests
         // done when the warning is out, or, with nothing to warn of, when the loop asks again after using the first table
         Assert.True(w.Until(() => lines > 0 ? Warnings(w) > 0 : server.Requests >= 2), "the table was fetched and used");
         w.Step(20);   // a third of the retry time: no second attempt yet
-        Assert.Equal(lines, Warnings(w));
+        var logged = WarningLines(w);
+        Assert.True(logged.Length == lines, $"expected {lines} warning(s), got: {string.Join(" | ", logged)}");
         Assert.False(promo.IsShowing);
         Assert.Equal(new Vector2(0f, -300f), banner.AnchoredPosition);
     }

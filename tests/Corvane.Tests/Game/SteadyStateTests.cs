@@ -26,8 +26,8 @@ public class SteadyStateTests
         // meetings (a first flight, a first path of some length) size a buffer once, and each animal's health bar is
         // laid out once, the first time it is shown (it is the player's target)
         w.Step(1800);
-        // textures (the horse's skin) load on a worker thread and are put on when they come back, which on a busy
-        // machine can be after any number of frames: the count starts once they are all in and put on
+        // textures (the horse's skin) load on a worker thread and arrive the frame after they were asked for; the
+        // count starts once they are all in and put on
         var textures = Platform.Services.Assets.TextureCatalog.Of(w.Engine);
         Assert.True(w.StepUntil(() => textures.InFlight == 0, 1f), "the textures never came back");
         w.Step(60);
