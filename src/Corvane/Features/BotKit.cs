@@ -3,6 +3,7 @@ using System.Numerics;
 using Platform;
 using Platform.Input;
 using Platform.Rendering;
+using Platform.UI.Testing;
 
 namespace Corvane.Features;
 
@@ -23,6 +24,39 @@ public static class BotKit
         bot.Input.SetKey(Key.Space, false);
         Log.Error("bot: " + why);
         return true;
+    }
+
+    /// <summary>
+    /// A left click on the control at <paramref name="path"/> once it is reachable and holds still (a control still
+    /// moving, its popup opening, would slip from under the finger between press and release); gives up after
+    /// <paramref name="limit"/> seconds with <paramref name="failure"/> and the reason.
+    /// </summary>
+    public static BotScript.Step Tap(BotScript bot, Engine engine, string path, float limit, string failure)
+    {
+        bool pressed = false;
+        Vector2? last = null;
+        return t =>
+        {
+            if (pressed)
+            {
+                bot.Input.SetMouseButton(MouseButton.Left, false);
+                return true;
+            }
+            Vector2 point;
+            try { point = UiTestDriver.PointOf(engine, path); }
+            catch (InvalidOperationException ex)
+            {
+                last = null;
+                return t >= limit && GiveUp(bot, $"{failure}: {ex.Message}");
+            }
+            bool still = last is Vector2 before && Vector2.DistanceSquared(before, point) < 0.25f;
+            last = point;
+            if (!still) return t >= limit && GiveUp(bot, $"{failure}: it does not hold still");
+            bot.Input.SetMousePosition(point);
+            bot.Input.SetMouseButton(MouseButton.Left, true);
+            pressed = true;
+            return false;
+        };
     }
 
     public static SceneObject PlayerObject(Engine engine) => engine.Scenes.FindWithTag(GameLayers.PlayerTag);

@@ -1,9 +1,7 @@
 using System.Globalization;
-using System.Numerics;
 using Corvane.Features;
 using Platform;
 using Platform.Input;
-using Platform.UI.Testing;
 using static Corvane.Features.BotKit;
 
 namespace Corvane.UI;
@@ -41,25 +39,7 @@ public static class MarketBotCommands
         {
             BotArgs.Count(w, 0, 1, "trade [SECONDS]");
             float limit = Seconds(w, 1, 5f);
-            bool pressed = false;
-            return t =>
-            {
-                if (pressed)
-                {
-                    bot.Input.SetMouseButton(MouseButton.Left, false);
-                    return true;
-                }
-                Vector2 point;
-                try { point = UiTestDriver.PointOf(engine, ButtonPath); }
-                catch (InvalidOperationException ex)
-                {
-                    return t >= limit && GiveUp(bot, $"no trade offer (walk into the market holding hides): {ex.Message}");
-                }
-                bot.Input.SetMousePosition(point);
-                bot.Input.SetMouseButton(MouseButton.Left, true);
-                pressed = true;
-                return false;
-            };
+            return Tap(bot, engine, ButtonPath, limit, "no trade offer (walk into the market holding hides)");
         });
 
         content.AddBotCommand("give-hides", bot => w =>

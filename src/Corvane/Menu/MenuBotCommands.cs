@@ -1,8 +1,6 @@
-using System.Numerics;
 using Corvane.Features;
 using Platform;
 using Platform.Input;
-using Platform.UI.Testing;
 using static Corvane.Features.BotKit;
 
 namespace Corvane.UI;
@@ -23,31 +21,7 @@ public static class MenuBotCommands
             BotArgs.Count(w, 1, 2, "tap PATH [SECONDS], for example tap MenuCanvas/Buttons/PlayButton");
             string path = w[1];
             float limit = Seconds(w, 2, 5f);
-            bool pressed = false;
-            Vector2? last = null;
-            return t =>
-            {
-                if (pressed)
-                {
-                    bot.Input.SetMouseButton(MouseButton.Left, false);
-                    return true;
-                }
-                Vector2 point;
-                try { point = UiTestDriver.PointOf(engine, path); }
-                catch (InvalidOperationException ex)
-                {
-                    last = null;
-                    return t >= limit && GiveUp(bot, $"could not tap {path}: {ex.Message}");
-                }
-                // a control still moving (its popup opening) would slip from under the finger between press and release
-                bool still = last is Vector2 before && Vector2.DistanceSquared(before, point) < 0.25f;
-                last = point;
-                if (!still) return t >= limit && GiveUp(bot, $"could not tap {path}: it does not hold still");
-                bot.Input.SetMousePosition(point);
-                bot.Input.SetMouseButton(MouseButton.Left, true);
-                pressed = true;
-                return false;
-            };
+            return Tap(bot, engine, path, limit, $"could not tap {path}");
         });
     }
 }

@@ -1,10 +1,8 @@
 using System.Globalization;
-using System.Numerics;
 using Corvane.Features;
 using Corvane.Player;
 using Platform;
 using Platform.Input;
-using Platform.UI.Testing;
 using static Corvane.Features.BotKit;
 
 namespace Corvane.UI;
@@ -40,25 +38,7 @@ public static class RefillBotCommands
             BotArgs.Count(w, 1, 2, "refill STAT [SECONDS], for example refill Food");
             string path = ButtonPath(StatNamed(stats, w[1]).Name);
             float limit = Seconds(w, 2, 5f);
-            bool pressed = false;
-            return t =>
-            {
-                if (pressed)
-                {
-                    bot.Input.SetMouseButton(MouseButton.Left, false);
-                    return true;
-                }
-                Vector2 point;
-                try { point = UiTestDriver.PointOf(engine, path); }
-                catch (InvalidOperationException ex)
-                {
-                    return t >= limit && GiveUp(bot, $"no refill button for {w[1]}: {ex.Message}");
-                }
-                bot.Input.SetMousePosition(point);
-                bot.Input.SetMouseButton(MouseButton.Left, true);
-                pressed = true;
-                return false;
-            };
+            return Tap(bot, engine, path, limit, $"no refill button for {w[1]}");
         });
     }
 
