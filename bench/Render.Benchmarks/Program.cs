@@ -69,26 +69,34 @@ static int GameAgainstFloor(int msaa, int frames, int rounds, bool firstSession,
     // frame costs, which the machine's load does not stretch the way it stretches wall time
     var cpuGame = new List<double>(); var cpuFloor = new List<double>();
     var cpuWithout = passes.Select(_ => new List<double>()).ToArray();
+    // the main thread's own processor time (on the software renderer it shades vertices and bins triangles, so it
+    // is what a frame waits for), for the same blocks
+    var mainGame = new List<double>(); var mainFloor = new List<double>(); var mainNone = new List<double>();
+    var mainWithout = passes.Select(_ => new List<double>()).ToArray();
     long allocated = 0; int uploadsBefore = game.Uploads;
     for (int r = 0; r < rounds; r++)
     {
-        double c0 = CpuMs();
+        double c0 = CpuMs(), m0 = MainThreadMs();
         var g = game.Run(frames); allocated += game.LastAllocated;
-        double c1 = CpuMs();
+        double c1 = CpuMs(), m1 = MainThreadMs();
         drawMs.AddRange(game.RenderMs);
         var f = floor.Run(frames);
-        double c2 = CpuMs();
+        double c2 = CpuMs(), m2 = MainThreadMs();
+        mainGame.Add((m1 - m0) / frames); mainFloor.Add((m2 - m1) / frames);
         cpuGame.Add((c1 - c0) / frames); cpuFloor.Add((c2 - c1) / frames);
         full.AddRange(g); bare.AddRange(f);
         roundRatios.Add(Median(g.ToList()) / Median(f.ToList()));
         for (int p = 0; p < passes.Length; p++)
         {
-            double p0 = CpuMs();
+            double p0 = CpuMs(), q0 = MainThreadMs();
             without[p].AddRange(game.Run(frames, passes[p]));
             cpuWithout[p].Add((CpuMs() - p0) / frames);
+            mainWithout[p].Add((MainThreadMs() - q0) / frames);
             if (alone) only[p].AddRange(game.Run(frames, everything & ~passes[p]));
         }
+        double n0 = MainThreadMs();
         none.AddRange(game.Run(frames, everything));
+        mainNone.Add((MainThreadMs() - n0) / frames);
     }
     game.Run(1);   // the statistics below describe a whole frame, not the last one measured without its passes
     double mg = Median(full), mf = Median(bare);
@@ -97,8 +105,10 @@ static int GameAgainstFloor(int msaa, int frames, int rounds, bool firstSession,
     Console.WriteLine($"ratio Game / floor: {mg / mf:F2} (aim <= 3); per round: median {Median(roundRatios):F2}, range {roundRatios.Min():F2}-{roundRatios.Max():F2}");
     double cg = Median(cpuGame), cf = Median(cpuFloor);
     Console.WriteLine($"processor time per frame, all threads: Game {cg:F1} ms, floor {cf:F1} ms, ratio {cg / cf:F2}");
+    double tg = Median(mainGame), tf = Median(mainFloor);
+    if (tg > 0) Console.WriteLine($"main thread's processor time per frame: Game {tg:F2} ms, floor {tf:F2} ms, ratio {tg / tf:F2}; with every pass left out {Median(mainNone):F2} ms");
     for (int p = 0; p < passes.Length; p++)
-        Console.WriteLine($"  share of the frame, {names[p]}: {Math.Max(0, 1 - Median(without[p]) / mg) * 100:F0} % (of its processor time {Math.Max(0, 1 - Median(cpuWithout[p]) / cg) * 100:F0} %)");
+        Console.WriteLine($"  share of the frame, {names[p]}: {Math.Max(0, 1 - Median(without[p]) / mg) * 100:F0} % (of its processor time {Math.Max(0, 1 - Median(cpuWithout[p]) / cg) * 100:F0} %, of the main thread's {(tg > 0 ? Math.Max(0, 1 - Median(mainWithout[p]) / tg) * 100 : 0):F0} %)");
     double mn = Median(none);
     Console.WriteLine($"  every pass left out: {mn:F2} ms, {mn / mf:F2}x the floor's frame, {mn / mg * 100:F0} % of the Game frame");
     if (alone)
@@ -147,6 +157,18 @@ static double CpuMs()
 {
     using var self = System.Diagnostics.Process.GetCurrentProcess();
     return self.TotalProcessorTime.TotalMilliseconds;
+}
+
+/// <summary>This thread's processor time in milliseconds (Linux; 0 elsewhere).</summary>
+static double MainThreadMs()
+{
+    try
+    {
+        string s = File.ReadAllText("/proc/thread-self/schedstat");
+        int space = s.IndexOf(' ');
+        return long.Parse(space > 0 ? s[..space] : s) / 1e6;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { return 0; }
 }
 
 static double Median(List<double> xs)
