@@ -115,7 +115,7 @@ static int GameAgainstFloor(int msaa, int frames, int rounds, bool firstSession,
         for (int p = 0; p < passes.Length; p++)
             Console.WriteLine($"  {names[p]} alone: adds {(Median(only[p]) - mn) / mg * 100:F0} % of the Game frame to the one with none");
     Console.WriteLine($"Game frame split: drawing {Median(drawMs):F2} ms, the rest {mg - Median(drawMs):F2} ms (medians)");
-    Console.WriteLine($"last frame: {game.DrawCalls} draw calls; vertices sent: terrain {list.TerrainVertices:N0} in {list.Terrain.Count} tiles, meshes {list.MeshVertices:N0}, animals {list.SkinnedVertices:N0} ({list.Skinned.Count} drawn)");
+    Console.WriteLine($"last frame: {game.DrawCalls} draw calls; vertices sent: terrain {list.TerrainVertices:N0} in {list.Terrain.Count} tiles, meshes {list.MeshVertices:N0}, animals {list.SkinnedVertices:N0} ({list.Skinned.Count} drawn); sea triangles {game.WaterTriangles:N0}");
     var bands = new SortedDictionary<string, int>();
     foreach (var d in list.Opaque)
     {

@@ -166,7 +166,11 @@ internal sealed class WaterPainter : IDisposable
         var world = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(p.X + d.Size / 2, level, -(p.Z + d.Size / 2));
         var m = Matrix4x4.Transpose(world);
         Rlgl.DisableBackfaceCulling();
-        for (int i = 0; i < _visible.Count; i++) DrawMesh(sea.Meshes[_visible[i]], _material, m);
+        for (int i = 0; i < _visible.Count; i++)
+        {
+            DrawMesh(sea.Meshes[_visible[i]], _material, m);
+            Triangles += sea.Meshes[_visible[i]].TriangleCount;
+        }
         Rlgl.EnableBackfaceCulling();
         return _visible.Count;
     }
@@ -184,6 +188,9 @@ internal sealed class WaterPainter : IDisposable
             _seas.Remove(terrain);
         }
     }
+
+    /// <summary>Triangles of sea drawn since the count was last set to 0 (the renderer does so every frame).</summary>
+    public int Triangles { get; set; }
 
     private readonly Dictionary<Terrain, Sea> _seas = new();
     private readonly List<int> _visible = new(SeaTiles.TileCount);
