@@ -162,7 +162,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         BeginAlpha();
         var terrains = Terrain.All(_engine);
         for (int i = 0; i < terrains.Count; i++)
-            if (terrains[i].Data != null && float.IsFinite(terrains[i].Data.WaterLevel) && (Leave & Passes.Water) == 0) { _water.Draw(terrains[i]); DrawCalls++; }
+            if (terrains[i].Data != null && float.IsFinite(terrains[i].Data.WaterLevel) && (Leave & Passes.Water) == 0) DrawCalls += _water.Draw(terrains[i], _list.Frustum);
         var transparent = _list.Transparent;
         for (int i = 0; i < transparent.Count; i++) DrawTransparent(transparent[i].Renderer);
         EndBlendMode();
