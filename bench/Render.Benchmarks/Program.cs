@@ -121,8 +121,6 @@ static int GameAgainstFloor(int msaa, int frames, int rounds, bool firstSession,
         var b = bands.GetValueOrDefault(key);
         bands[key] = (b.vertices + d.Mesh.Vertices.Length, b.triangles + d.Mesh.Indices.Length / 3, b.draws + 1, b.standIns + (ReferenceEquals(d.Mesh, d.Renderer.StandInAt(float.MaxValue)) && d.Renderer.StandIns.Length > 0 ? 1 : 0));
     }
-    if (Environment.GetEnvironmentVariable("GEOM_NAMES") == "1")
-        foreach (var d in list.Opaque) Console.WriteLine($"      {d.Renderer.SceneObject.Name} layer {d.Renderer.SceneObject.Layer} at {d.Distance:F0} m, {d.Mesh.TriangleCount} triangles, fade {d.Fade:F2}");
     foreach (var (k, b) in bands) Console.WriteLine($"    meshes {k}: {b.vertices:N0} vertices, {b.triangles:N0} triangles, {b.draws} drawn ({b.standIns} as the farthest stand-in)");
     Console.WriteLine($"Game frames: {allocated / (double)(rounds * frames):F0} bytes allocated per frame, {game.Uploads - uploadsBefore} mesh uploads while measured");
     return 0;

@@ -37,7 +37,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
     private readonly List<Camera> _offscreen = new();
     private readonly MultisampleTarget _multisample = new();
     private readonly Matrix4x4[] _boneMatrices = new Matrix4x4[WorldShaders.MaxBones];
-    private readonly MeshDraws _draws = new();
+    private Raylib_cs.Material _material;
     private readonly SceneWarmup _warmup;
     private readonly Func<Scene, bool> _warmGate;
 
@@ -49,6 +49,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         _shaders = new WorldShaders();
         _effects = new EffectsPainter(_textures, _solid);
         _sky = new SkyPainter(_solid);
+        _material = LoadMaterialDefault();
         _warmup = new SceneWarmup(_meshes, _textures, _list);
         // the scene being loaded goes up to the GPU while the loading screen shows, and activates once it is all there
         _warmGate = _warmup.Warm;
@@ -91,7 +92,6 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawCalls = 0;
-        _draws.Calls = 0;
         int w = GetScreenWidth(), h = GetScreenHeight();
         _context.ScreenWidth = w;
         _context.ScreenHeight = h;
@@ -145,7 +145,6 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         _water.SetFrame(_engine.Clock.Time, camera.Position, lightDir, lightCol, settings, fogRange);
 
         BeginMode3D(camera);
-        _draws.BeginCamera();
         var camPos = t.Position;
 
         if (settings.Clouds && (Leave & Passes.Sky) == 0)
@@ -156,7 +155,6 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         if ((Leave & Passes.Meshes) == 0) DrawMeshRenderers(_list);
         if ((Leave & Passes.Skinned) == 0) DrawSkinned(_list);
         DrawOutlines(camPos);
-        _draws.End();
 
         if ((Leave & Passes.Effects) == 0) _effects.DrawShadows(_engine, camPos, ShadowDistance, _list.Frustum);
         DrawCalls++;
@@ -167,7 +165,6 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
             if (terrains[i].Data != null && float.IsFinite(terrains[i].Data.WaterLevel) && (Leave & Passes.Water) == 0) DrawCalls += _water.Draw(terrains[i], _list.Frustum);
         var transparent = _list.Transparent;
         for (int i = 0; i < transparent.Count; i++) DrawTransparent(transparent[i].Renderer);
-        _draws.End();
         EndBlendMode();
 
         BeginAlpha();
@@ -207,14 +204,12 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
             _shaders.SetFrame(light, new Vector3(1.05f), new Vector3(0.55f, 0.57f, 0.62f), new Vector3(0.35f, 0.33f, 0.3f),
                 Vector3.Zero, new Vector2(1e6f, 1e6f + 1), camera.Position);
             BeginMode3D(camera);
-            _draws.BeginCamera();
             _offscreenList.Build(_engine, cam);
             DrawMeshRenderers(_offscreenList);
             DrawSkinned(_offscreenList);
             BeginAlpha();
             var transparent = _offscreenList.Transparent;
             for (int k = 0; k < transparent.Count; k++) DrawTransparent(transparent[k].Renderer);
-            _draws.End();
             EndBlendMode();
             EndMode3D();
             _context.RenderTargets.End();
@@ -328,10 +323,12 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         BeginBlendMode(BlendMode.CustomSeparate);
     }
 
-    private uint TextureId(WorldShaders.Program program, Platform.Rendering.Texture texture) =>
-        (program.Variant & WorldShaders.Variant.Textured) != 0 ? _textures.Get(texture).Id : 0;
-
-    private static Vector4 Tint(Platform.Color c) => new(c.R8 / 255f, c.G8 / 255f, c.B8 / 255f, c.A8 / 255f);
+    private unsafe void Bind(WorldShaders.Program program, Platform.Color tint, Platform.Rendering.Texture texture)
+    {
+        _material.Shader = program.Shader;
+        _material.Maps[0].Color = ToRl(tint);
+        _material.Maps[0].Texture = _textures.Get(texture);
+    }
 
     public void DrawMesh(EMesh mesh, Matrix4x4 world, Platform.Color tint, Platform.Rendering.Texture texture, bool unlit) =>
         DrawMesh(mesh, world, tint, texture, unlit, _shaders.For(mesh.FlatShaded ? WorldShaders.Kind.Faceted : WorldShaders.Kind.Static, texture != null, false));
@@ -339,10 +336,15 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
     private void DrawMesh(EMesh mesh, Matrix4x4 world, Platform.Color tint, Platform.Rendering.Texture texture, bool unlit, WorldShaders.Program program)
     {
         var pieces = _meshes.Get(mesh);
+        var m = Matrix4x4.Transpose(world * FlipZ);
+        Bind(program, tint, texture);
         if (unlit) WorldShaders.SetUnlit(program, true);
-        _draws.Draw(pieces, program, Matrix4x4.Transpose(world * FlipZ), Tint(tint), TextureId(program, texture));
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            Raylib.DrawMesh(pieces[i], _material, m);
+            DrawCalls++;
+        }
         if (unlit) WorldShaders.SetUnlit(program, false);
-        DrawCalls += pieces.Length;
     }
 
     private void DrawSkinnedMesh(SkinnedMeshRenderer r, EMesh mesh, Platform.Color tint, Platform.Rendering.Texture texture, WorldShaders.Program program)
@@ -353,8 +355,12 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         for (int i = 0; i < n; i++)
             _boneMatrices[i] = bones[i] != null ? Matrix4x4.Transpose(bones[i].LocalToWorld * FlipZ) : Matrix4x4.Identity;
         WorldShaders.SetBones(program, _boneMatrices, n);
-        _draws.Draw(pieces, program, null, Tint(tint), TextureId(program, texture));
-        DrawCalls += pieces.Length;
+        Bind(program, tint, texture);
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            Raylib.DrawMesh(pieces[i], _material, Matrix4x4.Identity);
+            DrawCalls++;
+        }
     }
 
     private void DrawOverlay()

@@ -156,11 +156,6 @@ internal sealed class WorldShaders : IDisposable
         public readonly Variant Variant;
         public int LightDir = -1, LightColor = -1, AmbientSky = -1, AmbientGround = -1, FogColor = -1, FogRange = -1, ViewPos = -1;
         public int Unlit = -1, FlatColor = -1, OutlineWidth = -1, Bones = -1, Fade = -1;
-        // what MeshDraws last sent this program, so a draw sends only what changed
-        public int Camera;
-        public bool HasModel, HasTint;
-        public Matrix4x4 Model;
-        public Vector4 Tint;
 
         public Program(Kind kind, Variant variant)
         {
