@@ -71,10 +71,7 @@ public sealed partial class PhysicsWorld
             var pos = t.Position;
             var rot = t.Rotation;
             if (pos == c.Binding.SyncedPosition && rot == c.Binding.SyncedRotation) continue;
-            c.Binding.Body.Position = pos.ToJ();
-            c.Binding.Body.Orientation = rot.ToJ();
-            c.Binding.SyncedPosition = pos;
-            c.Binding.SyncedRotation = rot;
+            PlaceStatic(c, pos, rot);
         }
     }
 
@@ -131,6 +128,7 @@ public sealed partial class PhysicsWorld
             t.SetPositionAndRotation(body.Position.ToNumerics(), body.Orientation.ToNumerics());
             rb.SyncedPosition = t.Position;
             rb.SyncedRotation = t.Rotation;
+            RefileColliders(rb);
         }
     }
 }

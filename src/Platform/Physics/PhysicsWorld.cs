@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly List<Collider> _triggers = new();
     private readonly List<TerrainCollider> _terrains = new();
     private readonly List<Collider> _scratch = new();
+    private readonly TriggerGrid _grid = new();
 
     /// <summary>The engine's physics world, made and hooked into the frame loop on first use.</summary>
     public static PhysicsWorld Of(Engine engine)
@@ -222,6 +223,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         var turn = Quaternion.Normalize(inv * t.Rotation);
         var shape = new ColliderShape(c, c.CreatePrimitive(t.LossyScale), centre.ToJ(), JMatrix.CreateFromQuaternion(turn.ToJ()));
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        _grid.Add(shape, shape.WorldBox(body));
 
         c.Binding = new ColliderBinding
         {
@@ -274,6 +276,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             return;
         }
         _triggers.Remove(c);
+        _grid.Remove(b.Shape);
         if (b.Rigidbody != null)
         {
             b.Rigidbody.Colliders.Remove(c);
@@ -305,6 +308,30 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         rb.SyncedPosition = t.Position;
         rb.SyncedRotation = t.Rotation;
         rb.Body.SetActivationState(true);
+        RefileColliders(rb);
+    }
+
+    /// <summary>Gives the trigger grid the boxes of the body's colliders where the body is now.</summary>
+    private void RefileColliders(Rigidbody rb)
+    {
+        var list = rb.Colliders;
+        for (int j = 0; j < list.Count; j++)
+        {
+            var shape = list[j].Binding.Shape;
+            if (shape != null) _grid.Move(shape, shape.WorldBox(rb.Body));
+        }
+    }
+
+    /// <summary>Puts a static collider's own body where its transform is now.</summary>
+    private void PlaceStatic(Collider c, Vector3 pos, Quaternion rot)
+    {
+        var body = c.Binding.Body;
+        body.Position = pos.ToJ();
+        body.Orientation = rot.ToJ();
+        c.Binding.SyncedPosition = pos;
+        c.Binding.SyncedRotation = rot;
+        var shape = c.Binding.Shape;
+        if (shape != null) _grid.Move(shape, shape.WorldBox(body));
     }
 
     /// <summary>Heights of every terrain collider in the world (null when there is none under the point).</summary>
