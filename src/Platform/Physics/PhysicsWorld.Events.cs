@@ -95,12 +95,11 @@ public sealed partial class PhysicsWorld
                 Seen(trigger, ground);
             }
             _touching.Clear();
-            _grid.Query(box, _touching);
+            _grid.Query(box, body, _touching);   // not its own body's shapes, itself among them
             for (int k = 0; k < _touching.Count; k++)
             {
                 var s = _touching[k];
                 var other = s.Collider;
-                if (ReferenceEquals(other, trigger) || s.RigidBody == body) continue;
                 // Two triggers meet once: the one with the lower id tests the pair.
                 if (other.IsTrigger && other.InstanceId < trigger.InstanceId) continue;
                 if (!LayerMatrix.CanCollide(layer, other.Layer) || SameBodylessObject(trigger, other)) continue;

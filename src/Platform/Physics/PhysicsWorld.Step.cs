@@ -100,12 +100,11 @@ public sealed partial class PhysicsWorld
     /// <summary>A collider on a child of its body keeps its place on the body when the child moves.</summary>
     private void RefreshChildColliders(Rigidbody rb)
     {
-        var list = rb.Colliders;
-        for (int j = list.Count - 1; j >= 0; j--)
+        var children = rb.Children;
+        for (int j = children.Count - 1; j >= 0; j--)   // a rebound collider leaves the list until it is placed again
         {
-            var c = list[j];
-            if (c.Transform == rb.Transform || c.Transform.Version == c.Binding.TransformVersion) continue;
-            OnShapeChanged(c);
+            var child = children[j];
+            if (child.Transform.Version != child.Version) OnShapeChanged(child.Collider);
         }
     }
 

@@ -233,10 +233,16 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             Body = body,
             SyncedPosition = t.Position,
             SyncedRotation = t.Rotation,
-            TransformVersion = t.Version,
         };
         c.OwnerBody = rb;
-        if (rb != null) { rb.Colliders.Add(c); rb.RefreshMass(); body.SetActivationState(true); }
+        if (rb != null)
+        {
+            rb.Colliders.Add(c);
+            rb.Shapes.Add(shape);
+            if (t != rb.Transform) rb.Children.Add(new ChildCollider(c, t, t.Version));
+            rb.RefreshMass();
+            body.SetActivationState(true);
+        }
         else _loose.Add(c);
         if (c.IsTrigger) _triggers.Add(c);
     }
@@ -280,6 +286,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         if (b.Rigidbody != null)
         {
             b.Rigidbody.Colliders.Remove(c);
+            b.Rigidbody.Shapes.Remove(b.Shape);
+            var children = b.Rigidbody.Children;
+            for (int i = children.Count - 1; i >= 0; i--)
+                if (children[i].Collider == c) children.RemoveAt(i);
             if (b.Rigidbody.Body != null)
             {
                 b.Body.RemoveShape(b.Shape, MassInertiaUpdateMode.Preserve);
@@ -314,12 +324,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <summary>Gives the trigger grid the boxes of the body's colliders where the body is now.</summary>
     private void RefileColliders(Rigidbody rb)
     {
-        var list = rb.Colliders;
-        for (int j = 0; j < list.Count; j++)
-        {
-            var shape = list[j].Binding.Shape;
-            if (shape != null) _grid.Move(shape, shape.WorldBox(rb.Body));
-        }
+        var shapes = rb.Shapes;
+        var body = rb.Body;
+        for (int j = 0; j < shapes.Count; j++) _grid.Move(shapes[j], shapes[j].WorldBox(body));
     }
 
     /// <summary>Puts a static collider's own body where its transform is now.</summary>

@@ -31,6 +31,7 @@ internal sealed class TriggerGrid
     {
         public JBoundingBox Box;
         public ColliderShape Shape;  // null while the node is free
+        public Jitter2.Dynamics.RigidBody Body;   // the body the shape is on, so a trigger skips its own without reading them
         public int Cx, Cz;           // the cell; int.MinValue in Cx when in the large list
         public int Next, Prev;       // in the slot's chain (Next chains the free nodes)
     }
@@ -56,7 +57,7 @@ internal sealed class TriggerGrid
             if (_nodeTop == _nodes.Length) Array.Resize(ref _nodes, _nodes.Length * 2);
             n = _nodeTop++;
         }
-        _nodes[n] = new Node { Shape = shape, Cx = int.MinValue, Next = -1, Prev = -1 };   // filed below
+        _nodes[n] = new Node { Shape = shape, Body = shape.RigidBody, Cx = int.MinValue, Next = -1, Prev = -1 };   // filed below
         shape.GridEntry = n;
         Count++;
         if (Count > 2 << (2 * _shift)) Resize(_shift + 1);
@@ -71,6 +72,7 @@ internal sealed class TriggerGrid
         Unfile(n);
         ref var node = ref _nodes[n];
         node.Shape = null;
+        node.Body = null;
         node.Next = _freeNode;
         _freeNode = n;
         shape.GridEntry = -1;
@@ -93,14 +95,17 @@ internal sealed class TriggerGrid
         File(n, grown);
     }
 
-    /// <summary>Adds to <paramref name="hits"/>, once each, every filed shape whose box touches <paramref name="box"/>.</summary>
-    public void Query(in JBoundingBox box, List<ColliderShape> hits)
+    /// <summary>
+    /// Adds to <paramref name="hits"/>, once each, every filed shape whose box touches <paramref name="box"/>, except
+    /// those on <paramref name="skip"/>.
+    /// </summary>
+    public void Query(in JBoundingBox box, Jitter2.Dynamics.RigidBody skip, List<ColliderShape> hits)
     {
         var nodes = _nodes;
         for (int i = 0; i < _large.Count; i++)
         {
             ref readonly var node = ref nodes[_large[i]];
-            if (!JBoundingBox.Disjoint(node.Box, box)) hits.Add(node.Shape);
+            if (node.Body != skip && !JBoundingBox.Disjoint(node.Box, box)) hits.Add(node.Shape);
         }
         if (Count == _large.Count) return;
         float reach = _reach + Margin;   // and a little more, for the rounding of the sums
@@ -114,7 +119,7 @@ internal sealed class TriggerGrid
             {
                 ref readonly var node = ref nodes[i];
                 if (node.Shape == null || node.Cx == int.MinValue) continue;
-                if (!JBoundingBox.Disjoint(node.Box, box)) hits.Add(node.Shape);
+                if (node.Body != skip && !JBoundingBox.Disjoint(node.Box, box)) hits.Add(node.Shape);
             }
             return;
         }
@@ -128,7 +133,7 @@ internal sealed class TriggerGrid
                 {
                     ref readonly var node = ref nodes[n];
                     n = node.Next;
-                    if (node.Cx == cx && node.Cz == cz && !JBoundingBox.Disjoint(node.Box, box)) hits.Add(node.Shape);
+                    if (node.Cx == cx && node.Cz == cz && node.Body != skip && !JBoundingBox.Disjoint(node.Box, box)) hits.Add(node.Shape);
                 }
             }
         }
