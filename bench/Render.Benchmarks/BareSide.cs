@@ -46,6 +46,7 @@ internal sealed class BareSide : IDisposable
     private readonly Terrain _terrainComponent;
     private Raylib_cs.Material _material;
     private readonly Camera3D _camera;
+    private readonly ViewFrustum _frustum;
     private float _time;
 
     public BareSide(EngineSide source)
@@ -91,6 +92,8 @@ internal sealed class BareSide : IDisposable
             FovY = 60f,
             Projection = CameraProjection.Perspective,
         };
+        var main = Camera.Main;
+        _frustum = ViewFrustum.Create(LandscapeScene.OverviewPosition, Platform.MathEx.LookRotation(LandscapeScene.OverviewTarget - LandscapeScene.OverviewPosition), 60f, main.Aspect, main.FarClip);
     }
 
     public int DrawCalls { get; private set; }
@@ -173,8 +176,7 @@ internal sealed class BareSide : IDisposable
         calls++;
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         BeginBlendMode(BlendMode.CustomSeparate);
-        _water.Draw(_terrainComponent);
-        calls++;
+        calls += _water.Draw(_terrainComponent, _frustum);
         EndBlendMode();
         EndMode3D();
         EndDrawing();

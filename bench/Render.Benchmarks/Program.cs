@@ -11,14 +11,16 @@ using static Raylib_cs.Raylib;
 //   --msaa off|2|4|auto   multisampling of both sides (default auto: as the game picks it)
 //   --first-session  keep the first session's daily calendar and tutorial hint over the Game scene (by default
 //                    they are put away: the frame measured is a player riding)
+//   --alone          also weigh each pass drawn alone (every other pass left out) against a frame with none
 //   --frames N --rounds N --animals N
 // many short alternating blocks: a shared machine's load then weighs on every side alike
 int animals = 200, frames = 40, rounds = 10, msaa = MultisampleSetting.Auto;
-bool landscape = false, firstSession = false;
+bool landscape = false, firstSession = false, alone = false;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--landscape") { landscape = true; continue; }
     if (args[i] == "--first-session") { firstSession = true; continue; }
+    if (args[i] == "--alone") { alone = true; continue; }
     if (i + 1 >= args.Length) { Console.Error.WriteLine($"error: {args[i]} needs a value."); return 2; }
     string value = args[++i];
     if (args[i - 1] == "--msaa")
@@ -41,11 +43,11 @@ SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
 InitWindow(1280, 720, "render benchmark");
 try
 {
-    return landscape ? LandscapeAgainstBare(animals, frames, rounds) : GameAgainstFloor(msaa, frames, rounds, firstSession);
+    return landscape ? LandscapeAgainstBare(animals, frames, rounds) : GameAgainstFloor(msaa, frames, rounds, firstSession, alone);
 }
 finally { CloseWindow(); }
 
-static int GameAgainstFloor(int msaa, int frames, int rounds, bool firstSession)
+static int GameAgainstFloor(int msaa, int frames, int rounds, bool firstSession, bool alone)
 {
     using var game = new GameSide(msaa);
     using var floor = new FloorSide(game.Samples);
@@ -59,46 +61,67 @@ static int GameAgainstFloor(int msaa, int frames, int rounds, bool firstSession)
     var full = new List<double>(); var bare = new List<double>();
     var without = passes.Select(_ => new List<double>()).ToArray();
     var roundRatios = new List<double>();
+    // the frame with every pass left out: what a frame costs whatever it draws (clear, present, the simulation)
+    const SceneRenderer.Passes everything = (SceneRenderer.Passes)127;
+    var none = new List<double>();
+    var only = passes.Select(_ => new List<double>()).ToArray();
     // processor time of every thread (the driver's rasteriser threads too) per frame, block by block: the work a
     // frame costs, which the machine's load does not stretch the way it stretches wall time
     var cpuGame = new List<double>(); var cpuFloor = new List<double>();
     var cpuWithout = passes.Select(_ => new List<double>()).ToArray();
+    // and of the main thread alone: it shades the vertices, sets up and bins the triangles and waits for nothing
+    var mainGame = new List<double>(); var mainFloor = new List<double>();
+    var mainWithout = passes.Select(_ => new List<double>()).ToArray();
     long allocated = 0; int uploadsBefore = game.Uploads;
     for (int r = 0; r < rounds; r++)
     {
-        double c0 = CpuMs();
+        double c0 = CpuMs(), m0 = MainThreadMs();
         var g = game.Run(frames); allocated += game.LastAllocated;
-        double c1 = CpuMs();
+        double c1 = CpuMs(), m1 = MainThreadMs();
         drawMs.AddRange(game.RenderMs);
         var f = floor.Run(frames);
-        double c2 = CpuMs();
+        double c2 = CpuMs(), m2 = MainThreadMs();
         cpuGame.Add((c1 - c0) / frames); cpuFloor.Add((c2 - c1) / frames);
+        mainGame.Add((m1 - m0) / frames); mainFloor.Add((m2 - m1) / frames);
         full.AddRange(g); bare.AddRange(f);
         roundRatios.Add(Median(g.ToList()) / Median(f.ToList()));
         for (int p = 0; p < passes.Length; p++)
         {
-            double p0 = CpuMs();
+            double p0 = CpuMs(), q0 = MainThreadMs();
             without[p].AddRange(game.Run(frames, passes[p]));
             cpuWithout[p].Add((CpuMs() - p0) / frames);
+            mainWithout[p].Add((MainThreadMs() - q0) / frames);
+            if (alone) only[p].AddRange(game.Run(frames, everything & ~passes[p]));
         }
+        none.AddRange(game.Run(frames, everything));
     }
+    game.Run(1);   // the statistics below describe a whole frame, not the last one measured without its passes
     double mg = Median(full), mf = Median(bare);
     var list = game.List;
     Console.WriteLine($"median frame: Game {mg:F2} ms, floor {mf:F2} ms");
     Console.WriteLine($"ratio Game / floor: {mg / mf:F2} (aim <= 3); per round: median {Median(roundRatios):F2}, range {roundRatios.Min():F2}-{roundRatios.Max():F2}");
     double cg = Median(cpuGame), cf = Median(cpuFloor);
     Console.WriteLine($"processor time per frame, all threads: Game {cg:F1} ms, floor {cf:F1} ms, ratio {cg / cf:F2}");
+    double mm = Median(mainGame), mmf = Median(mainFloor);
+    Console.WriteLine($"main thread's processor time per frame: Game {mm:F2} ms, floor {mmf:F2} ms, ratio {mm / mmf:F2}");
     for (int p = 0; p < passes.Length; p++)
-        Console.WriteLine($"  share of the frame, {names[p]}: {Math.Max(0, 1 - Median(without[p]) / mg) * 100:F0} % (of its processor time {Math.Max(0, 1 - Median(cpuWithout[p]) / cg) * 100:F0} %)");
+        Console.WriteLine($"  share of the frame, {names[p]}: {Math.Max(0, 1 - Median(without[p]) / mg) * 100:F0} % (of its processor time {Math.Max(0, 1 - Median(cpuWithout[p]) / cg) * 100:F0} %, of the main thread's {Math.Max(0, 1 - Median(mainWithout[p]) / mm) * 100:F0} %)");
+    double mn = Median(none);
+    Console.WriteLine($"  every pass left out: {mn:F2} ms, {mn / mf:F2}x the floor's frame, {mn / mg * 100:F0} % of the Game frame");
+    if (alone)
+        for (int p = 0; p < passes.Length; p++)
+            Console.WriteLine($"  {names[p]} alone: adds {(Median(only[p]) - mn) / mg * 100:F0} % of the Game frame to the one with none");
     Console.WriteLine($"Game frame split: drawing {Median(drawMs):F2} ms, the rest {mg - Median(drawMs):F2} ms (medians)");
     Console.WriteLine($"last frame: {game.DrawCalls} draw calls; vertices sent: terrain {list.TerrainVertices:N0} in {list.Terrain.Count} tiles, meshes {list.MeshVertices:N0}, animals {list.SkinnedVertices:N0} ({list.Skinned.Count} drawn)");
-    var bands = new SortedDictionary<string, int>();
+    Console.WriteLine($"  triangles sent: terrain {list.Terrain.Sum(d => d.Mesh.Indices.Length / 3):N0}, meshes {list.Opaque.Sum(d => d.Mesh.Indices.Length / 3):N0}, animals {list.Skinned.Sum(d => d.Mesh.Indices.Length / 3):N0}");
+    var bands = new SortedDictionary<string, (int vertices, int triangles, int draws, int standIns)>();
     foreach (var d in list.Opaque)
     {
         string key = $"layer {d.Renderer.SceneObject.Layer,2}, {(int)(d.Distance / 50) * 50,3}+ m";
-        bands[key] = bands.GetValueOrDefault(key) + d.Mesh.Vertices.Length;
+        var b = bands.GetValueOrDefault(key);
+        bands[key] = (b.vertices + d.Mesh.Vertices.Length, b.triangles + d.Mesh.Indices.Length / 3, b.draws + 1, b.standIns + (ReferenceEquals(d.Mesh, d.Renderer.StandInAt(float.MaxValue)) && d.Renderer.StandIns.Length > 0 ? 1 : 0));
     }
-    foreach (var (k, v) in bands) Console.WriteLine($"    mesh vertices {k}: {v:N0}");
+    foreach (var (k, b) in bands) Console.WriteLine($"    meshes {k}: {b.vertices:N0} vertices, {b.triangles:N0} triangles, {b.draws} drawn ({b.standIns} as the farthest stand-in)");
     Console.WriteLine($"Game frames: {allocated / (double)(rounds * frames):F0} bytes allocated per frame, {game.Uploads - uploadsBefore} mesh uploads while measured");
     return 0;
 }
@@ -129,6 +152,15 @@ static int LandscapeAgainstBare(int animals, int frames, int rounds)
     return 0;
 }
 
+static double MainThreadMs()
+{
+    const int ThreadCpuClock = 3;   // CLOCK_THREAD_CPUTIME_ID
+    return ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : 0.0;
+}
+
+[System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+static extern int ClockGetTime(int clock, out TimeSpec time);
+
 static double CpuMs()
 {
     using var self = System.Diagnostics.Process.GetCurrentProcess();
@@ -140,4 +172,10 @@ static double Median(List<double> xs)
     var a = xs.ToArray();
     Array.Sort(a);
     return a.Length == 0 ? 0 : a[a.Length / 2];
+}
+
+internal struct TimeSpec
+{
+    public long Seconds;
+    public long Nanoseconds;
 }

@@ -8,7 +8,7 @@ namespace Platform.Desktop.Rendering;
 
 /// <summary>
 /// The sea and lakes: one large faceted sheet at the terrain's water level whose vertices roll in slow crossing
-/// waves. Facet normals (from screen-space derivatives) keep the low-poly look; the colour runs from a shallow
+/// waves, drawn in tiles (<see cref="SeaTiles"/>) so the parts out of view or under the ground cost nothing. Facet normals (from screen-space derivatives) keep the low-poly look; the colour runs from a shallow
 /// turquoise looking down to a deep blue at grazing angles, with a sun glint, and fades into the fog.
 /// </summary>
 internal sealed class WaterPainter : IDisposable
@@ -52,7 +52,6 @@ internal sealed class WaterPainter : IDisposable
         """;
 
     private readonly Shader _shader;
-    private readonly Raylib_cs.Mesh _sheet;
     private readonly Raylib_cs.Material _material;
     private readonly int _time, _viewPos, _lightDir, _lightColor, _shallow, _deep, _sky, _fogColor, _fogRange;
 
@@ -74,7 +73,6 @@ internal sealed class WaterPainter : IDisposable
         _sky = GetShaderLocation(_shader, "sky");
         _fogColor = GetShaderLocation(_shader, "fogColor");
         _fogRange = GetShaderLocation(_shader, "fogRange");
-        _sheet = GenMeshPlane(1f, 1f, 96, 96);
         _material = LoadMaterialDefault();
         _material.Shader = _shader;
     }
@@ -150,25 +148,68 @@ internal sealed class WaterPainter : IDisposable
 
     /// <summary>
     /// Draws the open sea of <paramref name="terrain"/>: a sheet three times the terrain's size around it, a little
-    /// lower when <paramref name="underTiles"/> (tiles lie over it near the land).
+    /// lower when <paramref name="underTiles"/> (tiles lie over it near the land), tile by tile, only the tiles in
+    /// view that the ground does not cover. Returns the draw calls made.
     /// </summary>
-    public void Draw(Terrain terrain, bool underTiles = false)
+    public int Draw(Terrain terrain, in ViewFrustum frustum, bool underTiles = false)
     {
         var d = terrain.Data;
         var p = terrain.Transform.Position;
-        float size = d.Size * 3f;
+        float size = d.Size * SeaTiles.SheetScale;
         float level = p.Y + d.WaterLevel - (underTiles ? SeaBelowTiles : 0f);
+        if (!_seas.TryGetValue(terrain, out var sea)) _seas[terrain] = sea = new SeaTiles();
+        sea.Update(terrain, level);
+        sea.CollectVisible(frustum, _visible);
+        if (_visible.Count == 0) return 0;
         // the sheet is symmetric, so it can go straight into raylib's axes (z negated) without the flip
         var world = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(p.X + d.Size / 2, level, -(p.Z + d.Size / 2));
+        var m = Matrix4x4.Transpose(world);
         Rlgl.DisableBackfaceCulling();
-        DrawMesh(_sheet, _material, Matrix4x4.Transpose(world));
+        for (int i = 0; i < _visible.Count; i++) DrawMesh(SheetTile(_visible[i]), _material, m);
         Rlgl.EnableBackfaceCulling();
+        return _visible.Count;
+    }
+
+    private readonly Dictionary<Terrain, SeaTiles> _seas = new();
+    private readonly List<int> _visible = new(SeaTiles.TileCount);
+    private readonly Raylib_cs.Mesh[] _sheetTiles = new Raylib_cs.Mesh[SeaTiles.TileCount];
+    private readonly bool[] _sheetTileMade = new bool[SeaTiles.TileCount];
+
+    /// <summary>One tile of the unit sheet, made on first use and kept on the GPU.</summary>
+    private Raylib_cs.Mesh SheetTile(int tile)
+    {
+        if (_sheetTileMade[tile]) return _sheetTiles[tile];
+        var (ix, nx) = SeaTiles.Cells(tile % SeaTiles.TilesPerSide);
+        var (iz, nz) = SeaTiles.Cells(tile / SeaTiles.TilesPerSide);
+        int row = nx + 1;
+        var mesh = new Raylib_cs.Mesh(row * (nz + 1), nx * nz * 2);
+        mesh.AllocVertices();
+        mesh.AllocIndices();
+        var v = mesh.VerticesAs<Vector3>();
+        var ix16 = mesh.IndicesAs<ushort>();
+        for (int z = 0; z <= nz; z++)
+            for (int x = 0; x <= nx; x++)
+                v[z * row + x] = new Vector3(SeaTiles.Unit(ix + x), 0f, SeaTiles.Unit(iz + z));
+        int k = 0;
+        for (int z = 0; z < nz; z++)
+            for (int x = 0; x < nx; x++)
+            {
+                // the same diagonal as one sheet made in a piece: from (x, z + 1) to (x + 1, z)
+                int i = z * row + x;
+                ix16[k++] = (ushort)(i + row); ix16[k++] = (ushort)(i + 1); ix16[k++] = (ushort)i;
+                ix16[k++] = (ushort)(i + row); ix16[k++] = (ushort)(i + row + 1); ix16[k++] = (ushort)(i + 1);
+            }
+        UploadMesh(ref mesh, false);
+        _sheetTiles[tile] = mesh;
+        _sheetTileMade[tile] = true;
+        return mesh;
     }
 
     public void Dispose()
     {
         if (_hasTiles) UnloadMesh(_tiles);
-        UnloadMesh(_sheet);
+        for (int i = 0; i < _sheetTiles.Length; i++)
+            if (_sheetTileMade[i]) UnloadMesh(_sheetTiles[i]);
         UnloadShader(_shader);
     }
 }

@@ -34,6 +34,9 @@ internal sealed class ColliderShape : TransformedShape
     public readonly JVector HalfSize, LocalCentre;
     public readonly JMatrix LocalRotation;
 
+    /// <summary>Where the world's <see cref="TriggerGrid"/> keeps this shape (-1 while it is not filed).</summary>
+    internal int GridEntry = -1;
+
     public JVector WorldCentre(RigidBody body) => JVector.Transform(LocalCentre, body.Orientation) + body.Position;
 
     /// <summary>The capsule's or box's local axis <paramref name="axis"/> (0 = x, 1 = y, 2 = z) in world space.</summary>

@@ -71,10 +71,7 @@ public sealed partial class PhysicsWorld
             var pos = t.Position;
             var rot = t.Rotation;
             if (pos == c.Binding.SyncedPosition && rot == c.Binding.SyncedRotation) continue;
-            c.Binding.Body.Position = pos.ToJ();
-            c.Binding.Body.Orientation = rot.ToJ();
-            c.Binding.SyncedPosition = pos;
-            c.Binding.SyncedRotation = rot;
+            PlaceStatic(c, pos, rot);
         }
     }
 
@@ -103,12 +100,11 @@ public sealed partial class PhysicsWorld
     /// <summary>A collider on a child of its body keeps its place on the body when the child moves.</summary>
     private void RefreshChildColliders(Rigidbody rb)
     {
-        var list = rb.Colliders;
-        for (int j = list.Count - 1; j >= 0; j--)
+        var children = rb.Children;
+        for (int j = children.Count - 1; j >= 0; j--)   // a rebound collider leaves the list until it is placed again
         {
-            var c = list[j];
-            if (c.Transform == rb.Transform || c.Transform.Version == c.Binding.TransformVersion) continue;
-            OnShapeChanged(c);
+            var child = children[j];
+            if (child.Transform.Version != child.Version) OnShapeChanged(child.Collider);
         }
     }
 
@@ -131,6 +127,7 @@ public sealed partial class PhysicsWorld
             t.SetPositionAndRotation(body.Position.ToNumerics(), body.Orientation.ToNumerics());
             rb.SyncedPosition = t.Position;
             rb.SyncedRotation = t.Rotation;
+            RefileColliders(rb);
         }
     }
 }

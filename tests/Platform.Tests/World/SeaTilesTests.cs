@@ -1,0 +1,103 @@
+using System.Numerics;
+using Platform.Rendering;
+using Platform.World;
+
+namespace Platform.Tests.World;
+
+public class SeaTilesTests
+{
+    // 64 m of land in 65 × 65 samples at (100, 0, 100); the sheet spans three times that, 8 tiles of 24 m a side,
+    // so the four tiles in the middle lie wholly over the land
+    private const int Resolution = 65;
+    private const float Size = 64f, Level = 2f;
+    private static readonly Vector3 Origin = new(100f, 0f, 100f);
+    private static readonly int[] Middle = { 3 * 8 + 3, 3 * 8 + 4, 4 * 8 + 3, 4 * 8 + 4 };
+
+    private static Terrain Land(TestEngine engine, float ground)
+    {
+        var o = new SceneObject("Land");
+        o.Transform.Position = Origin;
+        var terrain = o.AddComponent<Terrain>();
+        var heights = new float[Resolution * Resolution];
+        Array.Fill(heights, ground);
+        terrain.Data = new TerrainData(Resolution, Size, heights) { WaterLevel = Level };
+        return terrain;
+    }
+
+    private static int[] CoveredTiles(SeaTiles sea) => Enumerable.Range(0, SeaTiles.TileCount).Where(sea.Covered).ToArray();
+
+    [Fact]
+    public void The_tiles_cut_the_sheet_into_the_same_grid_points_it_had_whole()
+    {
+        var covered = new bool[SeaTiles.Samples - 1];
+        for (int t = 0; t < SeaTiles.TilesPerSide; t++)
+        {
+            var (first, count) = SeaTiles.Cells(t);
+            for (int c = first; c < first + count; c++) { Assert.False(covered[c]); covered[c] = true; }
+        }
+        Assert.All(covered, Assert.True);
+        Assert.Equal(-0.5f, SeaTiles.Unit(0));
+        Assert.Equal(0.5f, SeaTiles.Unit(SeaTiles.Samples - 1));
+    }
+
+    [Theory]
+    [InlineData(10f, true)]                                   // high ground: the middle tiles are under it
+    [InlineData(Level + SeaTiles.WaveHeight * 0.5f, false)]   // just above still water, but a wave crest would show
+    [InlineData(Level - 1f, false)]                           // under water: the sea shows everywhere
+    public void Only_tiles_wholly_under_ground_above_the_highest_wave_are_covered(float ground, bool middleCovered)
+    {
+        using var engine = new TestEngine();
+        var sea = new SeaTiles();
+        sea.Update(Land(engine, ground), Origin.Y + Level);
+        Assert.Equal(middleCovered ? Middle : Array.Empty<int>(), CoveredTiles(sea));
+    }
+
+    [Fact]
+    public void A_pond_in_the_ground_or_a_change_of_the_land_uncovers_the_tiles_around_it()
+    {
+        using var engine = new TestEngine();
+        var terrain = Land(engine, 10f);
+        var sea = new SeaTiles();
+        sea.Update(terrain, Origin.Y + Level);
+        Assert.Equal(4, CoveredTiles(sea).Length);
+
+        // one low sample at the middle of the land: the four tiles meet there
+        terrain.Data.Heights[32 * Resolution + 32] = Level - 3f;
+        terrain.Data.MarkChanged();
+        sea.Update(terrain, Origin.Y + Level);
+        Assert.Empty(CoveredTiles(sea));
+
+        // a sample low near one tile's far corner, within the coarse ground's reach of it, uncovers it too
+        terrain.Data.Heights[32 * Resolution + 32] = 10f;
+        terrain.Data.Heights[2 * Resolution + 2] = Level - 3f;   // near the land's corner, 2 cells in
+        terrain.Data.MarkChanged();
+        sea.Update(terrain, Origin.Y + Level);
+        Assert.Equal(Middle, CoveredTiles(sea));   // the middle tiles start 8 m (8 cells) in: out of reach
+
+        terrain.Transform.Position = Origin + new Vector3(5f, 0f, 0f);   // the land moved; the sheet moves with it
+        sea.Update(terrain, Origin.Y + Level);
+        Assert.Equal(Origin.X + 5f + Size * 0.5f, (sea.Box(Middle[0]).Max.X + sea.Box(Middle[1]).Min.X) * 0.5f, 3);
+    }
+
+    [Fact]
+    public void Only_uncovered_tiles_in_view_are_drawn()
+    {
+        using var engine = new TestEngine();
+        var sea = new SeaTiles();
+        sea.Update(Land(engine, 10f), Origin.Y + Level);
+        var centre = Origin + new Vector3(Size * 0.5f, 20f, Size * 0.5f);
+        var visible = new List<int>();
+
+        // looking east from the middle of the land: the tiles west of it are behind the camera
+        var east = ViewFrustum.Create(centre, MathEx.LookRotation(new Vector3(1f, -0.3f, 0f)), 60f, 16f / 9f, 1000f);
+        sea.CollectVisible(east, visible);
+        Assert.NotEmpty(visible);
+        Assert.All(visible, t => Assert.True(t % SeaTiles.TilesPerSide >= 3));
+        Assert.DoesNotContain(visible, Middle.Contains);
+
+        // straight down onto the land: all that shows is covered
+        var down = ViewFrustum.Create(centre, MathEx.LookRotation(-Vector3.UnitY, Vector3.UnitZ), 30f, 1f, 1000f);
+        sea.CollectVisible(down, visible);
+        Assert.Empty(visible);
+    }
+}
