@@ -14,6 +14,7 @@ public class SpatialGridTests
     {
         var grid = new SpatialGrid(cellSize, tableBits);
         var rng = new Random(5);
+        var found = new int[512].AsSpan();
         // each round has fewer points than the last, so anything left over from an earlier frame would show
         foreach (int count in new[] { 400, 150, 3, 0, 60 })
         {
@@ -24,7 +25,6 @@ public class SpatialGridTests
                 points[i] = new Vector3(rng.NextSingle() * 200f - 100f, rng.NextSingle() * 5f, rng.NextSingle() * 200f - 100f);
                 Assert.Equal(i, grid.Insert(points[i]));
             }
-            Span<int> found = stackalloc int[512];
             for (int q = 0; q < 40; q++)
             {
                 var centre = new Vector3(rng.NextSingle() * 220f - 110f, 0f, rng.NextSingle() * 220f - 110f);
