@@ -6,13 +6,17 @@ namespace Platform.Navigation;
 /// Points bucketed by the square cell of the XZ plane they stand in, for "who is near me" questions over many moving
 /// things. Rebuilt from scratch each frame (clear, then insert every point): that is cheaper than tracking moves, and
 /// keeps the cost linear in the number of points. Buckets are hashed into a fixed table, so the world may be any size;
-/// a bucket shared by two cells is told apart by the cell stored with each point. Allocates only when it grows.
+/// a bucket shared by two cells is told apart by the cell stored with each point. A bit per bucket says whether it
+/// holds anything this frame: clearing is then a few hundred bytes instead of the whole table, and a question over a
+/// sparse crowd reads a few cache lines of bits for the empty cells round it instead of a table entry for each.
+/// Allocates only when it grows.
 /// </summary>
 public sealed class SpatialGrid
 {
     private readonly float _cellSize;
     private readonly int _tableMask;
-    private readonly int[] _heads;
+    private readonly int[] _heads;      // valid only where the bucket's bit is set
+    private readonly ulong[] _occupied;
     // one record per point, so walking a bucket's chain touches one cache line per point instead of one per array
     private Entry[] _entries = new Entry[64];
 
@@ -27,7 +31,7 @@ public sealed class SpatialGrid
         _cellSize = cellSize > 0f ? cellSize : 1f;
         _heads = new int[1 << tableBits];
         _tableMask = _heads.Length - 1;
-        Array.Fill(_heads, -1);
+        _occupied = new ulong[Math.Max(1, _heads.Length / 64)];
     }
 
     public int Count { get; private set; }
@@ -35,7 +39,7 @@ public sealed class SpatialGrid
 
     public void Clear()
     {
-        Array.Fill(_heads, -1);
+        Array.Clear(_occupied);
         Count = 0;
     }
 
@@ -50,7 +54,10 @@ public sealed class SpatialGrid
         e.Position = position;
         e.CellX = cx;
         e.CellZ = cz;
-        e.Next = _heads[bucket];
+        ref ulong bits = ref _occupied[bucket >> 6];
+        ulong bit = 1UL << bucket;
+        e.Next = (bits & bit) != 0 ? _heads[bucket] : -1;
+        bits |= bit;
         _heads[bucket] = id;
         return id;
     }
@@ -93,8 +100,10 @@ public sealed class SpatialGrid
 
     private int Scan(int cx, int cz, Vector3 center, float r2, Span<int> results, int found)
     {
+        int bucket = Bucket(cx, cz);
+        if ((_occupied[bucket >> 6] & (1UL << bucket)) == 0) return found;
         var entries = _entries;
-        for (int id = _heads[Bucket(cx, cz)]; id >= 0;)
+        for (int id = _heads[bucket]; id >= 0;)
         {
             ref readonly var e = ref entries[id];
             int here = id;
