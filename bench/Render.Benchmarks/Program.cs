@@ -82,8 +82,8 @@ static int GameAgainstFloor(int msaa, int frames, int rounds, bool firstSession,
         drawMs.AddRange(game.RenderMs);
         var f = floor.Run(frames);
         double c2 = CpuMs(), m2 = MainThreadMs();
-        mainGame.Add((m1 - m0) / frames); mainFloor.Add((m2 - m1) / frames);
         cpuGame.Add((c1 - c0) / frames); cpuFloor.Add((c2 - c1) / frames);
+        mainGame.Add((m1 - m0) / frames); mainFloor.Add((m2 - m1) / frames);
         full.AddRange(g); bare.AddRange(f);
         roundRatios.Add(Median(g.ToList()) / Median(f.ToList()));
         for (int p = 0; p < passes.Length; p++)
@@ -116,13 +116,15 @@ static int GameAgainstFloor(int msaa, int frames, int rounds, bool firstSession,
             Console.WriteLine($"  {names[p]} alone: adds {(Median(only[p]) - mn) / mg * 100:F0} % of the Game frame to the one with none");
     Console.WriteLine($"Game frame split: drawing {Median(drawMs):F2} ms, the rest {mg - Median(drawMs):F2} ms (medians)");
     Console.WriteLine($"last frame: {game.DrawCalls} draw calls; vertices sent: terrain {list.TerrainVertices:N0} in {list.Terrain.Count} tiles, meshes {list.MeshVertices:N0}, animals {list.SkinnedVertices:N0} ({list.Skinned.Count} drawn); sea triangles {game.WaterTriangles:N0}");
-    var bands = new SortedDictionary<string, int>();
+    Console.WriteLine($"  triangles sent: terrain {list.Terrain.Sum(d => d.Mesh.Indices.Length / 3):N0}, meshes {list.Opaque.Sum(d => d.Mesh.Indices.Length / 3):N0}, animals {list.Skinned.Sum(d => d.Mesh.Indices.Length / 3):N0}");
+    var bands = new SortedDictionary<string, (int vertices, int triangles, int draws, int standIns)>();
     foreach (var d in list.Opaque)
     {
         string key = $"layer {d.Renderer.SceneObject.Layer,2}, {(int)(d.Distance / 50) * 50,3}+ m";
-        bands[key] = bands.GetValueOrDefault(key) + d.Mesh.Vertices.Length;
+        var b = bands.GetValueOrDefault(key);
+        bands[key] = (b.vertices + d.Mesh.Vertices.Length, b.triangles + d.Mesh.Indices.Length / 3, b.draws + 1, b.standIns + (ReferenceEquals(d.Mesh, d.Renderer.StandInAt(float.MaxValue)) && d.Renderer.StandIns.Length > 0 ? 1 : 0));
     }
-    foreach (var (k, v) in bands) Console.WriteLine($"    mesh vertices {k}: {v:N0}");
+    foreach (var (k, b) in bands) Console.WriteLine($"    meshes {k}: {b.vertices:N0} vertices, {b.triangles:N0} triangles, {b.draws} drawn ({b.standIns} as the farthest stand-in)");
     Console.WriteLine($"Game frames: {allocated / (double)(rounds * frames):F0} bytes allocated per frame, {game.Uploads - uploadsBefore} mesh uploads while measured");
     return 0;
 }
@@ -153,22 +155,19 @@ static int LandscapeAgainstBare(int animals, int frames, int rounds)
     return 0;
 }
 
+static double MainThreadMs()
+{
+    const int ThreadCpuClock = 3;   // CLOCK_THREAD_CPUTIME_ID
+    return ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : 0.0;
+}
+
+[System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+static extern int ClockGetTime(int clock, out TimeSpec time);
+
 static double CpuMs()
 {
     using var self = System.Diagnostics.Process.GetCurrentProcess();
     return self.TotalProcessorTime.TotalMilliseconds;
-}
-
-/// <summary>This thread's processor time in milliseconds (Linux; 0 elsewhere).</summary>
-static double MainThreadMs()
-{
-    try
-    {
-        string s = File.ReadAllText("/proc/thread-self/schedstat");
-        int space = s.IndexOf(' ');
-        return long.Parse(space > 0 ? s[..space] : s) / 1e6;
-    }
-    catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { return 0; }
 }
 
 static double Median(List<double> xs)
@@ -176,4 +175,10 @@ static double Median(List<double> xs)
     var a = xs.ToArray();
     Array.Sort(a);
     return a.Length == 0 ? 0 : a[a.Length / 2];
+}
+
+internal struct TimeSpec
+{
+    public long Seconds;
+    public long Nanoseconds;
 }

@@ -236,7 +236,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         }
         var tiles = list.Terrain;
         for (int i = 0; i < tiles.Count; i++)
-            DrawMesh(tiles[i].Mesh, tiles[i].Terrain.Transform.LocalToWorld, Platform.Color.White, null, unlit: false, _shaders.Terrain);
+            DrawMesh(tiles[i].Mesh, tiles[i].Terrain.Transform.LocalToWorld, Platform.Color.White, null, unlit: false, _shaders.Faceted);
     }
 
     private void DrawMeshRenderers(RenderList list)
@@ -246,20 +246,22 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         {
             var r = (MeshRenderer)opaque[i].Renderer;
             var mat = r.SharedMaterial;
-            KeepBoth(r, opaque[i].Mesh);
+            KeepAll(r, r.Mesh);
             float fade = opaque[i].Fade;
-            var program = _shaders.For(WorldShaders.Kind.Static, mat?.MainTexture != null, fade < 1f);
+            var mesh = opaque[i].Mesh;
+            var program = _shaders.For(mesh.FlatShaded ? WorldShaders.Kind.Faceted : WorldShaders.Kind.Static, mat?.MainTexture != null, fade < 1f);
             WorldShaders.SetFade(program, fade);
-            DrawMesh(opaque[i].Mesh, r.Transform.LocalToWorld, mat?.Color ?? Platform.Color.White, mat?.MainTexture, mat?.Unlit ?? false, program);
+            DrawMesh(mesh, r.Transform.LocalToWorld, mat?.Color ?? Platform.Color.White, mat?.MainTexture, mat?.Unlit ?? false, program);
         }
     }
 
-    /// <summary>A renderer with a far stand-in keeps both meshes on the GPU, so crossing the distance uploads nothing.</summary>
-    private void KeepBoth(Renderer r, EMesh drawn)
+    /// <summary>A renderer with stand-ins keeps all its meshes on the GPU, so crossing a distance uploads nothing.</summary>
+    private void KeepAll(Renderer r, EMesh own)
     {
-        if (r.FarMesh == null) return;
-        var other = ReferenceEquals(drawn, r.FarMesh) ? (r as MeshRenderer)?.Mesh ?? (r as SkinnedMeshRenderer)?.Mesh : r.FarMesh;
-        if (other != null) _meshes.Get(other);
+        var standIns = r.StandIns;
+        if (standIns.Length == 0) return;
+        _meshes.Get(own);
+        for (int i = 0; i < standIns.Length; i++) _meshes.Get(standIns[i].Mesh);
     }
 
     private void DrawSkinned(RenderList list)
@@ -269,7 +271,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         {
             var r = (SkinnedMeshRenderer)skinned[i].Renderer;
             var mat = r.SharedMaterial;
-            KeepBoth(r, skinned[i].Mesh);
+            KeepAll(r, r.Mesh);
             float fade = skinned[i].Fade;
             var program = _shaders.For(WorldShaders.Kind.Skinned, mat?.MainTexture != null, fade < 1f);
             WorldShaders.SetFade(program, fade);
@@ -315,7 +317,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
     {
         var mat = r.SharedMaterial;
         if (r is SkinnedMeshRenderer s) DrawSkinnedMesh(s, s.Mesh, mat.Color, mat.MainTexture, _shaders.For(WorldShaders.Kind.Skinned, mat.MainTexture != null, false));
-        else if (r is MeshRenderer m) DrawMesh(m.Mesh, m.Transform.LocalToWorld, mat.Color, mat.MainTexture, mat.Unlit);
+        else if (r is MeshRenderer m) DrawMesh(m.Mesh, m.Transform.LocalToWorld, mat.Color, mat.MainTexture, mat.Unlit, _shaders.For(m.Mesh.FlatShaded ? WorldShaders.Kind.Faceted : WorldShaders.Kind.Static, mat.MainTexture != null, false));
     }
 
     private static void BeginAlpha()
@@ -333,7 +335,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
     }
 
     public void DrawMesh(EMesh mesh, Matrix4x4 world, Platform.Color tint, Platform.Rendering.Texture texture, bool unlit) =>
-        DrawMesh(mesh, world, tint, texture, unlit, _shaders.For(WorldShaders.Kind.Static, texture != null, false));
+        DrawMesh(mesh, world, tint, texture, unlit, _shaders.For(mesh.FlatShaded ? WorldShaders.Kind.Faceted : WorldShaders.Kind.Static, texture != null, false));
 
     private void DrawMesh(EMesh mesh, Matrix4x4 world, Platform.Color tint, Platform.Rendering.Texture texture, bool unlit, WorldShaders.Program program)
     {

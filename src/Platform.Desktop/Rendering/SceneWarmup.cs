@@ -47,7 +47,9 @@ internal sealed class SceneWarmup
         {
             var r = _renderers[i];
             var mesh = r switch { MeshRenderer m => m.Mesh, SkinnedMeshRenderer s => s.Mesh, _ => null };
-            if (!Upload(mesh, started) || !Upload(r.FarMesh, started)) return false;
+            if (!Upload(mesh, started)) return false;
+            foreach (var standIn in r.StandIns)
+                if (!Upload(standIn.Mesh, started)) return false;
             var texture = r.SharedMaterial?.MainTexture;
             if (texture != null && !_textures.IsUploaded(texture))
             {

@@ -7,8 +7,8 @@ namespace Platform.Desktop.Rendering;
 /// <summary>
 /// The look of the world: one sun (Lambert with a soft wrap so shaded sides keep their colour), a hemisphere of
 /// ambient light (cool sky above, warm ground bounce below) and distance fog into the horizon colour. Plain meshes
-/// with a model matrix, rigidly skinned models whose vertices each follow one of up to 32 bone matrices, and the
-/// flat-shaded terrain share it. Both kinds of model can also draw an outline shell: pushed out along the smoothed
+/// with a model matrix, rigidly skinned models whose vertices each follow one of up to 32 bone matrices, and
+/// flat-shaded meshes (the terrain and the scenery's batches, <see cref="Platform.Rendering.Mesh.FlatShaded"/>) share it. Both kinds of model can also draw an outline shell: pushed out along the smoothed
 /// normal in one flat colour.
 /// <para>
 /// A software renderer pays for every attribute, varying and instruction per vertex, so each kind comes in
@@ -20,7 +20,8 @@ internal sealed class WorldShaders : IDisposable
 {
     public const int MaxBones = Platform.Rendering.SkinnedMeshRenderer.MaxBones;
 
-    public enum Kind { Static, Skinned, Terrain }
+    /// <summary>Plain meshes, skinned models, and flat-shaded meshes (lit per triangle from its last corner).</summary>
+    public enum Kind { Static, Skinned, Faceted }
 
     [Flags]
     public enum Variant { None = 0, Textured = 1, Fading = 2, Shell = 4 }
@@ -34,7 +35,7 @@ internal sealed class WorldShaders : IDisposable
         FLAT out vec3 fragNormal; FLAT out vec4 fragColor; out float fragDist;
         #endif
         #ifdef FACETED
-        uniform vec4 colDiffuse;
+        uniform vec4 colDiffuse; uniform float unlit;
         uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambientSky; uniform vec3 ambientGround;
         #endif
         #if defined(SKINNED) || defined(TEXTURED)
@@ -86,7 +87,7 @@ internal sealed class WorldShaders : IDisposable
             // each triangle shows its last corner's normal and colour, so its light is the same all over it:
             // worked out once here instead of for every pixel
             vec4 base = vertexColor * colDiffuse;
-            fragColor = vec4(base.rgb * light(fragNormal), base.a);
+            fragColor = vec4(mix(base.rgb * light(fragNormal), base.rgb, unlit), base.a);
         #endif
             fragDist = length(wp.xyz - viewPos);
             vec4 vp = matView * wp;
@@ -124,7 +125,7 @@ internal sealed class WorldShaders : IDisposable
         #endif
             float fog = clamp((fragDist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
         #ifdef FACETED
-            finalColor = vec4(mix(fragColor.rgb, fogColor, fog * (2.0 - fog)), fragColor.a);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, fog * (2.0 - fog) * (1.0 - unlit * 0.8)), fragColor.a);
         #else
             vec4 base = fragColor * colDiffuse;
         #ifdef TEXTURED
@@ -199,8 +200,8 @@ internal sealed class WorldShaders : IDisposable
             if ((variant & Variant.Textured) != 0) s.Append("#define TEXTURED\n");
             if ((variant & Variant.Fading) != 0) s.Append("#define FADING\n");
             if ((variant & Variant.Shell) != 0) s.Append("#define SHELL\n");
-            // the terrain's program: the normal and colour of each triangle's last corner, not interpolated
-            s.Append(kind == Kind.Terrain ? "#define FLAT flat\n#define FACETED\n" : "#define FLAT\n");
+            // flat-shaded meshes: the normal and colour of each triangle's last corner, not interpolated
+            s.Append(kind == Kind.Faceted ? "#define FLAT flat\n#define FACETED\n" : "#define FLAT\n");
             return s.ToString();
         }
     }
@@ -218,13 +219,15 @@ internal sealed class WorldShaders : IDisposable
             _programs[(int)Kind.Static * 8 + v] = new Program(Kind.Static, variant);
             _programs[(int)Kind.Skinned * 8 + v] = new Program(Kind.Skinned, variant);
         }
-        _programs[(int)Kind.Terrain * 8] = new Program(Kind.Terrain, Variant.None);
+        // flat-shaded meshes are never textured and never outlined (their corners are shared across hard edges)
+        _programs[(int)Kind.Faceted * 8] = new Program(Kind.Faceted, Variant.None);
+        _programs[(int)Kind.Faceted * 8 + (int)Variant.Fading] = new Program(Kind.Faceted, Variant.Fading);
     }
 
     /// <summary>The program for a draw: the shell variant when outlining, else lit, textured and fading as asked.</summary>
     public Program For(Kind kind, bool textured, bool fading)
     {
-        if (kind == Kind.Terrain) return Terrain;
+        if (kind == Kind.Faceted) textured = false;
         var v = (textured ? Variant.Textured : Variant.None) | (fading ? Variant.Fading : Variant.None);
         return _programs[(int)kind * 8 + (int)v];
     }
@@ -233,7 +236,7 @@ internal sealed class WorldShaders : IDisposable
 
     public Program Static => _programs[(int)Kind.Static * 8];
     public Program Skinned => _programs[(int)Kind.Skinned * 8];
-    public Program Terrain => _programs[(int)Kind.Terrain * 8];
+    public Program Faceted => _programs[(int)Kind.Faceted * 8];
 
     public void SetFrame(Vector3 lightDirGl, Vector3 lightColor, Vector3 ambientSky, Vector3 ambientGround, Vector3 fogColor, Vector2 fogRange, Vector3 viewPosGl)
     {

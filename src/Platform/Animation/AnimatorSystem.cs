@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Platform.Animation;
 
 /// <summary>
@@ -50,6 +52,7 @@ internal sealed class AnimatorSystem : IFrameSystem
         {
             for (int i = 0; i < _animators.Count; i++)
             {
+                CachePrefetch.Ahead<Animator>(CollectionsMarshal.AsSpan(_animators), i, 4);
                 var a = _animators[i];
                 if (a is null) continue;
                 bool write = a.CullingMode == AnimatorCullingMode.AlwaysAnimate || view.Sees(a.Transform.Position);

@@ -41,6 +41,8 @@ internal sealed class BehaviourList
 
     public int RawCount => _count;
     public Behaviour this[int i] => _items[i];
+    /// <summary>The entries as they stand (holes included); taken afresh after anything may have added one.</summary>
+    public ReadOnlySpan<Behaviour> Entries => new(_items, 0, _count);
 
     /// <summary>Closes holes and tells each moved behaviour its new slot through <paramref name="reslot"/>.</summary>
     private void Compact()

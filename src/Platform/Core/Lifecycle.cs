@@ -309,6 +309,7 @@ public sealed class Lifecycle
         {
             for (int i = 0; i < list.RawCount; i++)
             {
+                CachePrefetch.Ahead(list.Entries, i, 6);
                 var b = list[i];
                 if (b == null || b.State != LifecycleState.Started) continue;
                 try

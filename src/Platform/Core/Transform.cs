@@ -334,9 +334,16 @@ public sealed class Transform : Component
         _childrenAllDirty = true;
     }
 
+    // Read for every member of every nearest-member search and every moving object each frame: the clean case stays
+    // small enough to inline into the caller, and only a moved transform pays for the call that rebuilds it.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void Refresh()
     {
-        if (!_dirty) return;
+        if (_dirty) Rebuild();
+    }
+
+    private void Rebuild()
+    {
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
         if (_parent == null)
         {

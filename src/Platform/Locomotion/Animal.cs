@@ -342,9 +342,10 @@ public sealed class Animal : Behaviour, IAnimatorListener
         var data = _terrain != null ? _terrain.Data : null;
         if (data == null) return TerrainGround.TryGetGround(_terrain, p, out hit);
         // a frame starts where the last one ended, which was sampled then: asked again, that answer is given back
-        // while the terrain is as it was
+        // while the terrain is as it was. Only the ground's plan position counts: the step that was sampled ended at
+        // the old height and the body has since been set on the ground, but the terrain under it is the same
         var origin = _terrain.Transform.Position;
-        if (p == _sampledAt && ReferenceEquals(data, _sampledData) && data.Version == _sampledVersion && origin == _sampledOrigin
+        if (p.X == _sampledAt.X && p.Z == _sampledAt.Z && ReferenceEquals(data, _sampledData) && data.Version == _sampledVersion && origin == _sampledOrigin
             && _sampled.WaterLevel == data.WaterLevel + origin.Y)
         {
             hit = _sampled;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Platform.Navigation;
 
@@ -73,9 +74,11 @@ internal sealed class NavAgentSystem
         _gridFrame = frame;
         _grid.Clear();
         if (_bodies.Length < _agents.Count) _bodies = new Body[Math.Max(_agents.Count, _bodies.Length * 2)];
-        for (int i = 0; i < _agents.Count; i++)
+        var agents = CollectionsMarshal.AsSpan(_agents);
+        for (int i = 0; i < agents.Length; i++)
         {
-            var a = _agents[i];
+            CachePrefetch.Ahead<NavMeshAgent>(agents, i, 2);
+            var a = agents[i];
             int id = _grid.Insert(a.Transform.Position);
             _bodies[id] = new Body { InstanceId = a.InstanceId, Radius = a.Radius };
         }

@@ -14,13 +14,25 @@ internal sealed class NavMeshQuery
     private const float Diagonal = 1.41421356f;
 
     private readonly NavMeshData _data;
-    private float[] _g;
-    private int[] _parent;
-    private int[] _seen;       // search number when the cell was first reached
-    private int[] _closedAt;   // search number when the cell was expanded
+    // What a search knows of a cell, side by side: a step to a neighbour reads and writes one record instead of four
+    // arrays a whole mesh apart, which on a large map meant four cache misses where there is now one.
+    private struct Node
+    {
+        public float G;
+        public int Parent;
+        public int Seen;       // search number when the cell was first reached
+        public int ClosedAt;   // search number when the cell was expanded
+    }
+
+    private struct HeapEntry
+    {
+        public int Cell;
+        public float Key;
+    }
+
+    private Node[] _nodes;
     private int _search;
-    private int[] _heapCell = new int[256];
-    private float[] _heapKey = new float[256];
+    private HeapEntry[] _heap = new HeapEntry[256];
     private int _heapCount;
     private int[] _cells = new int[256];
 
@@ -188,14 +200,15 @@ internal sealed class NavMeshQuery
     {
         var d = _data;
         int n = d.CellCount;
-        if (_g == null || _g.Length < n)
+        if (_nodes == null || _nodes.Length < n)
         {
             // sized for the whole mesh at once, so no later search ever grows a buffer mid-game
-            _g = new float[n]; _parent = new int[n]; _seen = new int[n]; _closedAt = new int[n];
-            if (_heapCell.Length < n) { _heapCell = new int[n]; _heapKey = new float[n]; }
+            _nodes = new Node[n];
+            if (_heap.Length < n) _heap = new HeapEntry[n];
             if (_cells.Length < n) _cells = new int[n];
         }
-        if (++_search == int.MaxValue) { Array.Clear(_seen); Array.Clear(_closedAt); _search = 1; }
+        if (++_search == int.MaxValue) { Array.Clear(_nodes); _search = 1; }
+        var nodes = _nodes;
         int width = d.Width, depth = d.Depth;
         int gx = goalCell % width, gz = goalCell / width;
         float minCost = float.PositiveInfinity;
@@ -203,9 +216,9 @@ internal sealed class NavMeshQuery
         if (!(minCost > 0f) || float.IsInfinity(minCost)) minCost = 1f;
 
         _heapCount = 0;
-        _g[startCell] = 0f;
-        _parent[startCell] = -1;
-        _seen[startCell] = _search;
+        nodes[startCell].G = 0f;
+        nodes[startCell].Parent = -1;
+        nodes[startCell].Seen = _search;
         Push(startCell, Heuristic(startCell % width, startCell / width, gx, gz) * minCost);
         int nearest = startCell;
         float nearestH = float.PositiveInfinity;
@@ -213,23 +226,25 @@ internal sealed class NavMeshQuery
         while (_heapCount > 0)
         {
             int current = Pop();
-            if (_closedAt[current] == _search) continue;
-            _closedAt[current] = _search;
+            ref var here = ref nodes[current];
+            if (here.ClosedAt == _search) continue;
+            here.ClosedAt = _search;
             if (current == goalCell) return current;
             int x = current % width, z = current / width;
             float h = Heuristic(x, z, gx, gz);
             if (h < nearestH) { nearestH = h; nearest = current; }
-            float g = _g[current];
+            float g = here.G;
             for (int k = 0; k < 8; k++)
             {
                 if (!TryStep(areas, width, depth, x, z, k, areaMask, out int next)) continue;
-                if (_closedAt[next] == _search) continue;
+                ref var there = ref nodes[next];
+                if (there.ClosedAt == _search) continue;
                 float step = (k < 4 ? 1f : Diagonal) * areaCosts[areas[next]];
                 float ng = g + step;
-                if (_seen[next] == _search && ng >= _g[next]) continue;
-                _seen[next] = _search;
-                _g[next] = ng;
-                _parent[next] = current;
+                if (there.Seen == _search && ng >= there.G) continue;
+                there.Seen = _search;
+                there.G = ng;
+                there.Parent = current;
                 Push(next, ng + Heuristic(x + StepX[k], z + StepZ[k], gx, gz) * minCost);
             }
         }
@@ -245,44 +260,37 @@ internal sealed class NavMeshQuery
 
     private void Push(int cell, float key)
     {
-        if (_heapCount == _heapCell.Length)
-        {
-            Array.Resize(ref _heapCell, _heapCount * 2);
-            Array.Resize(ref _heapKey, _heapCount * 2);
-        }
+        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heapCount * 2);
+        var heap = _heap;
         int i = _heapCount++;
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
-            if (_heapKey[parent] <= key) break;
-            _heapCell[i] = _heapCell[parent];
-            _heapKey[i] = _heapKey[parent];
+            if (heap[parent].Key <= key) break;
+            heap[i] = heap[parent];
             i = parent;
         }
-        _heapCell[i] = cell;
-        _heapKey[i] = key;
+        heap[i] = new HeapEntry { Cell = cell, Key = key };
     }
 
     private int Pop()
     {
-        int top = _heapCell[0];
+        var heap = _heap;
+        int top = heap[0].Cell;
         int last = --_heapCount;
         if (last == 0) return top;
-        int cell = _heapCell[last];
-        float key = _heapKey[last];
+        var moved = heap[last];
         int i = 0;
         while (true)
         {
             int child = 2 * i + 1;
             if (child >= last) break;
-            if (child + 1 < last && _heapKey[child + 1] < _heapKey[child]) child++;
-            if (_heapKey[child] >= key) break;
-            _heapCell[i] = _heapCell[child];
-            _heapKey[i] = _heapKey[child];
+            if (child + 1 < last && heap[child + 1].Key < heap[child].Key) child++;
+            if (heap[child].Key >= moved.Key) break;
+            heap[i] = heap[child];
             i = child;
         }
-        _heapCell[i] = cell;
-        _heapKey[i] = key;
+        heap[i] = moved;
         return top;
     }
 
@@ -290,7 +298,7 @@ internal sealed class NavMeshQuery
     private int Reconstruct(int start, int end)
     {
         int count = 0;
-        for (int c = end; c != -1; c = _parent[c])
+        for (int c = end; c != -1; c = _nodes[c].Parent)
         {
             if (count == _cells.Length) Array.Resize(ref _cells, count * 2);
             _cells[count++] = c;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Platform.NpcAi;
 
@@ -82,9 +83,11 @@ public sealed class AiTargetRegistry
         _gridFrame = frame;
         _grid.Clear();
         if (_byId.Length < _targets.Count) _byId = new IAiTarget[Math.Max(_targets.Count, _byId.Length * 2)];
-        for (int i = 0; i < _targets.Count; i++)
+        var targets = CollectionsMarshal.AsSpan(_targets);
+        for (int i = 0; i < targets.Length; i++)
         {
-            var t = _targets[i];
+            CachePrefetch.AheadAny<IAiTarget>(targets, i, 2);
+            var t = targets[i];
             if (!EngineObject.IsAlive(t) || !EngineObject.IsAlive(t.SceneObject)) continue;
             _byId[_grid.Insert(t.SceneObject.Transform.Position)] = t;
         }

@@ -107,5 +107,4 @@ internal struct ColliderBinding
     /// <summary>World pose last given to a static collider's own body.</summary>
     public Vector3 SyncedPosition;
     public Quaternion SyncedRotation;
-    public int TransformVersion;
 }

@@ -32,8 +32,8 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<ColliderPair, int> _triggerPairs = new();
     private readonly List<ColliderPair> _gone = new();
     private readonly List<PendingEvent> _events = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
-    private readonly TreeBoxQuery _treeQuery = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new();   // the queries' broad-phase hits
+    private readonly List<ColliderShape> _touching = new();            // a trigger's grid hits
     private readonly List<ITriggerReceiver> _triggerReceivers = new();
     private readonly List<ICollisionReceiver> _collisionReceivers = new();
 
@@ -85,33 +85,26 @@ public sealed partial class PhysicsWorld
             var p = body.Position;
             var box = shape.WorldBox(body);
             int layer = trigger.Layer;   // asked once, not of every candidate
-            _candidates.Clear();
-            _treeQuery.Query(_world.DynamicTree, box, _candidates);
-            for (int k = 0; k < _candidates.Count; k++)
+            for (int k = 0; k < _terrains.Count; k++)
             {
-                var proxy = _candidates[k];
-                Collider other;
-                if (proxy is ColliderShape s)
-                {
-                    other = s.Collider;
-                    if (ReferenceEquals(other, trigger) || s.RigidBody == body) continue;
-                    // Two triggers meet once: the one with the lower id tests the pair.
-                    if (other.IsTrigger && other.InstanceId < trigger.InstanceId) continue;
-                    if (!LayerMatrix.CanCollide(layer, other.Layer) || SameBodylessObject(trigger, other)) continue;
-                    if (!shape.Overlaps(body, s, s.RigidBody)) continue;
-                }
-                else if (proxy is HeightfieldProxy h)
-                {
-                    other = h.Collider;
-                    if (!LayerMatrix.CanCollide(layer, other.Layer)) continue;
-                    if (shape.Type == ColliderShape.Kind.Sphere ? !h.OverlapsSphere(shape.WorldCentre(body), shape.Radius) : !h.Overlaps(shape, q, p, box)) continue;
-                }
-                else continue;
-
-                // one look-up for both questions: is the pair new, and when was it seen
-                ref int seen = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_triggerPairs, new ColliderPair(trigger, other), out bool known);
-                seen = StepCount;
-                if (!known) Queue(EventKind.TriggerEnter, trigger, other, default);
+                var h = _terrains[k].Proxy;
+                if (JBoundingBox.Disjoint(h.WorldBoundingBox, box)) continue;
+                var ground = h.Collider;
+                if (!LayerMatrix.CanCollide(layer, ground.Layer)) continue;
+                if (shape.Type == ColliderShape.Kind.Sphere ? !h.OverlapsSphere(shape.WorldCentre(body), shape.Radius) : !h.Overlaps(shape, q, p, box)) continue;
+                Seen(trigger, ground);
+            }
+            _touching.Clear();
+            _grid.Query(box, body, _touching);   // not its own body's shapes, itself among them
+            for (int k = 0; k < _touching.Count; k++)
+            {
+                var s = _touching[k];
+                var other = s.Collider;
+                // Two triggers meet once: the one with the lower id tests the pair.
+                if (other.IsTrigger && other.InstanceId < trigger.InstanceId) continue;
+                if (!LayerMatrix.CanCollide(layer, other.Layer) || SameBodylessObject(trigger, other)) continue;
+                if (!shape.Overlaps(body, s, s.RigidBody)) continue;
+                Seen(trigger, other);
             }
         }
 
@@ -123,6 +116,14 @@ public sealed partial class PhysicsWorld
             if (!key.A.IsDestroyed && !key.B.IsDestroyed) Queue(EventKind.TriggerExit, key.A, key.B, default);
         }
         foreach (var key in _gone) _triggerPairs.Remove(key);
+    }
+
+    private void Seen(Collider trigger, Collider other)
+    {
+        // one look-up for both questions: is the pair new, and when was it seen
+        ref int seen = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_triggerPairs, new ColliderPair(trigger, other), out bool known);
+        seen = StepCount;
+        if (!known) Queue(EventKind.TriggerEnter, trigger, other, default);
     }
 
     /// <summary>

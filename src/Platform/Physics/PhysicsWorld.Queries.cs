@@ -235,10 +235,7 @@ public sealed partial class PhysicsWorld
         {
             var c = _loose[i];
             var t = c.Transform;
-            c.Binding.Body.Position = t.Position.ToJ();
-            c.Binding.Body.Orientation = t.Rotation.ToJ();
-            c.Binding.SyncedPosition = t.Position;
-            c.Binding.SyncedRotation = t.Rotation;
+            PlaceStatic(c, t.Position, t.Rotation);
         }
     }
 }

@@ -71,15 +71,19 @@ public sealed partial class PhysicsWorld
             var pos = t.Position;
             var rot = t.Rotation;
             if (pos == c.Binding.SyncedPosition && rot == c.Binding.SyncedRotation) continue;
-            c.Binding.Body.Position = pos.ToJ();
-            c.Binding.Body.Orientation = rot.ToJ();
-            c.Binding.SyncedPosition = pos;
-            c.Binding.SyncedRotation = rot;
+            PlaceStatic(c, pos, rot);
         }
     }
 
     private static void ApplyMove(Rigidbody rb, RigidBody body, float dt)
     {
+        if (rb.IsKinematic && StaysPut(rb, body))
+        {
+            // An idle animal told to stay where it is: nothing to sweep, and it may fall asleep.
+            rb.HasMoveTarget = false;
+            rb.HasRotationTarget = false;
+            return;
+        }
         rb.RestoreVelocity = body.Velocity.ToNumerics();
         rb.RestoreAngularVelocity = body.AngularVelocity.ToNumerics();
         rb.RestoreAfterStep = true;
@@ -100,15 +104,20 @@ public sealed partial class PhysicsWorld
         body.SetActivationState(true);
     }
 
+    /// <summary>A still body whose move targets are where it is already.</summary>
+    private static bool StaysPut(Rigidbody rb, RigidBody body) =>
+        (!rb.HasMoveTarget || rb.MoveTarget == body.Position.ToNumerics())
+        && (!rb.HasRotationTarget || rb.RotationTarget == body.Orientation.ToNumerics())
+        && body.Velocity == JVector.Zero && body.AngularVelocity == JVector.Zero;
+
     /// <summary>A collider on a child of its body keeps its place on the body when the child moves.</summary>
     private void RefreshChildColliders(Rigidbody rb)
     {
-        var list = rb.Colliders;
-        for (int j = list.Count - 1; j >= 0; j--)
+        var children = rb.Children;
+        for (int j = children.Count - 1; j >= 0; j--)   // a rebound collider leaves the list until it is placed again
         {
-            var c = list[j];
-            if (c.Transform == rb.Transform || c.Transform.Version == c.Binding.TransformVersion) continue;
-            OnShapeChanged(c);
+            var child = children[j];
+            if (child.Transform.Version != child.Version) OnShapeChanged(child.Collider);
         }
     }
 
@@ -127,10 +136,14 @@ public sealed partial class PhysicsWorld
                 rb.RestoreAfterStep = false;
             }
             if (!moved && !body.IsActive) continue;
+            var pos = body.Position.ToNumerics();
+            var rot = body.Orientation.ToNumerics();
+            if (pos == rb.SyncedPosition && rot == rb.SyncedRotation) continue;   // still: transform and grid are right
             var t = rb.Transform;
-            t.SetPositionAndRotation(body.Position.ToNumerics(), body.Orientation.ToNumerics());
+            t.SetPositionAndRotation(pos, rot);
             rb.SyncedPosition = t.Position;
             rb.SyncedRotation = t.Rotation;
+            RefileColliders(rb);
         }
     }
 }

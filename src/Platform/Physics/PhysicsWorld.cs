@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly List<Collider> _triggers = new();
     private readonly List<TerrainCollider> _terrains = new();
     private readonly List<Collider> _scratch = new();
+    private readonly TriggerGrid _grid = new();
 
     /// <summary>The engine's physics world, made and hooked into the frame loop on first use.</summary>
     public static PhysicsWorld Of(Engine engine)
@@ -132,8 +133,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <summary>A body turned kinematic or dynamic: its shapes' candidate pairs are looked for again under the new kind.</summary>
     internal void OnMotionTypeChanged(Rigidbody rb)
     {
-        foreach (var c in rb.Colliders)
-            if (c.Binding.Shape != null) _world.DynamicTree.Update(c.Binding.Shape);
+        bool dynamic = rb.Body.MotionType == MotionType.Dynamic;
+        foreach (var shape in rb.Shapes)
+        {
+            shape.OnDynamicBody = dynamic;
+            _world.DynamicTree.Update(shape);
+        }
     }
 
     internal void OnShapeChanged(Collider c)
@@ -148,7 +153,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         if (!c.Binding.Bound) return;
         _triggers.Remove(c);
         if (c.IsTrigger && c.Binding.Shape != null) _triggers.Add(c);
-        if (c.Binding.Shape != null) _world.DynamicTree.Update(c.Binding.Shape);   // pairs it was kept out of, or into
+        if (c.Binding.Shape != null)
+        {
+            c.Binding.Shape.IsTrigger = c.IsTrigger;
+            _world.DynamicTree.Update(c.Binding.Shape);   // pairs it was kept out of, or into
+        }
         // Contacts kept from earlier steps would go on holding things up; drop them and wake what touched it.
         var body = c.Binding.Body;
         foreach (var arbiter in body.Contacts)
@@ -220,8 +229,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         var inv = Quaternion.Inverse(bodyRot);
         var centre = Vector3.Transform(t.TransformPoint(c.Center) - bodyPos, inv);
         var turn = Quaternion.Normalize(inv * t.Rotation);
-        var shape = new ColliderShape(c, c.CreatePrimitive(t.LossyScale), centre.ToJ(), JMatrix.CreateFromQuaternion(turn.ToJ()));
+        var shape = new ColliderShape(c, c.CreatePrimitive(t.LossyScale), centre.ToJ(), JMatrix.CreateFromQuaternion(turn.ToJ()))
+        {
+            IsTrigger = c.IsTrigger,
+            OnDynamicBody = body.MotionType == MotionType.Dynamic,
+        };
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        _grid.Add(shape, shape.WorldBox(body));
 
         c.Binding = new ColliderBinding
         {
@@ -231,10 +245,16 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             Body = body,
             SyncedPosition = t.Position,
             SyncedRotation = t.Rotation,
-            TransformVersion = t.Version,
         };
         c.OwnerBody = rb;
-        if (rb != null) { rb.Colliders.Add(c); rb.RefreshMass(); body.SetActivationState(true); }
+        if (rb != null)
+        {
+            rb.Colliders.Add(c);
+            rb.Shapes.Add(shape);
+            if (t != rb.Transform) rb.Children.Add(new ChildCollider(c, t, t.Version));
+            rb.RefreshMass();
+            body.SetActivationState(true);
+        }
         else _loose.Add(c);
         if (c.IsTrigger) _triggers.Add(c);
     }
@@ -274,9 +294,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             return;
         }
         _triggers.Remove(c);
+        _grid.Remove(b.Shape);
         if (b.Rigidbody != null)
         {
             b.Rigidbody.Colliders.Remove(c);
+            b.Rigidbody.Shapes.Remove(b.Shape);
+            var children = b.Rigidbody.Children;
+            for (int i = children.Count - 1; i >= 0; i--)
+                if (children[i].Collider == c) children.RemoveAt(i);
             if (b.Rigidbody.Body != null)
             {
                 b.Body.RemoveShape(b.Shape, MassInertiaUpdateMode.Preserve);
@@ -305,6 +330,27 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         rb.SyncedPosition = t.Position;
         rb.SyncedRotation = t.Rotation;
         rb.Body.SetActivationState(true);
+        RefileColliders(rb);
+    }
+
+    /// <summary>Gives the trigger grid the boxes of the body's colliders where the body is now.</summary>
+    private void RefileColliders(Rigidbody rb)
+    {
+        var shapes = rb.Shapes;
+        var body = rb.Body;
+        for (int j = 0; j < shapes.Count; j++) _grid.Move(shapes[j], shapes[j].WorldBox(body));
+    }
+
+    /// <summary>Puts a static collider's own body where its transform is now.</summary>
+    private void PlaceStatic(Collider c, Vector3 pos, Quaternion rot)
+    {
+        var body = c.Binding.Body;
+        body.Position = pos.ToJ();
+        body.Orientation = rot.ToJ();
+        c.Binding.SyncedPosition = pos;
+        c.Binding.SyncedRotation = rot;
+        var shape = c.Binding.Shape;
+        if (shape != null) _grid.Move(shape, shape.WorldBox(body));
     }
 
     /// <summary>Heights of every terrain collider in the world (null when there is none under the point).</summary>

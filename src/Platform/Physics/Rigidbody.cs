@@ -27,6 +27,10 @@ public sealed class Rigidbody : Behaviour
     internal RigidBody Body;
     internal PhysicsWorld World;
     internal readonly List<Collider> Colliders = new();
+    /// <summary>The colliders' shapes, refiled after every step the body moves without reading each collider.</summary>
+    internal readonly List<ColliderShape> Shapes = new();
+    /// <summary>Colliders on transforms below the body's, watched for moving on it.</summary>
+    internal readonly List<ChildCollider> Children = new();
     internal bool HasMoveTarget, HasRotationTarget;
     internal Vector3 MoveTarget;
     internal Quaternion RotationTarget;
@@ -193,8 +197,7 @@ public sealed class Rigidbody : Behaviour
     public void MovePosition(Vector3 position)
     {
         MoveTarget = position;
-        HasMoveTarget = true;
-        Body?.SetActivationState(true);
+        HasMoveTarget = true;   // the step wakes the body when it hands the move over
     }
 
     /// <summary>Turns the body to <paramref name="rotation"/> during the next physics step.</summary>
@@ -202,7 +205,6 @@ public sealed class Rigidbody : Behaviour
     {
         RotationTarget = Quaternion.Normalize(rotation);
         HasRotationTarget = true;
-        Body?.SetActivationState(true);
     }
 
     /// <summary>Changes the velocity now, as <paramref name="mode"/> says. Kinematic bodies ignore forces.</summary>
@@ -286,3 +288,6 @@ public sealed class Rigidbody : Behaviour
         }
     }
 }
+
+/// <summary>A collider on a child of its body's object, and the child's transform version its place on the body was taken at.</summary>
+internal readonly record struct ChildCollider(Collider Collider, Transform Transform, int Version);

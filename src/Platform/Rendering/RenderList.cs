@@ -119,7 +119,7 @@ public sealed class RenderList
             float gap = DistanceToBox(camPos, box);
             float fade = FadeAt(camera, r, gap);
             if (fade <= 0f) continue;
-            var mesh = r.FarMesh != null && gap >= r.FarDistance ? r.FarMesh : r.Mesh;
+            var mesh = r.StandInAt(gap) ?? r.Mesh;
             var draw = new Draw { Renderer = r, Mesh = mesh, Distance = Vector3.Distance(box.Center, camPos), Fade = fade };
             if (r.SharedMaterial is { IsTransparent: true }) _transparent.Add(draw);
             else _opaque.Add(draw);
@@ -142,7 +142,7 @@ public sealed class RenderList
             float dist = Vector3.Distance(centre, camPos);
             float fade = FadeAt(camera, r, MathF.Max(0f, dist - radius));
             if (fade <= 0f) continue;
-            var mesh = r.FarMesh != null && dist - radius >= r.FarDistance ? r.FarMesh : r.Mesh;
+            var mesh = r.StandInAt(dist - radius) ?? r.Mesh;
             var draw = new Draw { Renderer = r, Mesh = mesh, Distance = dist, Fade = fade };
             if (r.SharedMaterial is { IsTransparent: true }) _transparent.Add(draw);
             else _skinned.Add(draw);

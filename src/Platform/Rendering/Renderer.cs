@@ -36,9 +36,20 @@ public abstract class Renderer : Behaviour
     /// </summary>
     public float DrawDistance { get; set; }
 
-    /// <summary>A cheaper mesh drawn instead of the renderer's own from <see cref="FarDistance"/> on (null: none).</summary>
-    public Mesh FarMesh { get; set; }
-    public float FarDistance { get; set; }
+    /// <summary>
+    /// Cheaper meshes drawn instead of the renderer's own from a distance on, nearest first: each one from its own
+    /// distance until the next one's (empty: always the renderer's own mesh).
+    /// </summary>
+    public StandIn[] StandIns { get; set; } = Array.Empty<StandIn>();
+
+    /// <summary>The stand-in for a distance from the camera, or null where the renderer's own mesh is drawn.</summary>
+    public Mesh StandInAt(float distance)
+    {
+        var standIns = StandIns;
+        for (int i = standIns.Length - 1; i >= 0; i--)
+            if (distance >= standIns[i].From) return standIns[i].Mesh;
+        return null;
+    }
 
     /// <summary>World-space box around what this renderer draws.</summary>
     public abstract Bounds WorldBounds { get; }
@@ -56,3 +67,6 @@ public abstract class Renderer : Behaviour
         return result;
     }
 }
+
+/// <summary>A cheaper mesh drawn in place of a renderer's own from <see cref="From"/> metres away on.</summary>
+public readonly record struct StandIn(Mesh Mesh, float From);

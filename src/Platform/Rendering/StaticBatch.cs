@@ -15,17 +15,20 @@ public static class StaticBatch
 
     internal readonly record struct Key(Material Material, int Layer, int CellX, int CellZ);
 
-    /// <summary>Batches from this far away draw a clustered stand-in on a grid of <see cref="FarCellSize"/>.</summary>
-    public const float DefaultFarDistance = 90f;
-    public const float FarCellSize = 0.8f;
+    /// <summary>
+    /// The stand-ins every batch gets: from each distance on, a copy clustered on a grid of that size. Each grid is
+    /// about as coarse as a few pixels at its distance (the second one's also deep in the fog), so the step from one
+    /// to the next does not show.
+    /// </summary>
+    public static readonly (float From, float CellSize)[] DefaultStandIns = { (90f, 0.8f), (170f, 1.6f) };
 
     /// <summary>
-    /// Batches the renderers under <paramref name="root"/>; returns the batch objects made. Each batch also gets a
-    /// cheaper far mesh, drawn from <paramref name="farDistance"/> on (0: none).
+    /// Batches the renderers under <paramref name="root"/>; returns the batch objects made. Each batch also gets the
+    /// cheaper stand-ins of <paramref name="standIns"/> (null: <see cref="DefaultStandIns"/>; empty: none).
     /// </summary>
-    public static List<SceneObject> Combine(SceneObject root, float cellSize = 32f, float farDistance = DefaultFarDistance)
+    public static List<SceneObject> Combine(SceneObject root, float cellSize = 32f, (float From, float CellSize)[] standIns = null)
     {
-        var batching = Begin(root, cellSize, farDistance);
+        var batching = Begin(root, cellSize, standIns);
         batching.CombineNext(int.MaxValue);
         return batching.Made;
     }
@@ -34,11 +37,11 @@ public static class StaticBatch
     /// The same batching a few groups at a time (<see cref="Batching.CombineNext"/>), so a scene built behind a
     /// loading screen can spread it over several frames. The renderers are grouped here, as they stand now.
     /// </summary>
-    public static Batching Begin(SceneObject root, float cellSize = 32f, float farDistance = DefaultFarDistance)
+    public static Batching Begin(SceneObject root, float cellSize = 32f, (float From, float CellSize)[] standIns = null)
     {
         var renderers = new List<MeshRenderer>();
         root.GetComponentsInChildren(renderers);
-        var batching = new Batching(farDistance);
+        var batching = new Batching(standIns ?? DefaultStandIns);
         foreach (var r in renderers)
         {
             if (!r.Enabled || r.Mesh == null || r.Mesh.BoneIndices != null || r.SharedMaterial == null) continue;
@@ -53,10 +56,10 @@ public static class StaticBatch
     {
         private readonly Dictionary<Key, List<MeshRenderer>> _groups = new();
         private readonly List<Key> _order = new();
-        private readonly float _farDistance;
+        private readonly (float From, float CellSize)[] _standIns;
         private int _next;
 
-        internal Batching(float farDistance) => _farDistance = farDistance;
+        internal Batching((float From, float CellSize)[] standIns) => _standIns = standIns;
 
         /// <summary>Groups in all; each becomes one batch object.</summary>
         public int Groups => _order.Count;
@@ -78,13 +81,25 @@ public static class StaticBatch
             {
                 var key = _order[_next];
                 var list = _groups[key];
-                var mesh = Merge($"{BatchName} {key.Material.Name} [{key.CellX},{key.CellZ}]", list);
-                var o = new SceneObject(mesh.Name) { Layer = key.Layer };
-                var far = _farDistance > 0f && mesh.Uvs == null ? MeshSimplifier.Cluster(mesh, FarCellSize, mesh.Name + " far") : null;
-                o.AddComponent(new MeshRenderer { Mesh = mesh, FarMesh = far, FarDistance = _farDistance, SharedMaterial = key.Material, CastShadows = list[0].CastShadows });
+                var merged = Merge($"{BatchName} {key.Material.Name} [{key.CellX},{key.CellZ}]", list);
+                var o = new SceneObject(merged.Name) { Layer = key.Layer };
+                o.AddComponent(new MeshRenderer { Mesh = FlatShading.Share(merged) ?? merged, StandIns = StandInsOf(merged), SharedMaterial = key.Material, CastShadows = list[0].CastShadows });
                 foreach (var r in list) r.Enabled = false;
                 Made.Add(o);
             }
+        }
+
+        private StandIn[] StandInsOf(Mesh mesh)
+        {
+            // a textured batch keeps its own mesh: a clustered copy would smear its texture
+            if (_standIns.Length == 0 || mesh.Uvs != null) return Array.Empty<StandIn>();
+            var result = new StandIn[_standIns.Length];
+            for (int i = 0; i < result.Length; i++)
+            {
+                var far = MeshSimplifier.Cluster(mesh, _standIns[i].CellSize, $"{mesh.Name} far {i + 1}");
+                result[i] = new StandIn(FlatShading.Share(far) ?? far, _standIns[i].From);
+            }
+            return result;
         }
     }
 

@@ -68,18 +68,18 @@ public class RenderListTests
     }
 
     [Fact]
-    public void Layers_the_camera_skips_stay_out_the_far_stand_in_is_chosen_far_away_and_transparent_ones_sort_far_to_near()
+    public void Layers_the_camera_skips_stay_out_each_stand_in_is_chosen_from_its_distance_and_transparent_ones_sort_far_to_near()
     {
         using var t = new TestEngine();
         var cam = MakeCamera(Vector3.Zero, Vector3.UnitZ);
         cam.CullingMask = ~(1 << 5);
         Cube(new Vector3(0f, 0f, 10f), layer: 5);
         var far = Cube(new Vector3(0f, 0f, 150f));
-        far.FarMesh = Primitives.Sphere;
-        far.FarDistance = 100f;
+        far.StandIns = new[] { new StandIn(Primitives.Capsule, 50f), new StandIn(Primitives.Sphere, 100f) };
         var near = Cube(new Vector3(1f, 0f, 20f));
-        near.FarMesh = Primitives.Sphere;
-        near.FarDistance = 100f;
+        near.StandIns = far.StandIns;
+        var middle = Cube(new Vector3(-1f, 0f, 70f));
+        middle.StandIns = far.StandIns;
         var glass = new Material("glass", new Color(1f, 1f, 1f, 0.5f));
         var g1 = Cube(new Vector3(0f, 0f, 30f), material: glass);
         var g2 = Cube(new Vector3(0f, 0f, 80f), material: glass);
@@ -87,8 +87,9 @@ public class RenderListTests
 
         list.Build(t.Engine, cam);
 
-        Assert.Equal(2, list.Opaque.Count);
+        Assert.Equal(3, list.Opaque.Count);
         Assert.Same(Primitives.Sphere, list.Opaque.Single(d => d.Renderer == far).Mesh);
+        Assert.Same(Primitives.Capsule, list.Opaque.Single(d => d.Renderer == middle).Mesh);
         Assert.Same(Primitives.Cube, list.Opaque.Single(d => d.Renderer == near).Mesh);
         Assert.Equal(new Renderer[] { g2, g1 }, list.Transparent.Select(d => d.Renderer));
     }

@@ -31,8 +31,8 @@ public class StaticBatchTests
 
         Assert.Equal(2, batches.Count);
         var rockBatch = batches.Single(o => o.GetComponent<MeshRenderer>().SharedMaterial == rock).GetComponent<MeshRenderer>();
-        Assert.Equal(Primitives.Cube.Vertices.Length * 2, rockBatch.Mesh.Vertices.Length);
-        for (int i = 0; i < expectedA.Length; i++) Assert.True(Vector3.Distance(expectedA[i], rockBatch.Mesh.Vertices[i]) < 1e-4f);
+        Assert.Equal(Primitives.Cube.TriangleCount * 2, rockBatch.Mesh.TriangleCount);
+        foreach (var corner in expectedA) Assert.Contains(rockBatch.Mesh.Vertices, v => Vector3.Distance(corner, v) < 1e-4f);
         Assert.Equal(b.WorldBounds.Max.X, rockBatch.WorldBounds.Max.X, 3);
         Assert.False(a.Enabled || b.Enabled || c.Enabled);
         Assert.DoesNotContain(a, MeshRenderer.All(t.Engine));
@@ -64,7 +64,8 @@ public class StaticBatchTests
             var winding = Vector3.Cross(p2 - p0, p1 - p0);   // front-face normal in our left-handed axes
             var centre = (p0 + p1 + p2) / 3f;
             Assert.True(Vector3.Dot(winding, centre) > 0f, "a face turned inwards");
-            Assert.True(Vector3.Dot(mesh.Normals[mesh.Indices[i]], centre) > 0f, "a normal turned inwards");
+            // a flat-shaded batch carries each triangle's normal on its last corner
+            Assert.True(Vector3.Dot(mesh.Normals[mesh.Indices[i + 2]], centre) > 0f, "a normal turned inwards");
         }
     }
 

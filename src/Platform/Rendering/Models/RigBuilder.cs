@@ -92,8 +92,7 @@ public sealed class RigBuilder
             Bones = _bones.ToArray(),
             BoneBounds = boneBounds,
             SharedMaterial = material,
-            FarMesh = MeshSimplifier.Cluster(mesh, FarCellSize),
-            FarDistance = FarDistance,
+            StandIns = new[] { new StandIn(MeshSimplifier.Cluster(mesh, FarCellSize), FarDistance) },
         };
         Model.AddComponent(renderer);
         var (_, radius) = renderer.LocalSphere;   // measured now, while every part is at rest
