@@ -9,8 +9,9 @@ public static class Program
     /// <summary>
     /// "--quick" measures straight away: steady-state allocations over 1,000 frames and the cost of 200 against 2,000
     /// agents (each world made and measured alone, median of seven runs, and once with the two worlds stepped in turn
-    /// so a busy machine slows both alike), then the path and nearest-point queries. "--ring" measures the ring spawner
-    /// beside the plain world. "--soak AGENTS FRAMES [SIZE]" runs one world alone, for a profiler to watch.
+    /// so a busy machine slows both alike), then the crowd grid's question at three crowd sizes and the path and
+    /// nearest-point queries. "--ring" measures the ring spawner beside the plain world. "--soak AGENTS FRAMES [SIZE]"
+    /// runs one world alone, for a profiler to watch.
     /// Anything else goes to BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
@@ -49,6 +50,8 @@ public static class Program
 
         var (ts, tl) = Interleaved();
         Console.WriteLine($"in turn: 200 agents {ts:0.000} ms/frame, 2,000 agents {tl:0.000} ms/frame, ratio {tl / ts:0.00}");
+
+        GridQueryBench.Run();
 
         var q = new QueryBenchmarks();
         q.Setup();

@@ -39,6 +39,7 @@ internal sealed class GameSide : IDisposable
     public List<double> RenderMs { get; } = new();
     public RenderList List => _renderer.List;
     public int DrawCalls => _renderer.DrawCalls;
+    public int WaterTriangles => _renderer.WaterTriangles;
     public int Uploads => _renderer.MeshUploads;
     public string RendererName => _renderer.RendererName;
     /// <summary>Bytes allocated on this thread by the frames of the last <see cref="Run"/>.</summary>

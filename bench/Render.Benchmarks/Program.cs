@@ -69,8 +69,9 @@ static int GameAgainstFloor(int msaa, int frames, int rounds, bool firstSession,
     // frame costs, which the machine's load does not stretch the way it stretches wall time
     var cpuGame = new List<double>(); var cpuFloor = new List<double>();
     var cpuWithout = passes.Select(_ => new List<double>()).ToArray();
-    // and of the main thread alone: it shades the vertices, sets up and bins the triangles and waits for nothing
-    var mainGame = new List<double>(); var mainFloor = new List<double>();
+    // the main thread's own processor time (on the software renderer it shades vertices and bins triangles, so it
+    // is what a frame waits for), for the same blocks
+    var mainGame = new List<double>(); var mainFloor = new List<double>(); var mainNone = new List<double>();
     var mainWithout = passes.Select(_ => new List<double>()).ToArray();
     long allocated = 0; int uploadsBefore = game.Uploads;
     for (int r = 0; r < rounds; r++)
@@ -101,7 +102,9 @@ static int GameAgainstFloor(int msaa, int frames, int rounds, bool firstSession,
             mainWithout[p].Add((MainThreadMs() - q0) / frames);
             if (alone) only[p].AddRange(game.Run(frames, everything & ~passes[p]));
         }
+        double n0 = MainThreadMs();
         none.AddRange(game.Run(frames, everything));
+        mainNone.Add((MainThreadMs() - n0) / frames);
     }
     game.Run(1);   // the statistics below describe a whole frame, not the last one measured without its passes
     double mg = Median(full), mf = Median(bare);
@@ -110,17 +113,17 @@ static int GameAgainstFloor(int msaa, int frames, int rounds, bool firstSession,
     Console.WriteLine($"ratio Game / floor: {mg / mf:F2} (aim <= 3); per round: median {Median(roundRatios):F2}, range {roundRatios.Min():F2}-{roundRatios.Max():F2}");
     double cg = Median(cpuGame), cf = Median(cpuFloor);
     Console.WriteLine($"processor time per frame, all threads: Game {cg:F1} ms, floor {cf:F1} ms, ratio {cg / cf:F2}");
-    double mm = Median(mainGame), mmf = Median(mainFloor);
-    Console.WriteLine($"main thread's processor time per frame: Game {mm:F2} ms, floor {mmf:F2} ms, ratio {mm / mmf:F2}");
+    double tg = Median(mainGame), tf = Median(mainFloor);
+    if (tg > 0) Console.WriteLine($"main thread's processor time per frame: Game {tg:F2} ms, floor {tf:F2} ms, ratio {tg / tf:F2}; with every pass left out {Median(mainNone):F2} ms");
     for (int p = 0; p < passes.Length; p++)
-        Console.WriteLine($"  share of the frame, {names[p]}: {Math.Max(0, 1 - Median(without[p]) / mg) * 100:F0} % (of its processor time {Math.Max(0, 1 - Median(cpuWithout[p]) / cg) * 100:F0} %, of the main thread's {Math.Max(0, 1 - Median(mainWithout[p]) / mm) * 100:F0} %)");
+        Console.WriteLine($"  share of the frame, {names[p]}: {Math.Max(0, 1 - Median(without[p]) / mg) * 100:F0} % (of its processor time {Math.Max(0, 1 - Median(cpuWithout[p]) / cg) * 100:F0} %, of the main thread's {(tg > 0 ? Math.Max(0, 1 - Median(mainWithout[p]) / tg) * 100 : 0):F0} %)");
     double mn = Median(none);
     Console.WriteLine($"  every pass left out: {mn:F2} ms, {mn / mf:F2}x the floor's frame, {mn / mg * 100:F0} % of the Game frame");
     if (alone)
         for (int p = 0; p < passes.Length; p++)
             Console.WriteLine($"  {names[p]} alone: adds {(Median(only[p]) - mn) / mg * 100:F0} % of the Game frame to the one with none");
     Console.WriteLine($"Game frame split: drawing {Median(drawMs):F2} ms, the rest {mg - Median(drawMs):F2} ms (medians)");
-    Console.WriteLine($"last frame: {game.DrawCalls} draw calls; vertices sent: terrain {list.TerrainVertices:N0} in {list.Terrain.Count} tiles, meshes {list.MeshVertices:N0}, animals {list.SkinnedVertices:N0} ({list.Skinned.Count} drawn)");
+    Console.WriteLine($"last frame: {game.DrawCalls} draw calls; vertices sent: terrain {list.TerrainVertices:N0} in {list.Terrain.Count} tiles, meshes {list.MeshVertices:N0}, animals {list.SkinnedVertices:N0} ({list.Skinned.Count} drawn); sea triangles {game.WaterTriangles:N0}");
     Console.WriteLine($"  triangles sent: terrain {list.Terrain.Sum(d => d.Mesh.Indices.Length / 3):N0}, meshes {list.Opaque.Sum(d => d.Mesh.Indices.Length / 3):N0}, animals {list.Skinned.Sum(d => d.Mesh.Indices.Length / 3):N0}");
     var bands = new SortedDictionary<string, (int vertices, int triangles, int draws, int standIns)>();
     foreach (var d in list.Opaque)

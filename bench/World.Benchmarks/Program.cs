@@ -16,13 +16,18 @@ internal static class QuickPhysics
 
     /// <summary>
     /// Each world measured alone (made, settled, stepped, disposed) and the rounds repeated, so neither size runs in
-    /// the other's shadow; prints the medians, the ratio and the spread of the per-round ratios.
+    /// the other's shadow; prints the medians, the ratio and the spread of the per-round ratios. The time is the
+    /// physics' share of a step (the moves handed to the bodies and the world's step); where each animal walks is
+    /// worked out before the clock starts, as its controller would.
     /// </summary>
     public static int Run()
     {
         var small = new List<double>(); var large = new List<double>(); var spread = new List<double>();
         var ratios = new List<double>(); var spreadRatios = new List<double>();
         long bytes = 0;
+        // One round first, not counted: the code the 200 would otherwise meet half-optimised in the first round
+        Measure(200);
+        Measure(2000, sameDensity: true);
         for (int r = 0; r < Rounds; r++)
         {
             var (s, sb) = Measure(200);
@@ -55,9 +60,11 @@ internal static class QuickPhysics
         for (int i = 0; i < Steps; i++)
         {
             a.MakeCurrent();
-            sa.Start(); a.PhysicsStep(); sa.Stop();
+            a.PrepareStep();
+            sa.Start(); a.MoveAndStep(); sa.Stop();
             b.MakeCurrent();
-            sb.Start(); b.PhysicsStep(); sb.Stop();
+            b.PrepareStep();
+            sb.Start(); b.MoveAndStep(); sb.Stop();
         }
         a.Cleanup();
         b.Cleanup();
@@ -87,12 +94,21 @@ internal static class QuickPhysics
         var b = new PhysicsStepBenchmarks { Animals = animals, SameDensity = sameDensity };
         b.Setup();
         for (int i = 0; i < 50; i++) b.PhysicsStep();
+        // The world was just made (and the last one dropped): that garbage is collected now, not while it is timed.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         var sw = new Stopwatch();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        sw.Start();
-        for (int i = 0; i < Steps; i++) b.PhysicsStep();
-        sw.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = 0;
+        for (int i = 0; i < Steps; i++)
+        {
+            b.PrepareStep();   // where the animals walk is their controllers' work, timed by neither size
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Start();
+            b.MoveAndStep();
+            sw.Stop();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
         b.Cleanup();
         return (sw.Elapsed.TotalMilliseconds / Steps, bytes);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 
 namespace World.Benchmarks.Physics;
@@ -47,9 +48,26 @@ public class PhysicsStepBenchmarks
     [Benchmark]
     public void PhysicsStep()
     {
+        PrepareStep();
+        MoveAndStep();
+    }
+
+    private Vector3[] _targets;
+
+    /// <summary>Where every animal walks this step: the controllers' work (a terrain sample each), not the physics'.</summary>
+    public void PrepareStep()
+    {
         var w = _physics;
+        _targets ??= new Vector3[w.Bodies.Length];
         w.Advance();
-        for (int i = 0; i < w.Bodies.Length; i++) w.Bodies[i].MovePosition(w.Target(i));
+        for (int i = 0; i < _targets.Length; i++) _targets[i] = w.Target(i);
+    }
+
+    /// <summary>The physics' share of a step: the bodies told where to go, and the world stepped.</summary>
+    public void MoveAndStep()
+    {
+        var w = _physics;
+        for (int i = 0; i < w.Bodies.Length; i++) w.Bodies[i].MovePosition(_targets[i]);
         w.Physics.Step(0.02f);
     }
 }

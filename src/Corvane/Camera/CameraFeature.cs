@@ -10,6 +10,8 @@ namespace Corvane.Player;
 public sealed class CameraFeature : GameFeature
 {
     public static readonly Vector3 CameraOffset = new(0f, 6.5f, -11f);
+    /// <summary>Where the scenery ends: deep in the fog (90 to 290 m), reached through its fade, never a pop.</summary>
+    public const float SceneryEnd = 270f;
 
     /// <summary>The camera's settings: pad turn speed, invert-Y and whether the view holds still instead of following the animal's heading.</summary>
     public static readonly AssetKey<FloatVariable> MouseSensitivity = new("CameraMouseSensitivity");
@@ -57,9 +59,10 @@ public sealed class CameraFeature : GameFeature
         cam.AddComponent<Platform.Audio.AudioListener>();
         camera.FieldOfView = 55f;
         camera.FarClip = 300f;
-        // far plane for every layer except the small props and the grass, which stop early
+        // the small props and the grass stop early; the trees and the rest of the scenery fade out from 230 m, where
+        // the fog has them at over nine tenths of its colour, and are gone at 270 m
         cam.AddComponent(new CullingCameraLayersDistances().Set("_camera", camera)
-            .Set("_disatnces", CullingCameraLayersDistances.Table((GameLayers.SmallProps, 60f), (GameLayers.Detail, 35f))));
+            .Set("_disatnces", CullingCameraLayersDistances.Table((Layers.Default, SceneryEnd), (GameLayers.SmallProps, 60f), (GameLayers.Detail, 35f))));
         return rig.Transform;
     }
 }

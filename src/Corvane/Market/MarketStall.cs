@@ -6,16 +6,19 @@ namespace Corvane.Models;
 
 /// <summary>
 /// The market stall: a wooden counter under a striped awning, bundles of hides on the counter and a gold coin
-/// turning on a tall pole, so the stall is seen (and known for trading) from across the meadow.
+/// turning on a tall pole, so the stall is seen (and known for trading) from across the meadow. Everything but the
+/// turning coin is one batch: each part's colour rides on its vertices, so the whole stall is a single draw.
 /// </summary>
 public static class MarketStall
 {
-    private static readonly Material Wood = new("MarketWood", new Color(0.55f, 0.36f, 0.2f));
-    private static readonly Material DarkWood = new("MarketDarkWood", new Color(0.38f, 0.24f, 0.13f));
-    private static readonly Material Red = new("MarketAwningRed", new Color(0.86f, 0.24f, 0.22f));
-    private static readonly Material Cream = new("MarketAwningCream", new Color(0.97f, 0.92f, 0.8f));
-    private static readonly Material Hide = new("MarketHide", new Color(0.62f, 0.44f, 0.28f));
+    private static readonly Color Wood = new(0.55f, 0.36f, 0.2f);
+    private static readonly Color DarkWood = new(0.38f, 0.24f, 0.13f);
+    private static readonly Color Red = new(0.86f, 0.24f, 0.22f);
+    private static readonly Color Cream = new(0.97f, 0.92f, 0.8f);
+    private static readonly Color Hide = new(0.62f, 0.44f, 0.28f);
+    private static readonly Material Stall = new("MarketStall", Color.White);
     private static readonly Material Gold = new("MarketCoin", new Color(1f, 0.8f, 0.22f));
+    private static readonly Dictionary<Color, Mesh> Cubes = new();
 
     public static SceneObject Build(Transform parent, Vector3 position, float yaw)
     {
@@ -42,6 +45,7 @@ public static class MarketStall
         Box(t, "Crate", DarkWood, new Vector3(2.3f, 0.95f, 0.35f), new Vector3(0.5f, 0.5f, 0.5f)).Transform.LocalRotation = MathEx.Euler(0f, 20f, 0f);
 
         Box(t, "Pole", DarkWood, new Vector3(-1.6f, 3.6f, -0.9f), new Vector3(0.12f, 2f, 0.12f));
+        foreach (var batch in StaticBatch.Combine(stall, standIns: Array.Empty<(float, float)>())) batch.Transform.SetParent(t);
         var sign = new SceneObject("CoinSign", t);
         sign.Transform.LocalPosition = new Vector3(-1.6f, 4.9f, -0.9f);
         sign.AddComponent(new global::GameCore.Rotator { axis = Vector3.UnitY, speed = 60f });
@@ -52,12 +56,25 @@ public static class MarketStall
         return stall;
     }
 
-    private static SceneObject Box(Transform parent, string name, Material material, Vector3 at, Vector3 size)
+    private static SceneObject Box(Transform parent, string name, Color color, Vector3 at, Vector3 size)
     {
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = at;
         o.Transform.LocalScale = size;
-        o.AddComponent(new MeshRenderer { Mesh = Primitives.Cube, SharedMaterial = material });
+        o.AddComponent(new MeshRenderer { Mesh = Cube(color), SharedMaterial = Stall });
         return o;
+    }
+
+    /// <summary>The unit cube in one colour (made once per colour).</summary>
+    private static Mesh Cube(Color color)
+    {
+        lock (Cubes)
+        {
+            if (Cubes.TryGetValue(color, out var mesh)) return mesh;
+            var cube = Primitives.Cube;
+            var colors = new Color[cube.Vertices.Length];
+            Array.Fill(colors, color);
+            return Cubes[color] = new Mesh("Stall cube", cube.Vertices, cube.Normals, cube.Indices, colors);
+        }
     }
 }

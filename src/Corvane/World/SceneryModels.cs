@@ -46,6 +46,29 @@ public static class SceneryModels
         return o;
     }
 
+    /// <summary>
+    /// The closed shapes of one model, so the faces that one pushes inside another (never seen) can be left out.
+    /// </summary>
+    private sealed class Parts
+    {
+        private readonly MeshBuilder _m;
+        private readonly List<(int, int)> _ranges = new();
+        public Parts(MeshBuilder m) => _m = m;
+
+        public void Add(Action shape)
+        {
+            int start = _m.VertexCount;
+            shape();
+            _ranges.Add((start, _m.VertexCount));
+        }
+
+        public Mesh ToMesh(string name)
+        {
+            _m.DropFacesInside(_ranges);
+            return _m.ToMesh(name);
+        }
+    }
+
     private static Func<Vector3, Vector3> Lumpy(GameRandom rng, float amount)
     {
         var bumps = new (Vector3 dir, float k)[6];
@@ -63,51 +86,57 @@ public static class SceneryModels
     {
         float h = rng.Range(2.2f, 2.8f);
         var top = new Vector3(rng.Range(-0.25f, 0.25f), h, rng.Range(-0.25f, 0.25f));
+        var parts = new Parts(m);
         m.Color = Palette.Bark;
-        m.Tube(new Vector3(0, -0.2f, 0), top, 0.28f, 0.16f, 6);
-        m.Tube(top * 0.7f, top * 0.7f + new Vector3(0.7f, 0.9f, 0.2f), 0.1f, 0.05f, 5);
+        parts.Add(() => m.Tube(new Vector3(0, -0.2f, 0), top, 0.28f, 0.16f, 6));
+        parts.Add(() => m.Tube(top * 0.7f, top * 0.7f + new Vector3(0.7f, 0.9f, 0.2f), 0.1f, 0.05f, 5));
         int balls = 3 + rng.Range(0, 3);
         for (int i = 0; i < balls; i++)
         {
             var off = i == 0 ? Vector3.Zero : new Vector3(rng.Range(-1.1f, 1.1f), rng.Range(-0.3f, 0.7f), rng.Range(-1.1f, 1.1f));
             float r = i == 0 ? rng.Range(1.5f, 1.8f) : rng.Range(0.9f, 1.25f);
             m.Color = i == 0 ? Palette.Leaf : (i % 2 == 0 ? Palette.LeafLight : Palette.LeafDark);
-            m.Ellipsoid(top + new Vector3(0, 1.0f, 0) + off, new Vector3(r, r * 0.85f, r), 7, 5, null, Lumpy(rng, 0.18f));
+            var lumpy = Lumpy(rng, 0.18f);
+            parts.Add(() => m.Ellipsoid(top + new Vector3(0, 1.0f, 0) + off, new Vector3(r, r * 0.85f, r), 7, 5, null, lumpy));
         }
-        return m.ToMesh($"Tree {variant}");
+        return parts.ToMesh($"Tree {variant}");
     });
 
     /// <summary>A conifer: a straight trunk under three stacked cones.</summary>
     public static Mesh Pine(int variant) => Cached("pine", variant, (rng, m) =>
     {
         float h = rng.Range(5f, 7f);
+        var parts = new Parts(m);
         m.Color = Palette.BarkDark;
-        m.Tube(new Vector3(0, -0.2f, 0), new Vector3(0, h * 0.35f, 0), 0.22f, 0.16f, 6);
+        parts.Add(() => m.Tube(new Vector3(0, -0.2f, 0), new Vector3(0, h * 0.35f, 0), 0.22f, 0.16f, 6));
         for (int i = 0; i < 3; i++)
         {
             float y0 = h * (0.2f + i * 0.22f), r = (1.7f - i * 0.45f) * rng.Range(0.9f, 1.1f);
             m.Color = i % 2 == 0 ? Palette.Pine : Palette.PineDark;
-            m.Tube(new Vector3(0, y0, 0), new Vector3(0, y0 + h * 0.38f, 0), r, 0f, 7);
+            parts.Add(() => m.Tube(new Vector3(0, y0, 0), new Vector3(0, y0 + h * 0.38f, 0), r, 0f, 7));
         }
-        return m.ToMesh($"Pine {variant}");
+        return parts.ToMesh($"Pine {variant}");
     });
 
     /// <summary>The canopy and trunk of an apple tree (the apples are separate objects, see <see cref="AppleTree"/>).</summary>
     public static Mesh AppleTreeBody(int variant) => Cached("appletree", variant, (rng, m) =>
     {
+        var parts = new Parts(m);
         m.Color = Palette.Bark;
         var fork = new Vector3(0, 1.5f, 0);
-        m.Tube(new Vector3(0, -0.2f, 0), fork, 0.24f, 0.18f, 6);
+        parts.Add(() => m.Tube(new Vector3(0, -0.2f, 0), fork, 0.24f, 0.18f, 6));
         for (int i = 0; i < 3; i++)
         {
             float a = i * 2.1f + rng.Range(0f, 0.5f);
-            m.Tube(fork, fork + new Vector3(MathF.Cos(a) * 0.8f, 0.9f, MathF.Sin(a) * 0.8f), 0.12f, 0.06f, 5);
+            parts.Add(() => m.Tube(fork, fork + new Vector3(MathF.Cos(a) * 0.8f, 0.9f, MathF.Sin(a) * 0.8f), 0.12f, 0.06f, 5));
         }
         m.Color = Palette.LeafLight;
-        m.Ellipsoid(new Vector3(0, 2.9f, 0), new Vector3(1.9f, 1.35f, 1.9f), 8, 5, null, Lumpy(rng, 0.15f));
+        var crown = Lumpy(rng, 0.15f);
+        parts.Add(() => m.Ellipsoid(new Vector3(0, 2.9f, 0), new Vector3(1.9f, 1.35f, 1.9f), 8, 5, null, crown));
         m.Color = Palette.Leaf;
-        m.Ellipsoid(new Vector3(0.6f, 2.5f, -0.4f), new Vector3(1.1f, 0.9f, 1.1f), 6, 4, null, Lumpy(rng, 0.15f));
-        return m.ToMesh($"Apple tree {variant}");
+        var side = Lumpy(rng, 0.15f);
+        parts.Add(() => m.Ellipsoid(new Vector3(0.6f, 2.5f, -0.4f), new Vector3(1.1f, 0.9f, 1.1f), 6, 4, null, side));
+        return parts.ToMesh($"Apple tree {variant}");
     });
 
     /// <summary>Where the apples hang on an apple tree, in its own space.</summary>
@@ -137,17 +166,20 @@ public static class SceneryModels
     /// <summary>A boulder: a lumpy faceted ball sunk a little into the ground, with a mossy top on some.</summary>
     public static Mesh Rock(int variant) => Cached("rock", variant, (rng, m) =>
     {
+        var parts = new Parts(m);
         m.Color = variant % 2 == 0 ? Palette.Rock : Palette.RockLight;
         var r = new Vector3(rng.Range(0.8f, 1.3f), rng.Range(0.5f, 0.8f), rng.Range(0.7f, 1.1f));
-        m.Ellipsoid(new Vector3(0, r.Y * 0.5f, 0), r, 7, 4, null, Lumpy(rng, 0.35f));
+        var body = Lumpy(rng, 0.35f);
+        parts.Add(() => m.Ellipsoid(new Vector3(0, r.Y * 0.5f, 0), r, 7, 4, null, body));
         m.Color = Palette.RockDark;
-        m.Ellipsoid(new Vector3(r.X * 0.8f, r.Y * 0.2f, r.Z * 0.3f), r * 0.45f, 5, 3, null, Lumpy(rng, 0.3f));
+        var chip = Lumpy(rng, 0.3f);
+        parts.Add(() => m.Ellipsoid(new Vector3(r.X * 0.8f, r.Y * 0.2f, r.Z * 0.3f), r * 0.45f, 5, 3, null, chip));
         if (variant % 2 == 1)
         {
             m.Color = Palette.Moss;
-            m.Ellipsoid(new Vector3(0, r.Y * 1.05f, 0), new Vector3(r.X * 0.55f, r.Y * 0.22f, r.Z * 0.5f), 6, 3);
+            parts.Add(() => m.Ellipsoid(new Vector3(0, r.Y * 1.05f, 0), new Vector3(r.X * 0.55f, r.Y * 0.22f, r.Z * 0.5f), 6, 3));
         }
-        return m.ToMesh($"Rock {variant}");
+        return parts.ToMesh($"Rock {variant}");
     });
 
     /// <summary>A tuft of grass blades, half a metre across; the flowering variants carry a few blossoms.</summary>
@@ -182,20 +214,26 @@ public static class SceneryModels
     /// <summary>A bush: three or four leaf balls hugging the ground.</summary>
     public static Mesh Bush(int variant) => Cached("bush", variant, (rng, m) =>
     {
+        var parts = new Parts(m);
         int n = 3 + variant % 2;
         for (int i = 0; i < n; i++)
         {
             var p = new Vector3(rng.Range(-0.5f, 0.5f), rng.Range(0.35f, 0.55f), rng.Range(-0.5f, 0.5f));
             m.Color = i % 2 == 0 ? Palette.Leaf : Palette.LeafDark;
             float r = rng.Range(0.5f, 0.75f);
-            m.Ellipsoid(p, new Vector3(r, r * 0.8f, r), 6, 4, null, Lumpy(rng, 0.2f));
+            var lumpy = Lumpy(rng, 0.2f);
+            parts.Add(() => m.Ellipsoid(p, new Vector3(r, r * 0.8f, r), 6, 4, null, lumpy));
         }
         if (variant == 3)
         {
             m.Color = Palette.AppleRed;
-            for (int i = 0; i < 6; i++) m.Box(new Vector3(rng.Range(-0.6f, 0.6f), rng.Range(0.5f, 0.9f), rng.Range(-0.6f, 0.6f)), new Vector3(0.09f), MathEx.Euler(45, 45, 0));
+            for (int i = 0; i < 6; i++)
+            {
+                var at = new Vector3(rng.Range(-0.6f, 0.6f), rng.Range(0.5f, 0.9f), rng.Range(-0.6f, 0.6f));
+                parts.Add(() => m.Box(at, new Vector3(0.09f), MathEx.Euler(45, 45, 0)));
+            }
         }
-        return m.ToMesh($"Bush {variant}");
+        return parts.ToMesh($"Bush {variant}");
     });
 
     /// <summary>A weathered fence post with a rail stub, 1.2 m tall.</summary>

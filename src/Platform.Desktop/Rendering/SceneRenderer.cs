@@ -79,6 +79,8 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
 
     /// <summary>Draw calls of the last frame (meshes, batches and the sky).</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Triangles of sea the last frame drew.</summary>
+    public int WaterTriangles => _water.Triangles;
     /// <summary>Wall time of the last frame's drawing, buffer swap included, in milliseconds.</summary>
     public double LastRenderMilliseconds { get; private set; }
     /// <summary>Mesh uploads so far; a steady frame adds none.</summary>
@@ -162,9 +164,11 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         DrawCalls++;
 
         BeginAlpha();
+        _water.Triangles = 0;
         var terrains = Terrain.All(_engine);
         for (int i = 0; i < terrains.Count; i++)
             if (terrains[i].Data != null && float.IsFinite(terrains[i].Data.WaterLevel) && (Leave & Passes.Water) == 0) DrawCalls += _water.Draw(terrains[i], _list.Frustum);
+        _water.KeepOnly(terrains);
         var transparent = _list.Transparent;
         for (int i = 0; i < transparent.Count; i++) DrawTransparent(transparent[i].Renderer);
         EndBlendMode();

@@ -157,59 +157,106 @@ internal sealed class WaterPainter : IDisposable
         var p = terrain.Transform.Position;
         float size = d.Size * SeaTiles.SheetScale;
         float level = p.Y + d.WaterLevel - (underTiles ? SeaBelowTiles : 0f);
-        if (!_seas.TryGetValue(terrain, out var sea)) _seas[terrain] = sea = new SeaTiles();
-        sea.Update(terrain, level);
-        sea.CollectVisible(frustum, _visible);
+        if (!_seas.TryGetValue(terrain, out var sea)) _seas[terrain] = sea = new Sea();
+        sea.Tiles.Update(terrain, level);
+        if (sea.Version != sea.Tiles.Version) sea.Rebuild();
+        sea.Tiles.CollectVisible(frustum, _visible);
         if (_visible.Count == 0) return 0;
         // the sheet is symmetric, so it can go straight into raylib's axes (z negated) without the flip
         var world = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(p.X + d.Size / 2, level, -(p.Z + d.Size / 2));
         var m = Matrix4x4.Transpose(world);
         Rlgl.DisableBackfaceCulling();
-        for (int i = 0; i < _visible.Count; i++) DrawMesh(SheetTile(_visible[i]), _material, m);
+        for (int i = 0; i < _visible.Count; i++)
+        {
+            DrawMesh(sea.Meshes[_visible[i]], _material, m);
+            Triangles += sea.Meshes[_visible[i]].TriangleCount;
+        }
         Rlgl.EnableBackfaceCulling();
         return _visible.Count;
     }
 
-    private readonly Dictionary<Terrain, SeaTiles> _seas = new();
-    private readonly List<int> _visible = new(SeaTiles.TileCount);
-    private readonly Raylib_cs.Mesh[] _sheetTiles = new Raylib_cs.Mesh[SeaTiles.TileCount];
-    private readonly bool[] _sheetTileMade = new bool[SeaTiles.TileCount];
-
-    /// <summary>One tile of the unit sheet, made on first use and kept on the GPU.</summary>
-    private Raylib_cs.Mesh SheetTile(int tile)
+    /// <summary>Lets go of the seas of terrains no longer in the world (a scene unloaded), GPU meshes and all.</summary>
+    public void KeepOnly(IReadOnlyList<Terrain> live)
     {
-        if (_sheetTileMade[tile]) return _sheetTiles[tile];
-        var (ix, nx) = SeaTiles.Cells(tile % SeaTiles.TilesPerSide);
-        var (iz, nz) = SeaTiles.Cells(tile / SeaTiles.TilesPerSide);
-        int row = nx + 1;
-        var mesh = new Raylib_cs.Mesh(row * (nz + 1), nx * nz * 2);
-        mesh.AllocVertices();
-        mesh.AllocIndices();
-        var v = mesh.VerticesAs<Vector3>();
-        var ix16 = mesh.IndicesAs<ushort>();
-        for (int z = 0; z <= nz; z++)
-            for (int x = 0; x <= nx; x++)
-                v[z * row + x] = new Vector3(SeaTiles.Unit(ix + x), 0f, SeaTiles.Unit(iz + z));
-        int k = 0;
-        for (int z = 0; z < nz; z++)
-            for (int x = 0; x < nx; x++)
+        if (_seas.Count == 0) return;
+        foreach (var (terrain, sea) in _seas)
+        {
+            bool alive = false;
+            for (int i = 0; i < live.Count && !alive; i++) alive = ReferenceEquals(live[i], terrain);
+            if (alive) continue;
+            sea.Dispose();
+            _seas.Remove(terrain);
+        }
+    }
+
+    /// <summary>Triangles of sea drawn since the count was last set to 0 (the renderer does so every frame).</summary>
+    public int Triangles { get; set; }
+
+    private readonly Dictionary<Terrain, Sea> _seas = new();
+    private readonly List<int> _visible = new(SeaTiles.TileCount);
+
+    /// <summary>One terrain's sea: its tiles on the GPU with the cells the ground leaves uncovered, made again when those change.</summary>
+    private sealed class Sea : IDisposable
+    {
+        public readonly SeaTiles Tiles = new();
+        public readonly Raylib_cs.Mesh[] Meshes = new Raylib_cs.Mesh[SeaTiles.TileCount];
+        private readonly bool[] _made = new bool[SeaTiles.TileCount];
+        public int Version = int.MinValue;
+
+        public void Rebuild()
+        {
+            Version = Tiles.Version;
+            for (int t = 0; t < SeaTiles.TileCount; t++)
             {
-                // the same diagonal as one sheet made in a piece: from (x, z + 1) to (x + 1, z)
-                int i = z * row + x;
-                ix16[k++] = (ushort)(i + row); ix16[k++] = (ushort)(i + 1); ix16[k++] = (ushort)i;
-                ix16[k++] = (ushort)(i + row); ix16[k++] = (ushort)(i + row + 1); ix16[k++] = (ushort)(i + 1);
+                if (_made[t]) UnloadMesh(Meshes[t]);
+                _made[t] = !Tiles.Covered(t);
+                if (_made[t]) Meshes[t] = Build(t);
             }
-        UploadMesh(ref mesh, false);
-        _sheetTiles[tile] = mesh;
-        _sheetTileMade[tile] = true;
-        return mesh;
+        }
+
+        private Raylib_cs.Mesh Build(int tile)
+        {
+            var (ix, nx) = SeaTiles.Cells(tile % SeaTiles.TilesPerSide);
+            var (iz, nz) = SeaTiles.Cells(tile / SeaTiles.TilesPerSide);
+            int row = nx + 1, cells = 0;
+            for (int z = 0; z < nz; z++)
+                for (int x = 0; x < nx; x++)
+                    if (Tiles.CellDrawn(ix + x, iz + z)) cells++;
+            var mesh = new Raylib_cs.Mesh(row * (nz + 1), cells * 2);
+            mesh.AllocVertices();
+            mesh.AllocIndices();
+            var v = mesh.VerticesAs<Vector3>();
+            var index = mesh.IndicesAs<ushort>();
+            for (int z = 0; z <= nz; z++)
+                for (int x = 0; x <= nx; x++)
+                    v[z * row + x] = new Vector3(SeaTiles.Unit(ix + x), 0f, SeaTiles.Unit(iz + z));
+            int k = 0;
+            for (int z = 0; z < nz; z++)
+                for (int x = 0; x < nx; x++)
+                {
+                    if (!Tiles.CellDrawn(ix + x, iz + z)) continue;
+                    // the same diagonal as one sheet made in a piece: from (x, z + 1) to (x + 1, z)
+                    int i = z * row + x;
+                    index[k++] = (ushort)(i + row); index[k++] = (ushort)(i + 1); index[k++] = (ushort)i;
+                    index[k++] = (ushort)(i + row); index[k++] = (ushort)(i + row + 1); index[k++] = (ushort)(i + 1);
+                }
+            UploadMesh(ref mesh, false);
+            return mesh;
+        }
+
+        public void Dispose()
+        {
+            for (int t = 0; t < SeaTiles.TileCount; t++)
+                if (_made[t]) UnloadMesh(Meshes[t]);
+            Array.Clear(_made);
+        }
     }
 
     public void Dispose()
     {
         if (_hasTiles) UnloadMesh(_tiles);
-        for (int i = 0; i < _sheetTiles.Length; i++)
-            if (_sheetTileMade[i]) UnloadMesh(_sheetTiles[i]);
+        foreach (var sea in _seas.Values) sea.Dispose();
+        _seas.Clear();
         UnloadShader(_shader);
     }
 }

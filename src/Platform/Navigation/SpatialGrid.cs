@@ -5,18 +5,21 @@ namespace Platform.Navigation;
 /// <summary>
 /// Points bucketed by the square cell of the XZ plane they stand in, for "who is near me" questions over many moving
 /// things. Rebuilt from scratch each frame (clear, then insert every point): that is cheaper than tracking moves, and
-/// keeps the cost linear in the number of points. Buckets are hashed into a fixed table, so the world may be any size;
-/// a bucket shared by two cells is told apart by the cell stored with each point. A bit per bucket says whether it
-/// holds anything this frame: clearing is then a few hundred bytes instead of the whole table, and a question over a
-/// sparse crowd reads a few cache lines of bits for the empty cells round it instead of a table entry for each.
+/// keeps the cost linear in the number of points. Cells wrap round a square table of buckets, so the world may be any
+/// size and neighbouring cells sit side by side in it; a bucket shared by cells a table apart is told apart by the
+/// cell stored with each point. The table grows with the crowd (at a clear, to sixteen buckets a point or more), so a
+/// question walks about as many strangers' points in a crowd of thousands as in one of a hundred. A bit per bucket says
+/// whether it holds anything this frame: clearing is then a sixty-fourth of the table, and a
+/// question over a sparse crowd reads a few lines of bits for the empty cells round it instead of a table entry each.
 /// Allocates only when it grows.
 /// </summary>
 public sealed class SpatialGrid
 {
     private readonly float _cellSize;
-    private readonly int _tableMask;
-    private readonly int[] _heads;      // valid only where the bucket's bit is set
-    private readonly ulong[] _occupied;
+    private const int BucketsPerPoint = 16;
+    private int _sideBits, _sideMask;   // the table is 2^sideBits buckets square
+    private int[] _heads;               // valid only where the bucket's bit is set
+    private ulong[] _occupied;
     // one record per point, so walking a bucket's chain touches one cache line per point instead of one per array
     private Entry[] _entries = new Entry[64];
 
@@ -29,8 +32,14 @@ public sealed class SpatialGrid
     public SpatialGrid(float cellSize, int tableBits = 12)
     {
         _cellSize = cellSize > 0f ? cellSize : 1f;
-        _heads = new int[1 << tableBits];
-        _tableMask = _heads.Length - 1;
+        MakeTable(Math.Max(1, tableBits / 2));
+    }
+
+    private void MakeTable(int sideBits)
+    {
+        _sideBits = sideBits;
+        _sideMask = (1 << sideBits) - 1;
+        _heads = new int[1 << (2 * sideBits)];
         _occupied = new ulong[Math.Max(1, _heads.Length / 64)];
     }
 
@@ -39,7 +48,13 @@ public sealed class SpatialGrid
 
     public void Clear()
     {
-        Array.Clear(_occupied);
+        if ((long)Count * BucketsPerPoint > _heads.Length)
+        {
+            int bits = _sideBits;
+            while ((1L << (2 * bits)) < (long)Count * BucketsPerPoint) bits++;
+            MakeTable(bits);
+        }
+        else Array.Clear(_occupied);
         Count = 0;
     }
 
@@ -119,5 +134,5 @@ public sealed class SpatialGrid
 
     private int Cell(float v) => (int)MathF.Floor(v / _cellSize);
 
-    private int Bucket(int cx, int cz) => (int)(((uint)cx * 73856093u) ^ ((uint)cz * 19349663u)) & _tableMask;
+    private int Bucket(int cx, int cz) => ((cz & _sideMask) << _sideBits) | (cx & _sideMask);
 }

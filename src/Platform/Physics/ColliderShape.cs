@@ -37,6 +37,12 @@ internal sealed class ColliderShape : TransformedShape
     /// <summary>Where the world's <see cref="TriggerGrid"/> keeps this shape (-1 while it is not filed).</summary>
     internal int GridEntry = -1;
 
+    /// <summary>
+    /// Copies of what the broad phase's pair filter asks of every pair it meets (is the collider a trigger, is the
+    /// body dynamic), so it reads only the two shapes; the world sets them whenever either changes.
+    /// </summary>
+    internal bool IsTrigger, OnDynamicBody;
+
     public JVector WorldCentre(RigidBody body) => JVector.Transform(LocalCentre, body.Orientation) + body.Position;
 
     /// <summary>The capsule's or box's local axis <paramref name="axis"/> (0 = x, 1 = y, 2 = z) in world space.</summary>

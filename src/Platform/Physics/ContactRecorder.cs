@@ -38,18 +38,19 @@ internal sealed class ContactRecorder : IBroadPhaseFilter, INarrowPhaseFilter
     /// solver or the terrain are kept as candidates, so a herd of kinematic animals and their senses (triggers, which
     /// the world tests itself) fill no pair list and cost the broad phase nothing per step. Whatever this keeps, the
     /// broad-phase filter below still checks every step; when a body or a collider changes what it is, the world
-    /// asks the tree to look at its proxies again.
+    /// asks the tree to look at its proxies again. Only a dynamic body answers a touch: two kinematic or static bodies
+    /// pass through each other and report nothing, so a herd of kinematic animals never reaches the narrow phase.
     /// </summary>
     public static bool MayMeet(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is ColliderShape a)
         {
             if (proxyB is ColliderShape b)
-                return a.RigidBody != b.RigidBody && (Moves(a) || Moves(b)) && !a.Collider.IsTrigger && !b.Collider.IsTrigger;
-            return proxyB is not HeightfieldProxy || (Moves(a) && !a.Collider.IsTrigger);
+                return !a.IsTrigger && !b.IsTrigger && (a.OnDynamicBody || b.OnDynamicBody) && a.RigidBody != b.RigidBody;
+            return proxyB is not HeightfieldProxy || (a.OnDynamicBody && !a.IsTrigger);
         }
         if (proxyA is HeightfieldProxy)
-            return proxyB is ColliderShape sb && Moves(sb) && !sb.Collider.IsTrigger;
+            return proxyB is ColliderShape sb && sb.OnDynamicBody && !sb.IsTrigger;
         return true;
     }
 
@@ -57,19 +58,13 @@ internal sealed class ContactRecorder : IBroadPhaseFilter, INarrowPhaseFilter
     {
         if (proxyA is ColliderShape a)
         {
-            if (proxyB is ColliderShape b) return (Moves(a) || Moves(b)) && Solid(a.Collider, b.Collider);
+            if (proxyB is ColliderShape b) return (a.OnDynamicBody || b.OnDynamicBody) && Solid(a.Collider, b.Collider);
             if (proxyB is HeightfieldProxy hb) CollideTerrain(hb, a);
             return false;
         }
         if (proxyA is HeightfieldProxy ha && proxyB is ColliderShape sb) CollideTerrain(ha, sb);
         return false;
     }
-
-    /// <summary>
-    /// Only a dynamic body answers a touch: two kinematic or static bodies pass through each other and report
-    /// nothing, so a herd of kinematic animals never reaches the narrow phase with each other.
-    /// </summary>
-    private static bool Moves(ColliderShape s) => s.RigidBody.MotionType == MotionType.Dynamic;
 
     private bool Solid(Collider a, Collider b) => !a.IsTrigger && !b.IsTrigger && _layers.CanCollide(a.Layer, b.Layer);
 

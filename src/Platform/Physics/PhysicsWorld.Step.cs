@@ -77,6 +77,13 @@ public sealed partial class PhysicsWorld
 
     private static void ApplyMove(Rigidbody rb, RigidBody body, float dt)
     {
+        if (rb.IsKinematic && StaysPut(rb, body))
+        {
+            // An idle animal told to stay where it is: nothing to sweep, and it may fall asleep.
+            rb.HasMoveTarget = false;
+            rb.HasRotationTarget = false;
+            return;
+        }
         rb.RestoreVelocity = body.Velocity.ToNumerics();
         rb.RestoreAngularVelocity = body.AngularVelocity.ToNumerics();
         rb.RestoreAfterStep = true;
@@ -96,6 +103,12 @@ public sealed partial class PhysicsWorld
         rb.HasRotationTarget = false;
         body.SetActivationState(true);
     }
+
+    /// <summary>A still body whose move targets are where it is already.</summary>
+    private static bool StaysPut(Rigidbody rb, RigidBody body) =>
+        (!rb.HasMoveTarget || rb.MoveTarget == body.Position.ToNumerics())
+        && (!rb.HasRotationTarget || rb.RotationTarget == body.Orientation.ToNumerics())
+        && body.Velocity == JVector.Zero && body.AngularVelocity == JVector.Zero;
 
     /// <summary>A collider on a child of its body keeps its place on the body when the child moves.</summary>
     private void RefreshChildColliders(Rigidbody rb)
@@ -123,8 +136,11 @@ public sealed partial class PhysicsWorld
                 rb.RestoreAfterStep = false;
             }
             if (!moved && !body.IsActive) continue;
+            var pos = body.Position.ToNumerics();
+            var rot = body.Orientation.ToNumerics();
+            if (pos == rb.SyncedPosition && rot == rb.SyncedRotation) continue;   // still: transform and grid are right
             var t = rb.Transform;
-            t.SetPositionAndRotation(body.Position.ToNumerics(), body.Orientation.ToNumerics());
+            t.SetPositionAndRotation(pos, rot);
             rb.SyncedPosition = t.Position;
             rb.SyncedRotation = t.Rotation;
             RefileColliders(rb);

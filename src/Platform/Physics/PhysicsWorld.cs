@@ -133,8 +133,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <summary>A body turned kinematic or dynamic: its shapes' candidate pairs are looked for again under the new kind.</summary>
     internal void OnMotionTypeChanged(Rigidbody rb)
     {
-        foreach (var c in rb.Colliders)
-            if (c.Binding.Shape != null) _world.DynamicTree.Update(c.Binding.Shape);
+        bool dynamic = rb.Body.MotionType == MotionType.Dynamic;
+        foreach (var shape in rb.Shapes)
+        {
+            shape.OnDynamicBody = dynamic;
+            _world.DynamicTree.Update(shape);
+        }
     }
 
     internal void OnShapeChanged(Collider c)
@@ -149,7 +153,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         if (!c.Binding.Bound) return;
         _triggers.Remove(c);
         if (c.IsTrigger && c.Binding.Shape != null) _triggers.Add(c);
-        if (c.Binding.Shape != null) _world.DynamicTree.Update(c.Binding.Shape);   // pairs it was kept out of, or into
+        if (c.Binding.Shape != null)
+        {
+            c.Binding.Shape.IsTrigger = c.IsTrigger;
+            _world.DynamicTree.Update(c.Binding.Shape);   // pairs it was kept out of, or into
+        }
         // Contacts kept from earlier steps would go on holding things up; drop them and wake what touched it.
         var body = c.Binding.Body;
         foreach (var arbiter in body.Contacts)
@@ -221,7 +229,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         var inv = Quaternion.Inverse(bodyRot);
         var centre = Vector3.Transform(t.TransformPoint(c.Center) - bodyPos, inv);
         var turn = Quaternion.Normalize(inv * t.Rotation);
-        var shape = new ColliderShape(c, c.CreatePrimitive(t.LossyScale), centre.ToJ(), JMatrix.CreateFromQuaternion(turn.ToJ()));
+        var shape = new ColliderShape(c, c.CreatePrimitive(t.LossyScale), centre.ToJ(), JMatrix.CreateFromQuaternion(turn.ToJ()))
+        {
+            IsTrigger = c.IsTrigger,
+            OnDynamicBody = body.MotionType == MotionType.Dynamic,
+        };
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         _grid.Add(shape, shape.WorldBox(body));
 

@@ -197,8 +197,7 @@ public sealed class Rigidbody : Behaviour
     public void MovePosition(Vector3 position)
     {
         MoveTarget = position;
-        HasMoveTarget = true;
-        Body?.SetActivationState(true);
+        HasMoveTarget = true;   // the step wakes the body when it hands the move over
     }
 
     /// <summary>Turns the body to <paramref name="rotation"/> during the next physics step.</summary>
@@ -206,7 +205,6 @@ public sealed class Rigidbody : Behaviour
     {
         RotationTarget = Quaternion.Normalize(rotation);
         HasRotationTarget = true;
-        Body?.SetActivationState(true);
     }
 
     /// <summary>Changes the velocity now, as <paramref name="mode"/> says. Kinematic bodies ignore forces.</summary>

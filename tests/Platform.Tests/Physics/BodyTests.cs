@@ -116,6 +116,36 @@ public class BodyTests
     }
 
     [Fact]
+    public void An_idle_kinematic_body_told_to_stay_falls_asleep_untouched_is_still_sensed_and_wakes_when_moved()
+    {
+        using var f = new PhysicsFixture();
+        var rb = f.Ball("Idle", new Vector3(0, 1, 0), kinematic: true);
+        var zone = f.Add<SphereCollider>("Zone", new Vector3(20, 1, 0), s => { s.Radius = 2f; s.IsTrigger = true; });
+        var log = zone.SceneObject.AddComponent<ContactLog>();
+        f.Steps(2);
+        int version = rb.Transform.Version;
+
+        for (int i = 0; i < 300; i++)
+        {
+            rb.MovePosition(rb.Position);
+            rb.MoveRotation(rb.Rotation);
+            f.Steps(1);
+        }
+        Assert.True(rb.IsSleeping, "told to stay where it is, the body should be let sleep");
+        Assert.Equal(version, rb.Transform.Version);   // and its transform left alone
+
+        zone.Transform.Position = new Vector3(1, 1, 0);
+        f.Steps(1);
+        Assert.Equal(new[] { "enter:Idle" }, log.Lines);
+
+        rb.MovePosition(new Vector3(0, 1, 6));
+        f.Steps(1);
+        Assert.Equal(new Vector3(0, 1, 6), rb.Transform.Position, new Vector3Comparer(1e-3f));
+        Assert.False(rb.IsSleeping);
+        Assert.Equal(new[] { "enter:Idle", "exit:Idle" }, log.Lines);
+    }
+
+    [Fact]
     public void A_refused_mass_is_logged_and_the_old_one_kept()
     {
         using var f = new PhysicsFixture();

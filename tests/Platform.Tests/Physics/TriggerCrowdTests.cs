@@ -106,3 +106,26 @@ public class TriggerCrowdTests
 
     private static float Wrap(float v) => v > 47f ? v - 94f : v < -47f ? v + 94f : v;
 }
+
+public class TriggerFarOffTests
+{
+    [Theory]
+    [InlineData(1e30f)]
+    [InlineData(-3e9f)]
+    public void A_trigger_sent_far_off_neither_hangs_the_step_nor_loses_what_it_touches_when_back(float far)
+    {
+        using var f = new PhysicsFixture();
+        var zone = f.Add<SphereCollider>("Zone", Vector3.Zero, s => { s.Radius = 2f; s.IsTrigger = true; });
+        var log = zone.SceneObject.AddComponent<ContactLog>();
+        f.Ball("Near", new Vector3(1, 0, 0), kinematic: true);
+        f.Ball("Stray", new Vector3(far, 0, far), kinematic: true);
+        f.Steps(2);
+
+        zone.Transform.Position = new Vector3(far, 0, 0);
+        f.Steps(2);
+        zone.Transform.Position = Vector3.Zero;
+        f.Steps(2);
+
+        Assert.Equal(new[] { "enter:Near", "exit:Near", "enter:Near" }, log.Lines);
+    }
+}

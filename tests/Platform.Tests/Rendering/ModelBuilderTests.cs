@@ -87,4 +87,60 @@ public class ModelBuilderTests
         var stranger = new SceneObject("Stranger").Transform;
         Assert.Throws<ArgumentException>(() => new RigBuilder(new SceneObject("Other").Transform).AddBone("x", stranger, Vector3.Zero));
     }
+
+    /// <summary>Whether a point lies inside a closed mesh: an odd number of its faces crossed by a ray from it.</summary>
+    private static bool Inside(Mesh mesh, Vector3 p)
+    {
+        var dir = Vector3.Normalize(new Vector3(0.31f, 0.87f, 0.38f));
+        int hits = 0;
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            Vector3 a = mesh.Vertices[mesh.Indices[t]], b = mesh.Vertices[mesh.Indices[t + 1]], c = mesh.Vertices[mesh.Indices[t + 2]];
+            var e1 = b - a; var e2 = c - a;
+            var h = Vector3.Cross(dir, e2);
+            float det = Vector3.Dot(e1, h);
+            if (MathF.Abs(det) < 1e-9f) continue;
+            var s = p - a;
+            float u = Vector3.Dot(s, h) / det;
+            var q = Vector3.Cross(s, e1);
+            float v = Vector3.Dot(dir, q) / det;
+            if (u < 0f || v < 0f || u + v > 1f) continue;
+            if (Vector3.Dot(e2, q) / det > 0f) hits++;
+        }
+        return hits % 2 == 1;
+    }
+
+    [Fact]
+    public void Faces_buried_in_another_solid_go_and_every_face_that_reaches_out_stays()
+    {
+        var m = new MeshBuilder();
+        var parts = new List<(int, int)>();
+        void Part(Action shape) { int start = m.VertexCount; shape(); parts.Add((start, m.VertexCount)); }
+        var lumpy = new Func<Vector3, Vector3>(u => u * (1f + 0.2f * MathF.Max(0f, u.X)));
+        Part(() => m.Ellipsoid(Vector3.Zero, new Vector3(1.6f, 1.4f, 1.6f), 7, 5, null, lumpy));
+        Part(() => m.Ellipsoid(new Vector3(1.1f, 0.4f, 0.2f), new Vector3(1f), 7, 5));
+        Part(() => m.Tube(new Vector3(0f, -2.5f, 0f), new Vector3(0f, 0.3f, 0f), 0.3f, 0.2f, 6));
+        Part(() => m.Box(new Vector3(0f, 1.5f, 0f), new Vector3(0.5f)));   // half out of the top of the first ball
+        var whole = m.ToMesh("whole");
+        var solids = parts.Select(r => new Mesh("part", whole.Vertices[r.Item1..r.Item2], whole.Normals[r.Item1..r.Item2],
+            Enumerable.Range(0, r.Item2 - r.Item1).ToArray())).ToArray();
+
+        int dropped = m.DropFacesInside(parts);
+        var kept = m.ToMesh("kept");
+
+        Assert.InRange(dropped, whole.TriangleCount / 8, whole.TriangleCount / 2);
+        Assert.Equal(whole.TriangleCount - dropped, kept.TriangleCount);
+        var keptFaces = new HashSet<(Vector3, Vector3, Vector3)>();
+        for (int t = 0; t < kept.Vertices.Length; t += 3) keptFaces.Add((kept.Vertices[t], kept.Vertices[t + 1], kept.Vertices[t + 2]));
+        for (int t = 0; t < whole.Vertices.Length; t += 3)
+        {
+            var face = (whole.Vertices[t], whole.Vertices[t + 1], whole.Vertices[t + 2]);
+            int own = parts.FindIndex(r => t >= r.Item1 && t < r.Item2);
+            // a corner outside every other solid can be seen: such a face must stay; a dropped one is inside another
+            bool reachesOut = new[] { face.Item1, face.Item2, face.Item3 }.Any(p => !solids.Where((_, k) => k != own).Any(sol => Inside(sol, p)));
+            if (reachesOut) Assert.Contains(face, keptFaces);
+            else if (!keptFaces.Contains(face))
+                Assert.Contains(solids.Where((_, k) => k != own), sol => Inside(sol, (face.Item1 + face.Item2 + face.Item3) / 3f));
+        }
+    }
 }

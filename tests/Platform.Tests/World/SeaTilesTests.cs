@@ -53,7 +53,7 @@ public class SeaTilesTests
     }
 
     [Fact]
-    public void A_pond_in_the_ground_or_a_change_of_the_land_uncovers_the_tiles_around_it()
+    public void A_pond_in_the_ground_uncovers_the_cells_around_it_and_a_change_of_the_land_is_picked_up()
     {
         using var engine = new TestEngine();
         var terrain = Land(engine, 10f);
@@ -61,11 +61,15 @@ public class SeaTilesTests
         sea.Update(terrain, Origin.Y + Level);
         Assert.Equal(4, CoveredTiles(sea).Length);
 
-        // one low sample at the middle of the land: the four tiles meet there
+        // one low sample at the middle of the land, where the four tiles meet: the sheet's cells (2 m) within the
+        // coarse ground's reach of it (4 m) are drawn again, and each tile's box shrinks to them
         terrain.Data.Heights[32 * Resolution + 32] = Level - 3f;
         terrain.Data.MarkChanged();
         sea.Update(terrain, Origin.Y + Level);
         Assert.Empty(CoveredTiles(sea));
+        Assert.True(sea.CellDrawn(47, 48) && sea.CellDrawn(45, 50) && sea.CellDrawn(50, 45));
+        Assert.False(sea.CellDrawn(44, 48) || sea.CellDrawn(48, 51) || sea.CellDrawn(40, 40));
+        Assert.Equal(6f, sea.Box(Middle[0]).Size.X, 3);
 
         // a sample low near one tile's far corner, within the coarse ground's reach of it, uncovers it too
         terrain.Data.Heights[32 * Resolution + 32] = 10f;
@@ -76,7 +80,7 @@ public class SeaTilesTests
 
         terrain.Transform.Position = Origin + new Vector3(5f, 0f, 0f);   // the land moved; the sheet moves with it
         sea.Update(terrain, Origin.Y + Level);
-        Assert.Equal(Origin.X + 5f + Size * 0.5f, (sea.Box(Middle[0]).Max.X + sea.Box(Middle[1]).Min.X) * 0.5f, 3);
+        Assert.Equal(Origin.X + 5f + Size * 0.5f - Size * SeaTiles.SheetScale * 0.5f, sea.Box(0).Min.X, 3);
     }
 
     [Fact]

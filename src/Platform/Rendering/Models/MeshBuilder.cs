@@ -159,6 +159,56 @@ public sealed class MeshBuilder
         _bone.AddRange(other._bone); _skin.AddRange(other._skin);
     }
 
+    /// <summary>
+    /// Drops the faces that lie wholly inside another of <paramref name="solids"/> (each the vertex range one closed
+    /// shape call added: an ellipsoid, a capped tube or cone, a box), where nothing can ever see them: the leaf balls of a
+    /// tree pushed into each other, the top of its trunk inside the crown. A face goes only when all its corners are
+    /// inside every face plane of the other solid, a region that lies within that solid even where a lumpy shape is not
+    /// convex, so the outside looks exactly as before. Returns the number of faces dropped.
+    /// </summary>
+    public int DropFacesInside(IReadOnlyList<(int Start, int End)> solids)
+    {
+        const float Margin = 0.01f;   // a face flush with another solid's surface stays
+        var drop = new bool[_pos.Count / 3];
+        int dropped = 0;
+        for (int t = 0; t < drop.Length; t++)
+        {
+            int v = t * 3;
+            for (int k = 0; k < solids.Count && !drop[t]; k++)
+            {
+                var (start, end) = solids[k];
+                if (v >= start && v < end) continue;
+                bool inside = end - start >= 12;   // a closed solid has at least four faces
+                for (int f = start; inside && f + 2 < end; f += 3)
+                {
+                    var a = _pos[f];
+                    // our front faces look along (c - a) x (b - a)
+                    var n = Vector3.Cross(_pos[f + 2] - a, _pos[f + 1] - a);
+                    float len = n.Length();
+                    if (len < 1e-9f) continue;
+                    n /= len;
+                    for (int j = 0; j < 3 && inside; j++) inside = Vector3.Dot(n, _pos[v + j] - a) < -Margin;
+                }
+                if (inside) { drop[t] = true; dropped++; }
+            }
+        }
+        if (dropped == 0) return 0;
+        int w = 0;
+        for (int t = 0; t < drop.Length; t++)
+        {
+            if (drop[t]) continue;
+            for (int j = 0; j < 3; j++)
+            {
+                int from = t * 3 + j;
+                _pos[w] = _pos[from]; _nrm[w] = _nrm[from]; _col[w] = _col[from]; _bone[w] = _bone[from]; _skin[w] = _skin[from];
+                w++;
+            }
+        }
+        int remove = _pos.Count - w;
+        _pos.RemoveRange(w, remove); _nrm.RemoveRange(w, remove); _col.RemoveRange(w, remove); _bone.RemoveRange(w, remove); _skin.RemoveRange(w, remove);
+        return dropped;
+    }
+
     /// <summary>A plain mesh (no bones) of everything added; UVs by <paramref name="uv"/> when given.</summary>
     public Mesh ToMesh(string name, Func<Vector3, Vector2> uv = null)
     {
