@@ -77,14 +77,6 @@ static int GameAgainstFloor(int msaa, int frames, int rounds, bool firstSession,
     for (int r = 0; r < rounds; r++)
     {
         double c0 = CpuMs(), m0 = MainThreadMs();
-        if (Environment.GetEnvironmentVariable("FLUSHAB") != null)
-        {
-            SceneRenderer.FlushMask = 0; var a0 = game.Run(frames);
-            SceneRenderer.FlushMask = (SceneRenderer.FlushBits)7; var a1 = game.Run(frames);
-            SceneRenderer.FlushMask = (SceneRenderer.FlushBits)15; var a2 = game.Run(frames);
-            SceneRenderer.FlushMask = 0;
-            Console.WriteLine($"AB round {r}: none {Median(a0.ToList()):F2} all {Median(a1.ToList()):F2} ({Median(a1.ToList()) / Median(a0.ToList()):F2}) every12 {Median(a2.ToList()):F2} ({Median(a2.ToList()) / Median(a0.ToList()):F2})");
-        }
         var g = game.Run(frames); allocated += game.LastAllocated;
         double c1 = CpuMs(), m1 = MainThreadMs();
         drawMs.AddRange(game.RenderMs);

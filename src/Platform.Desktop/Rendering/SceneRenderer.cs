@@ -154,9 +154,9 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
 
         _list.Build(_engine, cam);
         if ((Leave & Passes.Terrain) == 0) DrawTerrain(_list);
-        if ((((int)FlushMask & 1) != 0)) GlFlush.Now();
+        GlFlush.Now();   // the rasterisers start on the ground while the scenery is shaded and binned
         if ((Leave & Passes.Meshes) == 0) DrawMeshRenderers(_list);
-        if ((((int)FlushMask & 2) != 0)) GlFlush.Now();
+        GlFlush.Now();
         if ((Leave & Passes.Skinned) == 0) DrawSkinned(_list);
         DrawOutlines(camPos);
 
@@ -181,10 +181,8 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
 
         for (int i = 0; i < _modules.Count; i++) _modules[i].Draw3D();
         EndMode3D();
-        if ((((int)FlushMask & 4) != 0)) GlFlush.Now();
+        GlFlush.Now();   // and on the world while the interface is laid out and drawn
     }
-    public static FlushBits FlushMask = (FlushBits)int.Parse(Environment.GetEnvironmentVariable("FLUSHX") ?? "0");
-    [Flags] public enum FlushBits { None = 0 }
 
     /// <summary>
     /// The cameras drawing into textures, each into its own, before the frame's own drawing (which binds the window
@@ -352,7 +350,6 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         {
             Raylib.DrawMesh(pieces[i], _material, m);
             DrawCalls++;
-            if ((((int)FlushMask & 8) != 0) && DrawCalls % 12 == 0) GlFlush.Now();
         }
         if (unlit) WorldShaders.SetUnlit(program, false);
     }
