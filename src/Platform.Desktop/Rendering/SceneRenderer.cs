@@ -154,7 +154,9 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
 
         _list.Build(_engine, cam);
         if ((Leave & Passes.Terrain) == 0) DrawTerrain(_list);
+        GlFlush.Now();   // the rasterisers start on the ground while the scenery is shaded and binned
         if ((Leave & Passes.Meshes) == 0) DrawMeshRenderers(_list);
+        GlFlush.Now();
         if ((Leave & Passes.Skinned) == 0) DrawSkinned(_list);
         DrawOutlines(camPos);
 
@@ -179,6 +181,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
 
         for (int i = 0; i < _modules.Count; i++) _modules[i].Draw3D();
         EndMode3D();
+        GlFlush.Now();   // and on the world while the interface is laid out and drawn
     }
 
     /// <summary>

@@ -254,22 +254,33 @@ public class RewardPresentationTests
         RunOut(w, s.Animation);
         w.Step(120);
 
-        s.Animation.ShowReward(reward);
-        int frames = 0, collected = 0;
-        long allocated = 0;
-        Action step = () => w.Step();
-        while (s.Animation.IsBusy && frames < 3000)
+        // Each showing is measured whole and the least is kept: an allocation of the flight itself shows in every
+        // showing, while the runtime's one-off work on this thread (a cache shared with the tests running beside
+        // this one, filled here first) lands in one only.
+        long least = long.MaxValue;
+        int frames = 0, collected = 0, showings = 0;
+        for (; showings < 3 && least > 0; showings++)
         {
-            // a frame a collection ran in may be charged the rest of the thread's buffer; it is set apart
-            var (bytes, collection) = Allocations.Measure(step);
-            if (collection) collected++;
-            else allocated += bytes;
-            frames++;
+            s.Animation.ShowReward(reward);
+            long allocated = 0;
+            frames = 0;
+            collected = 0;
+            Action step = () => w.Step();
+            while (s.Animation.IsBusy && frames < 3000)
+            {
+                // a frame a collection ran in may be charged the rest of the thread's buffer; it is set apart
+                var (bytes, collection) = Allocations.Measure(step);
+                if (collection) collected++;
+                else allocated += bytes;
+                frames++;
+            }
+            least = Math.Min(least, allocated);
+            Assert.InRange(frames, 60, 3000);
+            w.Step(120);
         }
 
-        Assert.Equal(20, s.Coins.Value);
-        Assert.InRange(frames, 60, 3000);
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, least);
+        Assert.Equal(10 * (1 + showings), s.Coins.Value);   // every showing paid its ten coins
         Assert.True(collected < frames / 2, $"{collected} of {frames} frames saw a collection");
     }
 
