@@ -252,7 +252,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
             KeepAll(r, r.Mesh);
             float fade = opaque[i].Fade;
             var mesh = opaque[i].Mesh;
-            var program = _shaders.For(mesh.FlatShaded ? WorldShaders.Kind.Faceted : WorldShaders.Kind.Static, mat?.MainTexture != null, fade < 1f);
+            var program = _shaders.For(mesh, mat?.MainTexture != null, fade < 1f);
             WorldShaders.SetFade(program, fade);
             DrawMesh(mesh, r.Transform.LocalToWorld, mat?.Color ?? Platform.Color.White, mat?.MainTexture, mat?.Unlit ?? false, program);
         }
@@ -320,7 +320,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
     {
         var mat = r.SharedMaterial;
         if (r is SkinnedMeshRenderer s) DrawSkinnedMesh(s, s.Mesh, mat.Color, mat.MainTexture, _shaders.For(WorldShaders.Kind.Skinned, mat.MainTexture != null, false));
-        else if (r is MeshRenderer m) DrawMesh(m.Mesh, m.Transform.LocalToWorld, mat.Color, mat.MainTexture, mat.Unlit, _shaders.For(m.Mesh.FlatShaded ? WorldShaders.Kind.Faceted : WorldShaders.Kind.Static, mat.MainTexture != null, false));
+        else if (r is MeshRenderer m) DrawMesh(m.Mesh, m.Transform.LocalToWorld, mat.Color, mat.MainTexture, mat.Unlit, _shaders.For(m.Mesh, mat.MainTexture != null, false));
     }
 
     private static void BeginAlpha()
@@ -338,7 +338,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
     }
 
     public void DrawMesh(EMesh mesh, Matrix4x4 world, Platform.Color tint, Platform.Rendering.Texture texture, bool unlit) =>
-        DrawMesh(mesh, world, tint, texture, unlit, _shaders.For(mesh.FlatShaded ? WorldShaders.Kind.Faceted : WorldShaders.Kind.Static, texture != null, false));
+        DrawMesh(mesh, world, tint, texture, unlit, _shaders.For(mesh, texture != null, false));
 
     private void DrawMesh(EMesh mesh, Matrix4x4 world, Platform.Color tint, Platform.Rendering.Texture texture, bool unlit, WorldShaders.Program program)
     {

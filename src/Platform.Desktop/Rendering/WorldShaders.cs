@@ -236,6 +236,10 @@ internal sealed class WorldShaders : IDisposable
 
     public Program Static => _programs[(int)Kind.Static * 8];
     public Program Skinned => _programs[(int)Kind.Skinned * 8];
+    /// <summary>The program for an unskinned mesh: the flat one for a mesh whose facets share corners, else the plain one.</summary>
+    public Program For(Platform.Rendering.Mesh mesh, bool textured, bool fading) =>
+        For(mesh.FlatShaded ? Kind.Faceted : Kind.Static, textured, fading);
+
     public Program Faceted => _programs[(int)Kind.Faceted * 8];
 
     public void SetFrame(Vector3 lightDirGl, Vector3 lightColor, Vector3 ambientSky, Vector3 ambientGround, Vector3 fogColor, Vector2 fogRange, Vector3 viewPosGl)
