@@ -49,7 +49,7 @@ public abstract class Collider : Behaviour
             World?.EnsureBound(this);
             JBoundingBox box;
             if (this is TerrainCollider { Proxy: { } terrain }) box = terrain.WorldBoundingBox;
-            else if (Binding.Shape != null) box = Binding.Shape.WorldBoundingBox;
+            else if (Binding.Shape is { } shape) box = shape.InLibrary ? shape.WorldBoundingBox : shape.WorldBox(Binding.Body);
             else return new Bounds(Transform.Position, Vector3.Zero);
             var min = box.Min.ToNumerics();
             var max = box.Max.ToNumerics();

@@ -103,7 +103,7 @@ public sealed partial class PhysicsWorld
                 // Two triggers meet once: the one with the lower id tests the pair.
                 if (other.IsTrigger && other.InstanceId < trigger.InstanceId) continue;
                 if (!LayerMatrix.CanCollide(layer, other.Layer) || SameBodylessObject(trigger, other)) continue;
-                if (!shape.Overlaps(body, s, s.RigidBody)) continue;
+                if (!shape.Overlaps(body, s, s.Body)) continue;
                 Seen(trigger, other);
             }
         }
