@@ -59,6 +59,8 @@ public abstract class Collider : Behaviour
 
     internal PhysicsWorld World { get; private set; }
     internal ColliderBinding Binding;
+    /// <summary>What this collider senses as a trigger (or sensed while it was one, until the world sees them end).</summary>
+    internal TriggerTouches Touches;
     /// <summary>The body the collider last belonged to; exit notifications still reach its object after unbinding.</summary>
     internal Rigidbody OwnerBody;
 

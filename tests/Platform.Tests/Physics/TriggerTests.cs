@@ -160,6 +160,30 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Two_overlapping_triggers_stay_in_touch_while_either_stops_being_a_trigger_for_a_while()
+    {
+        using var f = new PhysicsFixture();
+        var a = f.Add<SphereCollider>("A", Vector3.Zero, s => { s.Radius = 1f; s.IsTrigger = true; });
+        var b = f.Add<SphereCollider>("B", new Vector3(1, 0, 0), s => { s.Radius = 1f; s.IsTrigger = true; });
+        var logA = a.SceneObject.AddComponent<ContactLog>();
+        var logB = b.SceneObject.AddComponent<ContactLog>();
+        f.Steps(2);
+
+        a.IsTrigger = false;   // b tests the pair now
+        f.Steps(2);
+        a.IsTrigger = true;
+        b.IsTrigger = false;
+        f.Steps(2);
+        b.IsTrigger = true;
+        f.Steps(2);
+        b.Transform.Position = new Vector3(5, 0, 0);
+        f.Steps(2);
+
+        Assert.Equal(new[] { "enter:B", "exit:B" }, logA.Lines);
+        Assert.Equal(new[] { "enter:A", "exit:A" }, logB.Lines);
+    }
+
+    [Fact]
     public void The_layer_matrix_keeps_triggers_from_seeing_ignored_layers()
     {
         using var f = new PhysicsFixture();
