@@ -84,6 +84,8 @@ public sealed partial class PhysicsWorld
             var q = body.Orientation;
             var p = body.Position;
             var box = shape.WorldBox(body);
+            bool sphere = shape.Type == ColliderShape.Kind.Sphere;
+            var centre = sphere ? shape.WorldCentre(body) : default;   // worked out once, not for every candidate
             int layer = trigger.Layer;   // asked once, not of every candidate
             for (int k = 0; k < _terrains.Count; k++)
             {
@@ -91,7 +93,7 @@ public sealed partial class PhysicsWorld
                 if (JBoundingBox.Disjoint(h.WorldBoundingBox, box)) continue;
                 var ground = h.Collider;
                 if (!LayerMatrix.CanCollide(layer, ground.Layer)) continue;
-                if (shape.Type == ColliderShape.Kind.Sphere ? !h.OverlapsSphere(shape.WorldCentre(body), shape.Radius) : !h.Overlaps(shape, q, p, box)) continue;
+                if (sphere ? !h.OverlapsSphere(centre, shape.Radius) : !h.Overlaps(shape, q, p, box)) continue;
                 Seen(trigger, ground);
             }
             _touching.Clear();
@@ -103,7 +105,7 @@ public sealed partial class PhysicsWorld
                 // Two triggers meet once: the one with the lower id tests the pair.
                 if (other.IsTrigger && other.InstanceId < trigger.InstanceId) continue;
                 if (!LayerMatrix.CanCollide(layer, other.Layer) || SameBodylessObject(trigger, other)) continue;
-                if (!shape.Overlaps(body, s, s.Body)) continue;
+                if (sphere ? !s.OverlapsSphere(s.Body, centre, shape.Radius) : !shape.Overlaps(body, s, s.Body)) continue;
                 Seen(trigger, other);
             }
         }
