@@ -97,13 +97,12 @@ public sealed partial class PhysicsWorld
                 Seen(trigger, ground);
             }
             _touching.Clear();
-            _grid.Query(box, body, _touching);   // not its own body's shapes, itself among them
+            // Not its own body's shapes (itself among them), nor the triggers with lower ids: those test the pair.
+            _grid.Query(box, body, _touching, trigger.InstanceId);
             for (int k = 0; k < _touching.Count; k++)
             {
                 var s = _touching[k];
                 var other = s.Collider;
-                // Two triggers meet once: the one with the lower id tests the pair.
-                if (other.IsTrigger && other.InstanceId < trigger.InstanceId) continue;
                 if (!LayerMatrix.CanCollide(layer, other.Layer) || SameBodylessObject(trigger, other)) continue;
                 if (sphere ? !s.OverlapsSphere(s.Body, centre, shape.Radius) : !shape.Overlaps(body, s, s.Body)) continue;
                 Seen(trigger, other);
