@@ -29,7 +29,7 @@ public sealed partial class PhysicsWorld
     }
 
     private readonly Dictionary<ColliderPair, ContactState> _contactPairs = new();
-    private readonly Dictionary<ColliderPair, int> _triggerPairs = new();
+    private readonly List<Collider> _sensing = new();   // colliders whose touches as a trigger have not all ended
     private readonly List<ColliderPair> _gone = new();
     private readonly List<PendingEvent> _events = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();   // the queries' broad-phase hits
@@ -103,27 +103,47 @@ public sealed partial class PhysicsWorld
                 // Two triggers meet once: the one with the lower id tests the pair.
                 if (other.IsTrigger && other.InstanceId < trigger.InstanceId) continue;
                 if (!LayerMatrix.CanCollide(layer, other.Layer) || SameBodylessObject(trigger, other)) continue;
-                if (!shape.Overlaps(body, s, s.RigidBody)) continue;
+                if (!shape.Overlaps(body, s, s.Body)) continue;
                 Seen(trigger, other);
             }
         }
 
-        _gone.Clear();
-        foreach (var (key, seen) in _triggerPairs)
+        EndUnseenTouches();
+    }
+
+    /// <summary>Every touch not seen this step has ended: it goes, and both sides hear of it (lower id first).</summary>
+    private void EndUnseenTouches()
+    {
+        int keepSensing = 0;
+        for (int i = 0; i < _sensing.Count; i++)
         {
-            if (seen == StepCount) continue;
-            _gone.Add(key);
-            if (!key.A.IsDestroyed && !key.B.IsDestroyed) Queue(EventKind.TriggerExit, key.A, key.B, default);
+            var trigger = _sensing[i];
+            ref var touches = ref trigger.Touches;
+            var items = touches.Items;
+            int keep = 0;
+            for (int j = 0; j < touches.Count; j++)
+            {
+                var touch = items[j];
+                if (touch.Seen == StepCount) { items[keep++] = touch; continue; }
+                var other = touch.Other;
+                if (trigger.IsDestroyed || other.IsDestroyed) continue;
+                if (trigger.InstanceId <= other.InstanceId) Queue(EventKind.TriggerExit, trigger, other, default);
+                else Queue(EventKind.TriggerExit, other, trigger, default);
+            }
+            Array.Clear(items, keep, touches.Count - keep);   // nothing gone stays reachable
+            touches.Count = keep;
+            if (keep > 0) _sensing[keepSensing++] = trigger;
         }
-        foreach (var key in _gone) _triggerPairs.Remove(key);
+        _sensing.RemoveRange(keepSensing, _sensing.Count - keepSensing);
     }
 
     private void Seen(Collider trigger, Collider other)
     {
-        // one look-up for both questions: is the pair new, and when was it seen
-        ref int seen = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_triggerPairs, new ColliderPair(trigger, other), out bool known);
-        seen = StepCount;
-        if (!known) Queue(EventKind.TriggerEnter, trigger, other, default);
+        // A pair of triggers may be kept by the other one (it tested the pair while this one was not a trigger).
+        if (trigger.Touches.MarkSeen(other, StepCount) || (other.Touches.Count > 0 && other.Touches.MarkSeen(trigger, StepCount))) return;
+        if (trigger.Touches.Count == 0) _sensing.Add(trigger);
+        trigger.Touches.Add(other, StepCount);
+        Queue(EventKind.TriggerEnter, trigger, other, default);
     }
 
     /// <summary>

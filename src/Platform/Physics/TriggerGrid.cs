@@ -57,7 +57,7 @@ internal sealed class TriggerGrid
             if (_nodeTop == _nodes.Length) Array.Resize(ref _nodes, _nodes.Length * 2);
             n = _nodeTop++;
         }
-        _nodes[n] = new Node { Shape = shape, Body = shape.RigidBody, Cx = int.MinValue, Next = -1, Prev = -1 };   // filed below
+        _nodes[n] = new Node { Shape = shape, Body = shape.Body, Cx = int.MinValue, Next = -1, Prev = -1 };   // filed below
         shape.GridEntry = n;
         Count++;
         if (Count > 2 << (2 * _shift)) Resize(_shift + 1);
