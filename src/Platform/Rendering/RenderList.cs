@@ -46,6 +46,12 @@ public sealed class RenderList
     // a Comparison, not an IComparer: sorting with a comparer object makes a delegate of it on every sort
     private static readonly Comparison<Draw> FarToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
 
+    /// <summary>
+    /// Tiles nearer than this add their ground to the horizon every second sample row, farther ones every fourth (a
+    /// third of the work, and far ground hides little from a rider's eye that nearer ground does not).
+    /// </summary>
+    private const float FineHorizonWithin = 50f;
+
     /// <summary>Tiles nearer than the first distance get full detail, nearer than the second half, the rest a quarter.</summary>
     public float[] LevelDistances { get; } = { 110f, 200f };
     /// <summary>
@@ -145,9 +151,11 @@ public sealed class RenderList
         float tanV = MathF.Tan(camera.FieldOfView * MathEx.Deg2Rad * 0.5f), tanH = tanV * camera.Aspect;
         float nearReach = camera.NearClip * MathF.Sqrt(1f + tanV * tanV + tanH * tanH);
         if (!_horizon.Begin(_ground.Data, camPos - _groundOrigin, nearReach)) { _ground = null; return; }
+        var t = camera.Transform;
+        _horizon.LookingAlong(t.Forward, t.Right, t.Up, tanH, tanV);
         var tiles = TilesOf(_ground);
         for (int i = 0; i < _inView.Count; i++)
-            if (_inView[i].Terrain == _ground) _horizon.Add(tiles.GroundLines(_inView[i].Tile, LevelAt(_inView[i].Gap)));
+            if (_inView[i].Terrain == _ground) _horizon.Add(tiles.GroundLines(_inView[i].Tile, _inView[i].Gap < FineHorizonWithin ? LevelAt(_inView[i].Gap) : 2));
         _horizon.Seal();
     }
 

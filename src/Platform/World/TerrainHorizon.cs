@@ -35,6 +35,8 @@ public sealed class TerrainHorizon
     // ring-major: _horizon[ring * Bins + bin]; after Seal, the steepest rise of ground wholly nearer than ring * RingWidth
     private readonly float[] _horizon = new float[Rings * Bins];
     private Vector3 _eye;
+    // the directions in view, as a pseudo-angle and half a span (2: all round)
+    private float _viewCentre, _viewHalf = 2f;
 
     /// <summary>False when the eye is off the terrain or too close to the ground for the test to hold; nothing is hidden then.</summary>
     public bool Active { get; private set; }
@@ -80,6 +82,7 @@ public sealed class TerrainHorizon
     public bool Begin(TerrainData data, Vector3 eyeLocal, float nearReach)
     {
         _eye = eyeLocal;
+        _viewCentre = 0f; _viewHalf = 2f;
         Active = data != null && float.IsFinite(eyeLocal.X + eyeLocal.Y + eyeLocal.Z) &&
                  eyeLocal.X >= 0f && eyeLocal.Z >= 0f && eyeLocal.X <= data.Size && eyeLocal.Z <= data.Size &&
                  HighestNear(data, eyeLocal.X, eyeLocal.Z, nearReach + data.CellSize) < eyeLocal.Y - nearReach - Margin;
@@ -97,22 +100,38 @@ public sealed class TerrainHorizon
     private void Add(in GroundLine line)
     {
         float ax = line.X0 - _eye.X, az = line.Z0 - _eye.Z, bx = line.X1 - _eye.X, bz = line.Z1 - _eye.Z;
-        if ((int)(MathF.Sqrt(MathF.Min(ax * ax + az * az, bx * bx + bz * bz)) / RingWidth) + 1 >= Rings) return;
         float ex = bx - ax, ez = bz - az, len2 = ex * ex + ez * ez;
         if (len2 <= 0f) return;
         float tf = Math.Clamp(-(ax * ex + az * ez) / len2, 0f, 1f);
         float fx = ax + ex * tf, fz = az + ez * tf;
         float footDistance = MathF.Sqrt(fx * fx + fz * fz);
-        if (footDistance < NearestLine) return;
-        float rise = line.Height - _eye.Y;
-        float a0 = PseudoAngle(ax, az), a1 = PseudoAngle(bx, bz), foot = PseudoAngle(fx, fz);
+        if (footDistance < NearestLine || (int)(footDistance / RingWidth) + 1 >= Rings) return;
+        float a0 = PseudoAngle(ax, az), a1 = PseudoAngle(bx, bz);
         float lo = MathF.Min(a0, a1), hi = MathF.Max(a0, a1);
         if (hi - lo > 2f) (lo, hi) = (hi - 4f, lo);   // the short way round, across angle 0
-        if (foot > hi) foot -= 4f;
+        if (MathF.Abs(Wrap((lo + hi) * 0.5f - _viewCentre)) > (hi - lo) * 0.5f + _viewHalf) return;   // wholly out of view
         const float perUnit = Bins / 4f;
         int first = (int)MathF.Ceiling(lo * perUnit), end = (int)MathF.Floor(hi * perUnit);   // sectors wholly inside
         if (first >= end) return;
-        // each sector takes the lowest rise of the part of the line inside it: from where its two edges cross the line
+        float rise = line.Height - _eye.Y;
+        float farEnd = MathF.Sqrt(MathF.Max(ax * ax + az * az, bx * bx + bz * bz));
+        if (farEnd < footDistance * 1.05f)
+        {
+            // seen nearly end-on at one distance: the whole line's lowest rise is close enough in every sector
+            int ring = (int)(farEnd / RingWidth) + 1;
+            if (ring >= Rings) return;
+            float slope = rise / (rise >= 0f ? farEnd : footDistance);
+            var row = _horizon.AsSpan(ring * Bins, Bins);
+            for (int b = first; b < end; b++)
+            {
+                int at = (b + Bins) & (Bins - 1);
+                if (slope > row[at]) row[at] = slope;
+            }
+            return;
+        }
+        // nearer, each sector takes the lowest rise of the part of the line inside it: from where its two edges cross it
+        float foot = PseudoAngle(fx, fz);
+        if (foot > hi) foot -= 4f;
         float r0 = DistanceAlong(first / perUnit, ax, az, ex, ez);
         for (int b = first; b < end; b++)
         {
@@ -126,6 +145,35 @@ public sealed class TerrainHorizon
             int at = ring * Bins + ((b + Bins) & (Bins - 1));
             if (slope > _horizon[at]) _horizon[at] = slope;
         }
+    }
+
+    private static float Wrap(float delta) => delta > 2f ? delta - 4f : delta < -2f ? delta + 4f : delta;
+
+    /// <summary>
+    /// Only the directions the view spans need a horizon: lines wholly outside them are skipped. The view is the
+    /// camera's pyramid (its axes and the tangents of its half angles); looking steeply up or down it spans every direction.
+    /// </summary>
+    public void LookingAlong(Vector3 forward, Vector3 right, Vector3 up, float tanH, float tanV)
+    {
+        _viewCentre = 0f; _viewHalf = 2f;
+        if (!Active || IsInView(-Vector3.UnitY, forward, right, up, tanH, tanV) || IsInView(Vector3.UnitY, forward, right, up, tanH, tanV)) return;
+        if (forward.X * forward.X + forward.Z * forward.Z < 1e-6f) return;
+        float centre = PseudoAngle(forward.X, forward.Z), half = 0f;
+        for (int c = 0; c < 4; c++)
+        {
+            var ray = forward + right * ((c & 1) == 0 ? -tanH : tanH) + up * ((c & 2) == 0 ? -tanV : tanV);
+            if (ray.X * ray.X + ray.Z * ray.Z < 1e-6f) return;
+            half = MathF.Max(half, MathF.Abs(Wrap(PseudoAngle(ray.X, ray.Z) - centre)));
+        }
+        if (half >= 1.9f) return;
+        _viewCentre = centre;
+        _viewHalf = half + 2f * 4f / Bins;   // and a sector or two to spare
+    }
+
+    private static bool IsInView(Vector3 dir, Vector3 forward, Vector3 right, Vector3 up, float tanH, float tanV)
+    {
+        float z = Vector3.Dot(dir, forward);
+        return z > 0f && MathF.Abs(Vector3.Dot(dir, right)) <= z * tanH && MathF.Abs(Vector3.Dot(dir, up)) <= z * tanV;
     }
 
     /// <summary>How far from the eye the direction at pseudo-angle <paramref name="p"/> meets the line A + tE.</summary>
