@@ -11,12 +11,14 @@ public static class Program
     /// agents (each world made and measured alone, median of seven runs, and once with the two worlds stepped in turn
     /// so a busy machine slows both alike), then the crowd grid's question at three crowd sizes and the path and
     /// nearest-point queries. "--ring" measures the ring spawner beside the plain world. "--soak AGENTS FRAMES [SIZE]"
-    /// runs one world alone, for a profiler to watch.
+    /// runs one world alone, for a profiler to watch. "--fingerprint AGENTS FRAMES [SIZE]" prints a number made from
+    /// the world's state after that many frames, to show two builds play it the same.
     /// Anything else goes to BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--quick") return Quick();
+        if (args.Length > 2 && args[0] == "--fingerprint") return Fingerprint.Run(int.Parse(args[1]), int.Parse(args[2]), args.Length > 3 ? float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 512f);
         if (args.Length > 0 && args[0] == "--ring") return RingSpawnerBench.Run();
         if (args.Length > 2 && args[0] == "--soak") return Soak(int.Parse(args[1]), int.Parse(args[2]), args.Length > 3 ? float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 512f);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

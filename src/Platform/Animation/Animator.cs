@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Platform.Animation;
 
@@ -21,8 +23,18 @@ public sealed class Animator : Behaviour
     private Vector3[] _posA = Array.Empty<Vector3>(), _posB = Array.Empty<Vector3>();
     private bool[] _atRest = Array.Empty<bool>();   // the part was left at its rest pose last frame
 
-    private float[] _values = Array.Empty<float>();
+    // the parameters sit inside the animator itself while there are few: every step reads them, and a separate array
+    // is one more cache line to fetch per animal once a herd no longer fits the cache
+    private const int InlineParameters = 12;
+    [InlineArray(InlineParameters)]
+    private struct ParameterBlock { private float _first; }
+    private ParameterBlock _inlineValues;
+    private float[] _moreValues;   // a controller with more parameters than fit inline
+    private int _valueCount;
+    private Span<float> Values => _moreValues ?? MemoryMarshal.CreateSpan(ref _inlineValues[0], _valueCount);
+
     private StateMachineBehaviour[][] _behaviours = Array.Empty<StateMachineBehaviour[]>();
+    private ulong _statesWithBehaviours;   // bit s: state s has behaviours to call (states past 63 are always looked at)
 
     private AnimatorState _current, _next;
     private float _time, _nextTime;          // normalised
@@ -102,17 +114,21 @@ public sealed class Animator : Behaviour
         }
 
         var parameters = _controller.Parameters;
-        _values = new float[parameters.Count];
-        for (int i = 0; i < parameters.Count; i++) _values[i] = parameters[i].DefaultValue;
+        _valueCount = parameters.Count;
+        _moreValues = _valueCount > InlineParameters ? new float[_valueCount] : null;
+        var values = Values;
+        for (int i = 0; i < parameters.Count; i++) values[i] = parameters[i].DefaultValue;
 
         var states = _controller.States;
         _behaviours = new StateMachineBehaviour[states.Count][];
+        _statesWithBehaviours = 0;
         for (int s = 0; s < states.Count; s++)
         {
             var src = states[s].Behaviours;
             var own = new StateMachineBehaviour[src.Count];
             for (int b = 0; b < src.Count; b++) own[b] = src[b].Instantiate();
             _behaviours[s] = own;
+            if (own.Length > 0 || s >= 64) _statesWithBehaviours |= 1UL << Math.Min(s, 63);
         }
         _controller.ResolveAll();   // now, so the first pass through a transition in play makes nothing
         _bound = true;
@@ -155,13 +171,13 @@ public sealed class Animator : Behaviour
             if (FirstWarning(hash)) Log.Warning($"{Name}: Parameter '{p.Name}' is a {p.Type}, not a {type}.", this);
             return;
         }
-        _values[i] = p.Type == AnimatorParameterType.Int ? MathF.Round(value) : value;
+        Values[i] = p.Type == AnimatorParameterType.Int ? MathF.Round(value) : value;
     }
 
     private float Read(int hash)
     {
         int i = Index(hash);
-        return i < 0 ? 0f : _values[i];
+        return i < 0 ? 0f : Values[i];
     }
 
     private int Index(int hash)
@@ -261,7 +277,7 @@ public sealed class Animator : Behaviour
         if (s.SpeedParameter != null)
         {
             int i = _controller.ParameterIndex(s.SpeedParameterHash);
-            if (i >= 0) speed *= _values[i];
+            if (i >= 0) speed *= Values[i];
         }
         return speed;
     }
@@ -347,7 +363,7 @@ public sealed class Animator : Behaviour
             int p = indices[i];
             if (p < 0) return false;
             var c = t.Conditions[i];
-            float v = _values[p];
+            float v = Values[p];
             bool ok = c.Mode switch
             {
                 ConditionMode.If => v != 0f,
@@ -369,7 +385,7 @@ public sealed class Animator : Behaviour
         for (int i = 0; i < indices.Length; i++)
         {
             int p = indices[i];
-            if (p >= 0 && t.Conditions[i].Mode == ConditionMode.If && _controller.Parameters[p].Type == AnimatorParameterType.Trigger) _values[p] = 0f;
+            if (p >= 0 && t.Conditions[i].Mode == ConditionMode.If && _controller.Parameters[p].Type == AnimatorParameterType.Trigger) Values[p] = 0f;
         }
         StartTransition(t.To, t.Duration);
     }
@@ -414,20 +430,25 @@ public sealed class Animator : Behaviour
         return serial == _stateSerial && _bound && !IsDestroyed;
     }
 
+    private bool HasBehaviours(AnimatorState s) => (_statesWithBehaviours & (1UL << Math.Min(s.Index, 63))) != 0;
+
     private void CallEnter(AnimatorState s, float time)
     {
+        if (!HasBehaviours(s)) return;
         var list = _behaviours[s.Index];
         for (int i = 0; i < list.Length; i++) list[i].OnStateEnter(this, new AnimatorStateInfo(s, time, StateSpeed(s)));
     }
 
     private void CallUpdate(AnimatorState s, float time)
     {
+        if (!HasBehaviours(s)) return;
         var list = _behaviours[s.Index];
         for (int i = 0; i < list.Length; i++) list[i].OnStateUpdate(this, new AnimatorStateInfo(s, time, StateSpeed(s)));
     }
 
     private void CallExit(AnimatorState s, float time)
     {
+        if (!HasBehaviours(s)) return;
         var list = _behaviours[s.Index];
         for (int i = 0; i < list.Length; i++) list[i].OnStateExit(this, new AnimatorStateInfo(s, time, StateSpeed(s)));
     }

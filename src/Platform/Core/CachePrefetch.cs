@@ -34,7 +34,7 @@ internal static class CachePrefetch
         if (!Sse.IsSupported) return;
         if (i + ComponentAhead < items.Length) Object(items[i + ComponentAhead], componentLines);
         if (i + OwnerAhead < items.Length && items[i + OwnerAhead] is { } near) Object(near.SceneObject, 2);
-        if (i + TransformAhead < items.Length && items[i + TransformAhead]?.SceneObject is { } owner) Object(owner.Transform, 4);
+        if (i + TransformAhead < items.Length && items[i + TransformAhead] is { } soon) Object(soon.Transform, 4);
     }
 
     /// <summary>As <see cref="Ahead{T}"/>, for a walk over an interface whose entries are components.</summary>
@@ -44,6 +44,6 @@ internal static class CachePrefetch
         if (!Sse.IsSupported) return;
         if (i + ComponentAhead < items.Length) Object(items[i + ComponentAhead], componentLines);
         if (i + OwnerAhead < items.Length && items[i + OwnerAhead] is Component near) Object(near.SceneObject, 2);
-        if (i + TransformAhead < items.Length && (items[i + TransformAhead] as Component)?.SceneObject is { } owner) Object(owner.Transform, 4);
+        if (i + TransformAhead < items.Length && items[i + TransformAhead] is Component soon) Object(soon.Transform, 4);
     }
 }

@@ -9,7 +9,10 @@ public abstract class Component : EngineObject
     protected Component() : base(string.Empty) { }
 
     public SceneObject SceneObject { get; private set; }
-    public Transform Transform => SceneObject?.Transform;
+    // kept here as well as on the object: nearly every step reads its transform, and going through the object is
+    // one more cache line to wait for per component once a crowd no longer fits the cache
+    private Transform _transform;
+    public Transform Transform => _transform;
     public Engine Engine => SceneObject?.Engine;
 
     /// <summary>The component's object name (components share their object's name).</summary>
@@ -22,7 +25,11 @@ public abstract class Component : EngineObject
     public string Tag => SceneObject.Tag;
     public bool CompareTag(string tag) => SceneObject.CompareTag(tag);
 
-    internal void Attach(SceneObject owner) => SceneObject = owner;
+    internal void Attach(SceneObject owner)
+    {
+        SceneObject = owner;
+        _transform = owner?.Transform;
+    }
 
     public T GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
     public bool TryGetComponent<T>(out T c) where T : class => SceneObject.TryGetComponent(out c);

@@ -14,6 +14,12 @@ public sealed class SceneObject : EngineObject
     private string _tag = "Untagged";
     private int _layer;
 
+    // Left by a walk that must recognise objects it has met (a detector comparing who it found with who was there):
+    // every walk takes a fresh number from NextMark, so a mark never needs clearing and no look-up table is touched.
+    internal int FoundMark, HeldMark;
+    private static int _marks;
+    internal static int NextMark() => Interlocked.Increment(ref _marks);
+
     public SceneObject(string name = "New Object", Transform parent = null) : base(name)
     {
         Engine = Engine.Current;

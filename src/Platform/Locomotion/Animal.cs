@@ -351,19 +351,21 @@ public sealed class Animal : Behaviour, IAnimatorListener
             hit = _sampled;
             return true;
         }
-        bool found = TerrainGround.TryGetGround(_terrain, p, out hit);
-        _sampledAt = found ? p : new Vector3(float.NaN);
+        // the same sum as the terrain's own GroundY, from the corners of the cell it stands in
+        hit = new GroundHit(data.SampleLocal(p.X - origin.X, p.Z - origin.Z, ref _cell) + origin.Y, data.WaterLevel + origin.Y);
+        _sampledAt = p;
         _sampled = hit;
         _sampledData = data;
         _sampledVersion = data.Version;
         _sampledOrigin = origin;
-        return found;
+        return true;
     }
 
     private Vector3 _sampledAt = new(float.NaN), _sampledOrigin;
     private GroundHit _sampled;
     private World.TerrainData _sampledData;
     private int _sampledVersion;
+    private World.TerrainCell _cell;
 
     private bool AnimatorReady => _animator != null && _animator.IsActiveAndEnabled && _animator.Controller != null;
 

@@ -12,10 +12,7 @@ public sealed class ProximityDetector : Behaviour, IRadiusDetector
     // a check sees at most this many, so the lists below never grow during play
     private const int MaxSeen = 48;
     private readonly List<SceneObject> _inside = new(MaxSeen);
-    private readonly List<SceneObject> _found = new(MaxSeen);
-    // membership of the two lists, so comparing them costs one look-up per object instead of a walk of the other list
-    private readonly HashSet<SceneObject> _insideSet = new(MaxSeen * 2, ReferenceEqualityComparer.Instance);
-    private readonly HashSet<SceneObject> _foundSet = new(MaxSeen * 2, ReferenceEqualityComparer.Instance);
+    private readonly SceneObject[] _found = new SceneObject[MaxSeen];
     private readonly IAiTarget[] _scratch = new IAiTarget[MaxSeen];
 
     public event Action<SceneObject> OnEnterRadius;
@@ -37,8 +34,12 @@ public sealed class ProximityDetector : Behaviour, IRadiusDetector
     /// <summary>Looks now and reports the changes since the last look.</summary>
     public void Check()
     {
-        _found.Clear();
-        _foundSet.Clear();
+        // who was inside and who is found now are told apart by marks on the objects themselves, one check's number
+        // each: comparing the two costs a field per object, with no list searched and no set kept
+        int mark = SceneObject.NextMark();
+        for (int i = 0; i < _inside.Count; i++)
+            if (_inside[i] is { } was) was.HeldMark = mark;
+        int found = 0;
         var self = SceneObject;
         if (_radius > 0f)
         {
@@ -46,30 +47,34 @@ public sealed class ProximityDetector : Behaviour, IRadiusDetector
             for (int i = 0; i < n; i++)
             {
                 var o = _scratch[i].SceneObject;
-                if (o != self && o.ActiveInHierarchy && _foundSet.Add(o)) _found.Add(o);
                 _scratch[i] = null;
+                if (o == self || !o.ActiveInHierarchy || o.FoundMark == mark) continue;
+                o.FoundMark = mark;
+                _found[found++] = o;
             }
         }
-        for (int i = _inside.Count - 1; i >= 0; i--)
+        // every mark is read before anyone is told: a listener may run another detector's check, which marks anew
+        int held = _inside.Count;
+        Span<bool> stays = stackalloc bool[held];   // at most what the last check found
+        for (int i = 0; i < held; i++) stays[i] = _inside[i] != null && _inside[i].FoundMark == mark;   // a destroyed one leaves
+        int entering = 0;
+        for (int i = 0; i < found; i++)
+            if (_found[i].HeldMark != mark) _found[entering++] = _found[i];
+        for (int i = entering; i < found; i++) _found[i] = null;
+
+        for (int i = held - 1; i >= 0; i--)
         {
+            if (stays[i]) continue;
             var o = _inside[i];
-            if (o == null) { RemoveInside(i); continue; }   // destroyed: no exit
-            if (_foundSet.Contains(o)) continue;
-            RemoveInside(i);
-            OnExitRadius?.Invoke(o);
+            _inside.RemoveAt(i);
+            if (o != null) OnExitRadius?.Invoke(o);   // destroyed: no exit
         }
-        for (int i = 0; i < _found.Count; i++)
+        for (int i = 0; i < entering; i++)
         {
             var o = _found[i];
-            if (!_insideSet.Add(o)) continue;
+            _found[i] = null;
             _inside.Add(o);
             OnEnterRadius?.Invoke(o);
         }
-    }
-
-    private void RemoveInside(int i)
-    {
-        _insideSet.Remove(_inside[i]);
-        _inside.RemoveAt(i);
     }
 }

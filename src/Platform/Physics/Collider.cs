@@ -49,7 +49,7 @@ public abstract class Collider : Behaviour
             World?.EnsureBound(this);
             JBoundingBox box;
             if (this is TerrainCollider { Proxy: { } terrain }) box = terrain.WorldBoundingBox;
-            else if (Binding.Shape != null) box = Binding.Shape.WorldBoundingBox;
+            else if (Binding.Shape is { } shape) box = shape.InLibrary ? shape.WorldBoundingBox : shape.WorldBox(Binding.Body);
             else return new Bounds(Transform.Position, Vector3.Zero);
             var min = box.Min.ToNumerics();
             var max = box.Max.ToNumerics();
@@ -59,6 +59,8 @@ public abstract class Collider : Behaviour
 
     internal PhysicsWorld World { get; private set; }
     internal ColliderBinding Binding;
+    /// <summary>What this collider senses as a trigger (or sensed while it was one, until the world sees them end).</summary>
+    internal TriggerTouches Touches;
     /// <summary>The body the collider last belonged to; exit notifications still reach its object after unbinding.</summary>
     internal Rigidbody OwnerBody;
 

@@ -34,14 +34,24 @@ internal sealed class ColliderShape : TransformedShape
     public readonly JVector HalfSize, LocalCentre;
     public readonly JMatrix LocalRotation;
 
+    /// <summary>
+    /// The body the shape rides on. A solid shape is also on the library's body (and in its broad phase); a trigger is
+    /// not: only the world's own trigger test and queries read it, from the <see cref="TriggerGrid"/>, so a moving
+    /// animal's senses cost the library's tree nothing.
+    /// </summary>
+    internal RigidBody Body;
+
+    /// <summary>Is the shape on the library's body, in its broad phase (false for a trigger)?</summary>
+    internal bool InLibrary => RigidBody != null;
+
     /// <summary>Where the world's <see cref="TriggerGrid"/> keeps this shape (-1 while it is not filed).</summary>
     internal int GridEntry = -1;
 
     /// <summary>
-    /// Copies of what the broad phase's pair filter asks of every pair it meets (is the collider a trigger, is the
-    /// body dynamic), so it reads only the two shapes; the world sets them whenever either changes.
+    /// A copy of what the broad phase's pair filter asks of every pair it meets (is the body dynamic), so it reads
+    /// only the two shapes; the world sets it whenever the body changes.
     /// </summary>
-    internal bool IsTrigger, OnDynamicBody;
+    internal bool OnDynamicBody;
 
     public JVector WorldCentre(RigidBody body) => JVector.Transform(LocalCentre, body.Orientation) + body.Position;
 

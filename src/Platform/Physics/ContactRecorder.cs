@@ -35,8 +35,8 @@ internal sealed class ContactRecorder : IBroadPhaseFilter, INarrowPhaseFilter
 
     /// <summary>
     /// The tree's own pair filter, asked when a proxy moves into another's box: only pairs that could ever reach the
-    /// solver or the terrain are kept as candidates, so a herd of kinematic animals and their senses (triggers, which
-    /// the world tests itself) fill no pair list and cost the broad phase nothing per step. Whatever this keeps, the
+    /// solver or the terrain are kept as candidates, so a herd of kinematic animals fills no pair list and costs the
+    /// broad phase nothing per step (their senses, triggers, are not in the tree at all). Whatever this keeps, the
     /// broad-phase filter below still checks every step; when a body or a collider changes what it is, the world
     /// asks the tree to look at its proxies again. Only a dynamic body answers a touch: two kinematic or static bodies
     /// pass through each other and report nothing, so a herd of kinematic animals never reaches the narrow phase.
@@ -46,11 +46,11 @@ internal sealed class ContactRecorder : IBroadPhaseFilter, INarrowPhaseFilter
         if (proxyA is ColliderShape a)
         {
             if (proxyB is ColliderShape b)
-                return !a.IsTrigger && !b.IsTrigger && (a.OnDynamicBody || b.OnDynamicBody) && a.RigidBody != b.RigidBody;
-            return proxyB is not HeightfieldProxy || (a.OnDynamicBody && !a.IsTrigger);
+                return (a.OnDynamicBody || b.OnDynamicBody) && a.RigidBody != b.RigidBody;
+            return proxyB is not HeightfieldProxy || a.OnDynamicBody;
         }
         if (proxyA is HeightfieldProxy)
-            return proxyB is ColliderShape sb && sb.OnDynamicBody && !sb.IsTrigger;
+            return proxyB is ColliderShape sb && sb.OnDynamicBody;
         return true;
     }
 

@@ -62,6 +62,44 @@ internal sealed class HeightfieldProxy : IDynamicTreeProxy, IRayCastable
             new JVector(_origin.X, _origin.Y + min - 2f, _origin.Z),
             new JVector(_origin.X + size, _origin.Y + max + 0.5f, _origin.Z + size));
         if (!sameGrid) _idBase = Jitter2.World.RequestId(Math.Max(1, (_res - 1) * (_res - 1) * 2)).Item1;
+        BuildLowest();
+    }
+
+
+    // ----- the lowest ground of each block of cells -----
+
+    /// <summary>Cells on a side of a block; the table of their lowest corners (64 × 64 for 512 cells) stays in the cache.</summary>
+    private const int BlockShift = 3;
+    private float[] _lowest = [];
+    private int _blocks;
+
+    /// <summary>The lowest sample of every block, its edge samples included, so every cell's corners are in its block.</summary>
+    private void BuildLowest()
+    {
+        int cells = _res - 1;
+        _blocks = (cells + (1 << BlockShift) - 1) >> BlockShift;
+        if (_lowest.Length != _blocks * _blocks) _lowest = new float[_blocks * _blocks];
+        for (int bz = 0; bz < _blocks; bz++)
+            for (int bx = 0; bx < _blocks; bx++)
+            {
+                float low = float.MaxValue;
+                int x0 = bx << BlockShift, z0 = bz << BlockShift;
+                int x1 = Math.Min(x0 + (1 << BlockShift), cells), z1 = Math.Min(z0 + (1 << BlockShift), cells);
+                for (int z = z0; z <= z1; z++)
+                    for (int x = x0; x <= x1; x++) low = MathF.Min(low, H(x, z));
+                _lowest[bz * _blocks + bx] = low;
+            }
+    }
+
+    /// <summary>
+    /// World height that the surface at (x, z), a point over the grid, is nowhere below: the lowest corner of its
+    /// cell's block (a height on a cell lies between its corners').
+    /// </summary>
+    private float LowestUnder(float x, float z)
+    {
+        int cx = Math.Clamp((int)((x - _origin.X) / _cell), 0, _res - 2);
+        int cz = Math.Clamp((int)((z - _origin.Z) / _cell), 0, _res - 2);
+        return _origin.Y + _lowest[(cz >> BlockShift) * _blocks + (cx >> BlockShift)];
     }
 
     // ----- heights -----
@@ -170,6 +208,9 @@ internal sealed class HeightfieldProxy : IDynamicTreeProxy, IRayCastable
             var edge = new JVector(x, Math.Min(centre.Y, HeightAt(x, z)), z);
             return (edge - centre).LengthSquared() <= radius * radius;
         }
+        // An animal's sense reaches well below its feet: past the lowest ground round it, it touches without the
+        // heights being read (a millimetre to spare for the rounding of the surface's own sum).
+        if (centre.Y - radius < LowestUnder(centre.X, centre.Z) - 1e-3f) return true;
         float above = centre.Y - HeightAt(centre.X, centre.Z);
         if (above <= radius) return true;
         return above * NormalAt(centre.X, centre.Z).Y <= radius;

@@ -29,7 +29,7 @@ public sealed partial class PhysicsWorld
     }
 
     private readonly Dictionary<ColliderPair, ContactState> _contactPairs = new();
-    private readonly Dictionary<ColliderPair, int> _triggerPairs = new();
+    private readonly List<Collider> _sensing = new();   // colliders whose touches as a trigger have not all ended
     private readonly List<ColliderPair> _gone = new();
     private readonly List<PendingEvent> _events = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();   // the queries' broad-phase hits
@@ -84,6 +84,8 @@ public sealed partial class PhysicsWorld
             var q = body.Orientation;
             var p = body.Position;
             var box = shape.WorldBox(body);
+            bool sphere = shape.Type == ColliderShape.Kind.Sphere;
+            var centre = sphere ? shape.WorldCentre(body) : default;   // worked out once, not for every candidate
             int layer = trigger.Layer;   // asked once, not of every candidate
             for (int k = 0; k < _terrains.Count; k++)
             {
@@ -91,39 +93,58 @@ public sealed partial class PhysicsWorld
                 if (JBoundingBox.Disjoint(h.WorldBoundingBox, box)) continue;
                 var ground = h.Collider;
                 if (!LayerMatrix.CanCollide(layer, ground.Layer)) continue;
-                if (shape.Type == ColliderShape.Kind.Sphere ? !h.OverlapsSphere(shape.WorldCentre(body), shape.Radius) : !h.Overlaps(shape, q, p, box)) continue;
+                if (sphere ? !h.OverlapsSphere(centre, shape.Radius) : !h.Overlaps(shape, q, p, box)) continue;
                 Seen(trigger, ground);
             }
             _touching.Clear();
-            _grid.Query(box, body, _touching);   // not its own body's shapes, itself among them
+            // Not its own body's shapes (itself among them), nor the triggers with lower ids: those test the pair.
+            _grid.Query(box, body, _touching, trigger.InstanceId);
             for (int k = 0; k < _touching.Count; k++)
             {
                 var s = _touching[k];
                 var other = s.Collider;
-                // Two triggers meet once: the one with the lower id tests the pair.
-                if (other.IsTrigger && other.InstanceId < trigger.InstanceId) continue;
                 if (!LayerMatrix.CanCollide(layer, other.Layer) || SameBodylessObject(trigger, other)) continue;
-                if (!shape.Overlaps(body, s, s.RigidBody)) continue;
+                if (sphere ? !s.OverlapsSphere(s.Body, centre, shape.Radius) : !shape.Overlaps(body, s, s.Body)) continue;
                 Seen(trigger, other);
             }
         }
 
-        _gone.Clear();
-        foreach (var (key, seen) in _triggerPairs)
+        EndUnseenTouches();
+    }
+
+    /// <summary>Every touch not seen this step has ended: it goes, and both sides hear of it (lower id first).</summary>
+    private void EndUnseenTouches()
+    {
+        int keepSensing = 0;
+        for (int i = 0; i < _sensing.Count; i++)
         {
-            if (seen == StepCount) continue;
-            _gone.Add(key);
-            if (!key.A.IsDestroyed && !key.B.IsDestroyed) Queue(EventKind.TriggerExit, key.A, key.B, default);
+            var trigger = _sensing[i];
+            ref var touches = ref trigger.Touches;
+            var items = touches.Items;
+            int keep = 0;
+            for (int j = 0; j < touches.Count; j++)
+            {
+                var touch = items[j];
+                if (touch.Seen == StepCount) { items[keep++] = touch; continue; }
+                var other = touch.Other;
+                if (trigger.IsDestroyed || other.IsDestroyed) continue;
+                if (trigger.InstanceId <= other.InstanceId) Queue(EventKind.TriggerExit, trigger, other, default);
+                else Queue(EventKind.TriggerExit, other, trigger, default);
+            }
+            Array.Clear(items, keep, touches.Count - keep);   // nothing gone stays reachable
+            touches.Count = keep;
+            if (keep > 0) _sensing[keepSensing++] = trigger;
         }
-        foreach (var key in _gone) _triggerPairs.Remove(key);
+        _sensing.RemoveRange(keepSensing, _sensing.Count - keepSensing);
     }
 
     private void Seen(Collider trigger, Collider other)
     {
-        // one look-up for both questions: is the pair new, and when was it seen
-        ref int seen = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_triggerPairs, new ColliderPair(trigger, other), out bool known);
-        seen = StepCount;
-        if (!known) Queue(EventKind.TriggerEnter, trigger, other, default);
+        // A pair of triggers may be kept by the other one (it tested the pair while this one was not a trigger).
+        if (trigger.Touches.MarkSeen(other, StepCount) || (other.Touches.Count > 0 && other.Touches.MarkSeen(trigger, StepCount))) return;
+        if (trigger.Touches.Count == 0) _sensing.Add(trigger);
+        trigger.Touches.Add(other, StepCount);
+        Queue(EventKind.TriggerEnter, trigger, other, default);
     }
 
     /// <summary>

@@ -6,7 +6,10 @@ namespace Platform.Physics;
 
 /// <summary>
 /// Queries. They see the world as of the last physics step, plus colliders enabled since (placed on demand).
-/// Trigger volumes are skipped unless <see cref="QueryTriggerInteraction.Collide"/> is passed. A ray that starts
+/// Trigger volumes are skipped unless <see cref="QueryTriggerInteraction.Collide"/> is passed. Triggers are not in
+/// the library's tree (nothing there needs them, and a herd's moving senses kept it busy re-sorting): the queries
+/// that want them read them from the trigger grid (overlaps) or test each trigger's box (rays; the game asks rays
+/// for triggers seldom). A ray that starts
 /// inside a collider does not hit that collider (a ray cast from inside an animal's own body sees past it).
 /// Only enabled colliders whose object's layer is in the mask are seen.
 /// </summary>
@@ -21,6 +24,7 @@ public sealed partial class PhysicsWorld
     private JVector _rayOrigin, _rayDir;
     private readonly List<RaycastHit> _hitScratch = new();
     private readonly List<(Collider collider, float sqrDistance)> _overlapScratch = new();
+    private readonly List<ColliderShape> _gridHits = new();
 
     private bool Accepts(Collider c)
     {
@@ -78,7 +82,9 @@ public sealed partial class PhysicsWorld
             bool found = float.IsPositiveInfinity(maxDistance)
                 ? _world.DynamicTree.RayCast(_rayOrigin, _rayDir, _rayPre, _rayPost, out var proxy, out var n, out float lambda)
                 : _world.DynamicTree.RayCast(_rayOrigin, _rayDir, maxDistance, _rayPre, _rayPost, out proxy, out n, out lambda);
-            if (!found || proxy == null) return false;
+            if (!found) proxy = null;
+            if (triggers == QueryTriggerInteraction.Collide) RayTriggers(maxDistance, ref proxy, ref n, ref lambda);
+            if (proxy == null) return false;
             hit = MakeHit(proxy, n, lambda);
             return hit.Collider != null;
         }
@@ -100,6 +106,13 @@ public sealed partial class PhysicsWorld
         {
             if (float.IsPositiveInfinity(maxDistance)) _world.DynamicTree.RayCast(_rayOrigin, _rayDir, _rayPre, _rayPost, out _, out _, out _);
             else _world.DynamicTree.RayCast(_rayOrigin, _rayDir, maxDistance, _rayPre, _rayPost, out _, out _, out _);
+            if (triggers == QueryTriggerInteraction.Collide)
+            {
+                IDynamicTreeProxy none = null;
+                JVector n = default;
+                float lambda = 0f;
+                RayTriggers(maxDistance, ref none, ref n, ref lambda);
+            }
         }
         finally { EndQuery(); }
         SortHits(results);
@@ -115,6 +128,40 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < n; i++) results[i] = _hitScratch[i];
         _hitScratch.Clear();
         return n;
+    }
+
+    /// <summary>
+    /// The ray against every trigger the query accepts: each hit is collected when every hit is wanted, else the
+    /// nearest replaces <paramref name="best"/> when it is nearer (or there is none). The exact test is the one the
+    /// library's tree would make: the ray taken into the body's frame, cast against the shape there.
+    /// </summary>
+    private void RayTriggers(float maxDistance, ref IDynamicTreeProxy best, ref JVector bestNormal, ref float bestLambda)
+    {
+        var o = _rayOrigin.ToNumerics();
+        var d = _rayDir.ToNumerics();
+        for (int i = 0; i < _triggers.Count; i++)
+        {
+            var c = _triggers[i];
+            var shape = c.Binding.Shape;
+            var body = c.Binding.Body;
+            var box = shape.WorldBox(body);
+            if (!Bounds.ClipRay(box.Min.ToNumerics(), box.Max.ToNumerics(), o, d, out float enter, out _) || enter > maxDistance) continue;
+            if (!Accepts(c)) continue;
+            var q = body.Orientation;
+            var localOrigin = JVector.ConjugatedTransform(_rayOrigin - body.Position, q);
+            var localDir = JVector.ConjugatedTransform(_rayDir, q);
+            if (!shape.LocalRayCast(localOrigin, localDir, out var normal, out float lambda)) continue;
+            normal = JVector.Transform(normal, q);
+            if (lambda <= 0f && normal == JVector.Zero) continue;   // started inside it
+            if (lambda > maxDistance) continue;
+            if (_collectHits != null) _collectHits.Add(MakeHit(shape, normal, lambda));
+            else if (best == null || lambda < bestLambda)
+            {
+                best = shape;
+                bestNormal = normal;
+                bestLambda = lambda;
+            }
+        }
     }
 
     private bool PrepareRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask)
@@ -186,7 +233,7 @@ public sealed partial class PhysicsWorld
                 float sqr;
                 if (proxy is ColliderShape s)
                 {
-                    var body = s.RigidBody;
+                    var body = s.Body;
                     if (!s.OverlapsSphere(body, c, radius)) continue;
                     sqr = (s.WorldCentre(body) - c).LengthSquared();
                 }
@@ -198,6 +245,19 @@ public sealed partial class PhysicsWorld
                 }
                 else continue;
                 Insert(collider, sqr);
+            }
+            if (triggers == QueryTriggerInteraction.Collide)
+            {
+                _gridHits.Clear();
+                _grid.Query(box, null, _gridHits);
+                for (int i = 0; i < _gridHits.Count; i++)
+                {
+                    var s = _gridHits[i];
+                    if (s.InLibrary || !Accepts(s.Collider)) continue;   // the tree gave the solid ones
+                    if (!s.OverlapsSphere(s.Body, c, radius)) continue;
+                    Insert(s.Collider, (s.WorldCentre(s.Body) - c).LengthSquared());
+                }
+                _gridHits.Clear();
             }
         }
         finally { EndQuery(); }

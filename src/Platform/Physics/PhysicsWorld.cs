@@ -137,7 +137,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         foreach (var shape in rb.Shapes)
         {
             shape.OnDynamicBody = dynamic;
-            _world.DynamicTree.Update(shape);
+            if (shape.InLibrary) _world.DynamicTree.Update(shape);
         }
     }
 
@@ -153,17 +153,21 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         if (!c.Binding.Bound) return;
         _triggers.Remove(c);
         if (c.IsTrigger && c.Binding.Shape != null) _triggers.Add(c);
-        if (c.Binding.Shape != null)
-        {
-            c.Binding.Shape.IsTrigger = c.IsTrigger;
-            _world.DynamicTree.Update(c.Binding.Shape);   // pairs it was kept out of, or into
-        }
         // Contacts kept from earlier steps would go on holding things up; drop them and wake what touched it.
         var body = c.Binding.Body;
         foreach (var arbiter in body.Contacts)
         {
             var other = arbiter.Body1 == body ? arbiter.Body2 : arbiter.Body1;
             if (other.MotionType != MotionType.Static) other.SetActivationState(true);
+        }
+        var shape = c.Binding.Shape;
+        if (shape != null)
+        {
+            _grid.TriggerChanged(shape);
+            // A trigger leaves the library's body (and its broad phase); a solid shape goes back onto it.
+            if (c.IsTrigger && shape.InLibrary) body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            else if (!c.IsTrigger && !shape.InLibrary) body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.Binding.Rigidbody?.RefreshMass();
         }
         body.ClearContactCache();
         if (body.MotionType != MotionType.Static) body.SetActivationState(true);
@@ -231,10 +235,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         var turn = Quaternion.Normalize(inv * t.Rotation);
         var shape = new ColliderShape(c, c.CreatePrimitive(t.LossyScale), centre.ToJ(), JMatrix.CreateFromQuaternion(turn.ToJ()))
         {
-            IsTrigger = c.IsTrigger,
+            Body = body,
             OnDynamicBody = body.MotionType == MotionType.Dynamic,
         };
-        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        if (!c.IsTrigger) body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         _grid.Add(shape, shape.WorldBox(body));
 
         c.Binding = new ColliderBinding
@@ -304,7 +308,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
                 if (children[i].Collider == c) children.RemoveAt(i);
             if (b.Rigidbody.Body != null)
             {
-                b.Body.RemoveShape(b.Shape, MassInertiaUpdateMode.Preserve);
+                if (b.Shape.InLibrary) b.Body.RemoveShape(b.Shape, MassInertiaUpdateMode.Preserve);
                 b.Rigidbody.RefreshMass();
             }
         }

@@ -61,6 +61,33 @@ public sealed class TerrainData
         return h11 + (h01 - h11) * (1f - tx) + (h10 - h11) * (1f - tz);
     }
 
+    /// <summary>
+    /// <see cref="SampleLocal(float, float)"/> for a caller that keeps coming back to the same few metres (an animal
+    /// under its own feet): the four corners of the last cell read are kept in <paramref name="cell"/> and used again
+    /// while the point stays in that cell and the heights are unchanged, so the answer is the same to the bit without
+    /// reading the height map, which a large world's crowd would otherwise pull through the cache every frame.
+    /// </summary>
+    public float SampleLocal(float x, float z, ref TerrainCell cell)
+    {
+        float size = CellSize;
+        float fx = Math.Clamp(x / size, 0f, Resolution - 1f);
+        float fz = Math.Clamp(z / size, 0f, Resolution - 1f);
+        if (float.IsNaN(fx) || float.IsNaN(fz)) return this[0, 0];
+        int ix = Math.Min((int)fx, Resolution - 2), iz = Math.Min((int)fz, Resolution - 2);
+        if (cell.X != ix || cell.Z != iz || !ReferenceEquals(cell.Data, this) || cell.Version != Version)
+        {
+            cell.Data = this;
+            cell.Version = Version;
+            cell.X = ix;
+            cell.Z = iz;
+            cell.H00 = this[ix, iz]; cell.H10 = this[ix + 1, iz]; cell.H01 = this[ix, iz + 1]; cell.H11 = this[ix + 1, iz + 1];
+        }
+        float tx = fx - ix, tz = fz - iz;
+        float h00 = cell.H00, h10 = cell.H10, h01 = cell.H01, h11 = cell.H11;
+        if (tx + tz <= 1f) return h00 + (h10 - h00) * tx + (h01 - h00) * tz;
+        return h11 + (h01 - h11) * (1f - tx) + (h10 - h11) * (1f - tz);
+    }
+
     public Vector3 NormalLocal(float x, float z)
     {
         float e = CellSize;
@@ -68,6 +95,14 @@ public sealed class TerrainData
         float hd = SampleLocal(x, z - e), hu = SampleLocal(x, z + e);
         return Vector3.Normalize(new Vector3(hl - hr, 2f * e, hd - hu));
     }
+}
+
+/// <summary>The four corner heights of one terrain cell, as last read by <see cref="TerrainData.SampleLocal(float, float, ref TerrainCell)"/>.</summary>
+public struct TerrainCell
+{
+    internal TerrainData Data;
+    internal int Version, X, Z;
+    internal float H00, H10, H01, H11;
 }
 
 /// <summary>The ground everything stands on. Height queries take world points.</summary>

@@ -116,6 +116,33 @@ public class AnimatorTests
         Assert.Single(t.Log.Entries, e => e.Message.Contains("does not exist"));
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(12)]
+    [InlineData(13)]
+    [InlineData(40)]
+    public void Any_number_of_parameters_keeps_its_values_and_drives_its_transitions(int count)
+    {
+        using var t = new TestEngine();
+        var c = new AnimatorController("Many");
+        for (int i = 0; i < count; i++) c.AddParameter("P" + i, AnimatorParameterType.Float, i);
+        var idle = c.AddState("Idle", QuadrupedAnimation.IdleClip(1f));
+        var walk = c.AddState("Walk", QuadrupedAnimation.WalkClip(1f));
+        c.DefaultState = idle;
+        idle.AddTransition(walk).When("P" + (count - 1), ConditionMode.Greater, 100f).Fade(0f);
+        var (_, animator, _) = Animal(c);
+
+        for (int i = 0; i < count; i++) Assert.Equal(i, animator.GetFloat("P" + i));
+        t.Step(2);
+        Assert.Equal(Animator.StringToHash("Idle"), animator.CurrentStateHash);
+        for (int i = 0; i < count; i++) animator.SetFloat("P" + i, 1000f + i);
+        t.Step(2);
+        Assert.Equal(Animator.StringToHash("Walk"), animator.CurrentStateHash);
+        for (int i = 0; i < count; i++) Assert.Equal(1000f + i, animator.GetFloat("P" + i));
+        animator.Rebind();
+        Assert.Equal(count - 1, animator.GetFloat("P" + (count - 1)));
+    }
+
     [Fact]
     public void Clips_move_the_parts_and_rebind_restores_the_rest_pose_and_the_defaults()
     {

@@ -225,6 +225,37 @@ public class NpcAgentTests
     }
 
     [Fact]
+    public void A_detector_whose_listener_runs_another_detector_reports_each_coming_and_going_once()
+    {
+        using var w = new NpcWorld();
+        var near = w.Target(new Vector3(2f, 0f, 0f));
+        var leaving = w.Target(new Vector3(4f, 0f, 0f));
+        var arriving = w.Target(new Vector3(40f, 0f, 0f));
+        var a = new SceneObject("Eye A").AddComponent(new ProximityDetector { Radius = 10f });
+        var b = new SceneObject("Eye B").AddComponent(new ProximityDetector { Radius = 10f });
+        a.enabled = b.enabled = false;   // checked here by hand only
+        var log = new List<string>();
+        string Id(SceneObject o) => o == near.SceneObject ? "near" : o == leaving.SceneObject ? "leaving" : "arriving";
+        a.OnEnterRadius += o => { log.Add("in " + Id(o)); b.Check(); };
+        a.OnExitRadius += o => { log.Add("out " + Id(o)); b.Check(); };
+        w.Step();
+        b.Check();
+        a.Check();
+        leaving.Transform.Position = new Vector3(60f, 0f, 0f);
+        arriving.Transform.Position = new Vector3(0f, 0f, 3f);
+        w.Step();
+        a.Check();
+        a.Check();
+
+        // the first look finds the two near ones in the grid's order, nearest cells first
+        Assert.Equal(new[] { "in leaving", "in near" }, log.Take(2).Order());
+        Assert.Equal(new[] { "out leaving", "in arriving" }, log.Skip(2));
+        var expected = new[] { near.SceneObject, arriving.SceneObject }.OrderBy(o => o.InstanceId);
+        Assert.Equal(expected, a.Inside.OrderBy(o => o.InstanceId));
+        Assert.Equal(expected, b.Inside.OrderBy(o => o.InstanceId));
+    }
+
+    [Fact]
     public void Detectors_switched_off_by_another_detector_mid_check_stay_silent_until_switched_back_on()
     {
         using var w = new NpcWorld();

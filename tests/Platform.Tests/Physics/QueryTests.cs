@@ -134,6 +134,23 @@ public class QueryTests
         Assert.Equal(1f, hit.Point.Y, 3);
     }
 
+    // Flat ground 3 m down with a 10 m mesa on the square from 0 to 16 m in x and 16 to 32 m in z from the terrain's
+    // corner (cells of 2 m). Each row: where from the corner, and the height of the sphere's bottom above the corner.
+    [Theory]
+    [InlineData(20f, 12f, 0.5f, false)]    // low ground, just clear: the mesa's square with x and z swapped
+    [InlineData(40f, 56f, 0.5f, false)]    // low ground where the mesa would be if the corner were at the origin
+    [InlineData(60f, 60f, 0.5f, false)]    // by the far edge
+    [InlineData(12f, 24f, 10.5f, false)]   // on the mesa, just clear
+    [InlineData(12f, 24f, 9.5f, true)]     // half a metre into the mesa
+    [InlineData(20f, 12f, -0.5f, true)]    // half a metre into low ground
+    public void A_sphere_touches_the_terrain_only_where_it_reaches_below_the_surface_under_it(float x, float z, float bottom, bool expected)
+    {
+        using var f = new PhysicsFixture();
+        var corner = new Vector3(-32, -3, -32);
+        f.Ground((gx, gz) => gx <= 16f && gz >= 16f && gz <= 32f ? 10f : 0f, corner: corner);
+        Assert.Equal(expected, Physics.CheckSphere(corner + new Vector3(x, bottom + 1f, z), 1f));
+    }
+
     [Fact]
     public void Overlaps_follow_a_turned_box()
     {

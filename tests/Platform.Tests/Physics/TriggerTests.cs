@@ -3,6 +3,8 @@ using Platform.Physics;
 
 namespace Platform.Tests.PhysicsTests;
 
+using Physics = Platform.Physics.Physics;
+
 public class TriggerTests
 {
     [Fact]
@@ -113,6 +115,72 @@ public class TriggerTests
         f.Steps(60);
 
         Assert.True(rb.Position.Y < -2f, $"the crate stayed at {rb.Position.Y}");
+    }
+
+    [Fact]
+    public void A_trigger_on_a_moving_body_is_seen_by_queries_where_the_body_is_and_blocks_once_switched_solid()
+    {
+        using var f = new PhysicsFixture();
+        f.FlatGround(-20f);
+        var platform = new SceneObject("Platform");
+        var body = platform.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var deck = new SceneObject("Deck", platform.Transform);
+        deck.Transform.LocalPosition = new Vector3(0, 0, 2);   // off the body's centre, so the body's turn moves it
+        var box = deck.AddComponent<BoxCollider>();
+        box.Size = new Vector3(4, 1, 2);
+        box.IsTrigger = true;
+        f.Steps(1);
+        body.MovePosition(new Vector3(10, 0, 0));
+        body.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2));   // the deck swings to +x
+        f.Steps(1);
+
+        var from = new Vector3(12, 10, 0);
+        Assert.False(Physics.Raycast(from, -Vector3.UnitY, out _, 15f));
+        Assert.True(Physics.Raycast(from, -Vector3.UnitY, out var hit, 15f, triggers: QueryTriggerInteraction.Collide));
+        Assert.Same(box, hit.Collider);
+        Assert.Equal(9.5f, hit.Distance, 3);
+        Assert.Equal(1f, hit.Normal.Y, 3);
+        Assert.False(Physics.Raycast(new Vector3(10, 10, 2), -Vector3.UnitY, out _, 15f, triggers: QueryTriggerInteraction.Collide));   // where it was
+        Assert.Equal(new[] { "Deck", "Terrain" }, Physics.RaycastAll(from, -Vector3.UnitY, triggers: QueryTriggerInteraction.Collide).Select(h => h.Collider.Name));
+        Assert.Equal(new[] { "Deck" }, Physics.OverlapSphere(new Vector3(12, 0, 0), 0.5f, triggers: QueryTriggerInteraction.Collide).Select(c => c.Name));
+        Assert.Empty(Physics.OverlapSphere(new Vector3(12, 0, 0), 0.5f));
+
+        box.IsTrigger = false;
+        var crate = f.Add<BoxCollider>("Crate", new Vector3(12, 2, 0));
+        var rb = crate.SceneObject.AddComponent<Rigidbody>();
+        f.Steps(120);
+        Assert.InRange(rb.Position.Y, 0.9f, 1.1f);
+        Assert.True(Physics.Raycast(from, -Vector3.UnitY, out hit, 15f));
+        Assert.Same(crate, hit.Collider);
+
+        box.IsTrigger = true;
+        f.Steps(60);
+        Assert.True(rb.Position.Y < -2f, $"the crate stayed at {rb.Position.Y}");
+    }
+
+    [Fact]
+    public void Two_overlapping_triggers_stay_in_touch_while_either_stops_being_a_trigger_for_a_while()
+    {
+        using var f = new PhysicsFixture();
+        var a = f.Add<SphereCollider>("A", Vector3.Zero, s => { s.Radius = 1f; s.IsTrigger = true; });
+        var b = f.Add<SphereCollider>("B", new Vector3(1, 0, 0), s => { s.Radius = 1f; s.IsTrigger = true; });
+        var logA = a.SceneObject.AddComponent<ContactLog>();
+        var logB = b.SceneObject.AddComponent<ContactLog>();
+        f.Steps(2);
+
+        a.IsTrigger = false;   // b tests the pair now
+        f.Steps(2);
+        a.IsTrigger = true;
+        b.IsTrigger = false;
+        f.Steps(2);
+        b.IsTrigger = true;
+        f.Steps(2);
+        b.Transform.Position = new Vector3(5, 0, 0);
+        f.Steps(2);
+
+        Assert.Equal(new[] { "enter:B", "exit:B" }, logA.Lines);
+        Assert.Equal(new[] { "enter:A", "exit:A" }, logB.Lines);
     }
 
     [Fact]

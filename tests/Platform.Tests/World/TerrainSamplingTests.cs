@@ -19,6 +19,30 @@ public class TerrainSamplingTests
     }
 
     [Fact]
+    public void Sampling_through_a_kept_cell_gives_the_plain_answer_to_the_bit_and_sees_changed_heights()
+    {
+        var rng = new Random(3);
+        var heights = new float[9 * 9];
+        for (int i = 0; i < heights.Length; i++) heights[i] = (float)rng.NextDouble() * 20f;
+        var d = new TerrainData(9, 16f, heights);
+        var other = new TerrainData(9, 16f, heights.Select(h => h + 1f).ToArray());
+        var cell = new TerrainCell();
+        // a walk that stays in cells, crosses their edges and diagonals, leaves the grid on every side and meets NaN
+        var points = new List<(float x, float z)>();
+        for (int i = 0; i < 400; i++) points.Add((-3f + i * 0.07f, 5f + MathF.Sin(i * 0.1f) * 14f));
+        points.AddRange(new[] { (2f, 2f), (2f, 2f), (16f, 16f), (17f, -1f), (float.NaN, 3f), (3f, 3f) });
+        foreach (var (x, z) in points)
+            Assert.Equal(BitConverter.SingleToInt32Bits(d.SampleLocal(x, z)), BitConverter.SingleToInt32Bits(d.SampleLocal(x, z, ref cell)));
+
+        // the same cell of changed heights, and of another terrain, is read afresh
+        d.SampleLocal(5f, 5f, ref cell);
+        heights[2 * 9 + 2] += 4f;
+        d.MarkChanged();
+        Assert.Equal(d.SampleLocal(5f, 5f), d.SampleLocal(5f, 5f, ref cell));
+        Assert.Equal(other.SampleLocal(5f, 5f), other.SampleLocal(5f, 5f, ref cell));
+    }
+
+    [Fact]
     public void A_terrain_answers_for_world_points_with_its_position_added()
     {
         using var t = new TestEngine();
