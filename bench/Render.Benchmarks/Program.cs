@@ -12,15 +12,17 @@ using static Raylib_cs.Raylib;
 //   --first-session  keep the first session's daily calendar and tutorial hint over the Game scene (by default
 //                    they are put away: the frame measured is a player riding)
 //   --alone          also weigh each pass drawn alone (every other pass left out) against a frame with none
+//   --hiding         the Game scene's frames with what the ground hides left out against frames drawing it all
 //   --frames N --rounds N --animals N
 // many short alternating blocks: a shared machine's load then weighs on every side alike
 int animals = 200, frames = 40, rounds = 10, msaa = MultisampleSetting.Auto;
-bool landscape = false, firstSession = false, alone = false;
+bool landscape = false, firstSession = false, alone = false, hiding = false;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--landscape") { landscape = true; continue; }
     if (args[i] == "--first-session") { firstSession = true; continue; }
     if (args[i] == "--alone") { alone = true; continue; }
+    if (args[i] == "--hiding") { hiding = true; continue; }
     if (i + 1 >= args.Length) { Console.Error.WriteLine($"error: {args[i]} needs a value."); return 2; }
     string value = args[++i];
     if (args[i - 1] == "--msaa")
@@ -43,7 +45,9 @@ SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
 InitWindow(1280, 720, "render benchmark");
 try
 {
-    return landscape ? LandscapeAgainstBare(animals, frames, rounds) : GameAgainstFloor(msaa, frames, rounds, firstSession, alone);
+    return landscape ? LandscapeAgainstBare(animals, frames, rounds)
+        : hiding ? HidingAgainstNone(msaa, frames, rounds, firstSession)
+        : GameAgainstFloor(msaa, frames, rounds, firstSession, alone);
 }
 finally { CloseWindow(); }
 
@@ -117,6 +121,7 @@ static int GameAgainstFloor(int msaa, int frames, int rounds, bool firstSession,
     Console.WriteLine($"Game frame split: drawing {Median(drawMs):F2} ms, the rest {mg - Median(drawMs):F2} ms (medians)");
     Console.WriteLine($"last frame: {game.DrawCalls} draw calls; vertices sent: terrain {list.TerrainVertices:N0} in {list.Terrain.Count} tiles, meshes {list.MeshVertices:N0}, animals {list.SkinnedVertices:N0} ({list.Skinned.Count} drawn); sea triangles {game.WaterTriangles:N0}");
     Console.WriteLine($"  triangles sent: terrain {list.Terrain.Sum(d => d.Mesh.Indices.Length / 3):N0}, meshes {list.Opaque.Sum(d => d.Mesh.Indices.Length / 3):N0}, animals {list.Skinned.Sum(d => d.Mesh.Indices.Length / 3):N0}");
+    Console.WriteLine($"  hidden by the ground: {list.HiddenTiles} tiles, {list.HiddenMeshes} meshes, {list.HiddenSkinned} animals, {list.HiddenTriangles:N0} triangles");
     var bands = new SortedDictionary<string, (int vertices, int triangles, int draws, int standIns)>();
     foreach (var d in list.Opaque)
     {
@@ -127,6 +132,45 @@ static int GameAgainstFloor(int msaa, int frames, int rounds, bool firstSession,
     foreach (var (k, b) in bands) Console.WriteLine($"    meshes {k}: {b.vertices:N0} vertices, {b.triangles:N0} triangles, {b.draws} drawn ({b.standIns} as the farthest stand-in)");
     Console.WriteLine($"Game frames: {allocated / (double)(rounds * frames):F0} bytes allocated per frame, {game.Uploads - uploadsBefore} mesh uploads while measured");
     return 0;
+}
+
+// the same frames with and without leaving out what the ground hides, in alternating blocks in one process
+static int HidingAgainstNone(int msaa, int frames, int rounds, bool firstSession)
+{
+    using var game = new GameSide(msaa);
+    Console.WriteLine($"Game scene, what the ground hides left out against drawn, multisampling {(game.Samples > 1 ? game.Samples + "x" : "off")}, {game.RendererName}");
+    game.Run(120);
+    if (!firstSession) game.PutAwayFirstSessionPopups();
+    game.Run(60);
+    var frameRatios = new List<double>(); var mainRatios = new List<double>();
+    var onMs = new List<double>(); var offMs = new List<double>();
+    int sentOn = 0, sentOff = 0;
+    long allocated = 0;
+    for (int r = 0; r < rounds; r++)
+    {
+        double m0 = MainThreadMs();
+        game.List.HideBehindGround = true;
+        var on = game.Run(frames); allocated += game.LastAllocated;
+        sentOn = Sent(game.List);
+        double m1 = MainThreadMs();
+        game.List.HideBehindGround = false;
+        var off = game.Run(frames);
+        sentOff = Sent(game.List);
+        double m2 = MainThreadMs();
+        onMs.AddRange(on); offMs.AddRange(off);
+        frameRatios.Add(Median(on.ToList()) / Median(off.ToList()));
+        if (m2 > m1 && m1 > m0) mainRatios.Add((m1 - m0) / (m2 - m1));
+    }
+    game.List.HideBehindGround = true;
+    Console.WriteLine($"median frame: hiding {Median(onMs):F2} ms, drawing all {Median(offMs):F2} ms, ratio {Median(onMs) / Median(offMs):F3}");
+    Console.WriteLine($"per round, frame ratio: median {Median(frameRatios):F3}, range {frameRatios.Min():F3}-{frameRatios.Max():F3}");
+    if (mainRatios.Count > 0) Console.WriteLine($"per round, main thread's processor time ratio: median {Median(mainRatios):F3}, range {mainRatios.Min():F3}-{mainRatios.Max():F3}");
+    Console.WriteLine($"last frames: world triangles sent {sentOn:N0} hiding, {sentOff:N0} drawing all ({1 - sentOn / (double)sentOff:P1} fewer)");
+    Console.WriteLine($"frames hiding: {allocated / (double)(rounds * frames):F0} bytes allocated per frame");
+    return 0;
+
+    static int Sent(RenderList list) =>
+        list.Terrain.Sum(d => d.Mesh.TriangleCount) + list.Opaque.Sum(d => d.Mesh.TriangleCount) + list.Skinned.Sum(d => d.Mesh.TriangleCount) + list.Transparent.Sum(d => d.Mesh.TriangleCount);
 }
 
 static int LandscapeAgainstBare(int animals, int frames, int rounds)

@@ -32,7 +32,8 @@ internal sealed class WorldShaders : IDisposable
         #ifndef SHELL
         in vec3 vertexNormal; in vec4 vertexColor;
         uniform vec3 viewPos;
-        FLAT out vec3 fragNormal; FLAT out vec4 fragColor; out float fragDist;
+        FLAT out vec3 fragNormal; FLAT out vec4 fragColor; out float fragFog;
+        uniform vec2 fogRange;
         #endif
         #ifdef FACETED
         uniform vec4 colDiffuse; uniform float unlit;
@@ -89,7 +90,10 @@ internal sealed class WorldShaders : IDisposable
             vec4 base = vertexColor * colDiffuse;
             fragColor = vec4(mix(base.rgb * light(fragNormal), base.rgb, unlit), base.a);
         #endif
-            fragDist = length(wp.xyz - viewPos);
+            // the fog's share, worked out per corner: across one triangle the distance changes so little that the
+            // curve is as good as straight there, and the pixels are spared the division
+            float fog = clamp((length(wp.xyz - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragFog = fog * (2.0 - fog);
             vec4 vp = matView * wp;
         #endif
         #ifdef TEXTURED
@@ -106,10 +110,10 @@ internal sealed class WorldShaders : IDisposable
         uniform vec4 flatColor;
         void main() { finalColor = flatColor; }
         #else
-        FLAT in vec3 fragNormal; FLAT in vec4 fragColor; in float fragDist;
+        FLAT in vec3 fragNormal; FLAT in vec4 fragColor; in float fragFog;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambientSky; uniform vec3 ambientGround;
-        uniform vec3 fogColor; uniform vec2 fogRange; uniform float unlit;
+        uniform vec3 fogColor; uniform float unlit;
         LIGHT
         #ifdef TEXTURED
         in vec2 fragTexCoord; in float fragSkin; uniform sampler2D texture0;
@@ -123,16 +127,16 @@ internal sealed class WorldShaders : IDisposable
             // no sorting and reads as a fade at the distances it is used at
             if (fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715)))) > fade) discard;
         #endif
-            float fog = clamp((fragDist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float fog = fragFog * (1.0 - unlit * 0.8);
         #ifdef FACETED
-            finalColor = vec4(mix(fragColor.rgb, fogColor, fog * (2.0 - fog) * (1.0 - unlit * 0.8)), fragColor.a);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, fog), fragColor.a);
         #else
             vec4 base = fragColor * colDiffuse;
         #ifdef TEXTURED
             base *= mix(vec4(1.0), texture(texture0, fragTexCoord), clamp(fragSkin, 0.0, 1.0));
         #endif
             vec3 rgb = mix(base.rgb * light(fragNormal), base.rgb, unlit);
-            finalColor = vec4(mix(rgb, fogColor, fog * (2.0 - fog) * (1.0 - unlit * 0.8)), base.a);
+            finalColor = vec4(mix(rgb, fogColor, fog), base.a);
         #endif
         }
         #endif

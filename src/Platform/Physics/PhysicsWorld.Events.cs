@@ -84,6 +84,8 @@ public sealed partial class PhysicsWorld
             var q = body.Orientation;
             var p = body.Position;
             var box = shape.WorldBox(body);
+            bool sphere = shape.Type == ColliderShape.Kind.Sphere;
+            var centre = sphere ? shape.WorldCentre(body) : default;   // worked out once, not for every candidate
             int layer = trigger.Layer;   // asked once, not of every candidate
             for (int k = 0; k < _terrains.Count; k++)
             {
@@ -91,19 +93,18 @@ public sealed partial class PhysicsWorld
                 if (JBoundingBox.Disjoint(h.WorldBoundingBox, box)) continue;
                 var ground = h.Collider;
                 if (!LayerMatrix.CanCollide(layer, ground.Layer)) continue;
-                if (shape.Type == ColliderShape.Kind.Sphere ? !h.OverlapsSphere(shape.WorldCentre(body), shape.Radius) : !h.Overlaps(shape, q, p, box)) continue;
+                if (sphere ? !h.OverlapsSphere(centre, shape.Radius) : !h.Overlaps(shape, q, p, box)) continue;
                 Seen(trigger, ground);
             }
             _touching.Clear();
-            _grid.Query(box, body, _touching);   // not its own body's shapes, itself among them
+            // Not its own body's shapes (itself among them), nor the triggers with lower ids: those test the pair.
+            _grid.Query(box, body, _touching, trigger.InstanceId);
             for (int k = 0; k < _touching.Count; k++)
             {
                 var s = _touching[k];
                 var other = s.Collider;
-                // Two triggers meet once: the one with the lower id tests the pair.
-                if (other.IsTrigger && other.InstanceId < trigger.InstanceId) continue;
                 if (!LayerMatrix.CanCollide(layer, other.Layer) || SameBodylessObject(trigger, other)) continue;
-                if (!shape.Overlaps(body, s, s.Body)) continue;
+                if (sphere ? !s.OverlapsSphere(s.Body, centre, shape.Radius) : !shape.Overlaps(body, s, s.Body)) continue;
                 Seen(trigger, other);
             }
         }

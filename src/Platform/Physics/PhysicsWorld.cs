@@ -163,6 +163,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         var shape = c.Binding.Shape;
         if (shape != null)
         {
+            _grid.TriggerChanged(shape);
             // A trigger leaves the library's body (and its broad phase); a solid shape goes back onto it.
             if (c.IsTrigger && shape.InLibrary) body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             else if (!c.IsTrigger && !shape.InLibrary) body.AddShape(shape, MassInertiaUpdateMode.Preserve);

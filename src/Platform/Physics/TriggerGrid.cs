@@ -32,6 +32,7 @@ internal sealed class TriggerGrid
         public JBoundingBox Box;
         public ColliderShape Shape;  // null while the node is free
         public Jitter2.Dynamics.RigidBody Body;   // the body the shape is on, so a trigger skips its own without reading them
+        public int TriggerId;        // the collider's id when it is a trigger, else int.MaxValue: read without the collider
         public int Cx, Cz;           // the cell; int.MinValue in Cx when in the large list
         public int Next, Prev;       // in the slot's chain (Next chains the free nodes)
     }
@@ -57,7 +58,7 @@ internal sealed class TriggerGrid
             if (_nodeTop == _nodes.Length) Array.Resize(ref _nodes, _nodes.Length * 2);
             n = _nodeTop++;
         }
-        _nodes[n] = new Node { Shape = shape, Body = shape.Body, Cx = int.MinValue, Next = -1, Prev = -1 };   // filed below
+        _nodes[n] = new Node { Shape = shape, Body = shape.Body, TriggerId = TriggerIdOf(shape.Collider), Cx = int.MinValue, Next = -1, Prev = -1 };   // filed below
         shape.GridEntry = n;
         Count++;
         if (Count > 2 << (2 * _shift)) Resize(_shift + 1);
@@ -79,6 +80,14 @@ internal sealed class TriggerGrid
         Count--;
     }
 
+    /// <summary>The collider of <paramref name="shape"/> became a trigger or stopped being one.</summary>
+    public void TriggerChanged(ColliderShape shape)
+    {
+        if (shape.GridEntry >= 0) _nodes[shape.GridEntry].TriggerId = TriggerIdOf(shape.Collider);
+    }
+
+    private static int TriggerIdOf(Collider c) => c.IsTrigger ? c.InstanceId : int.MaxValue;
+
     /// <summary>Gives <paramref name="shape"/> its new box, moving it to another cell only when its centre left its own.</summary>
     public void Move(ColliderShape shape, in JBoundingBox box)
     {
@@ -97,15 +106,16 @@ internal sealed class TriggerGrid
 
     /// <summary>
     /// Adds to <paramref name="hits"/>, once each, every filed shape whose box touches <paramref name="box"/>, except
-    /// those on <paramref name="skip"/>.
+    /// those on <paramref name="skip"/> and triggers with an id below <paramref name="triggersFrom"/> (two triggers
+    /// meet once, when the one with the lower id asks).
     /// </summary>
-    public void Query(in JBoundingBox box, Jitter2.Dynamics.RigidBody skip, List<ColliderShape> hits)
+    public void Query(in JBoundingBox box, Jitter2.Dynamics.RigidBody skip, List<ColliderShape> hits, int triggersFrom = int.MinValue)
     {
         var nodes = _nodes;
         for (int i = 0; i < _large.Count; i++)
         {
             ref readonly var node = ref nodes[_large[i]];
-            if (node.Body != skip && !JBoundingBox.Disjoint(node.Box, box)) hits.Add(node.Shape);
+            if (node.Body != skip && node.TriggerId >= triggersFrom && !JBoundingBox.Disjoint(node.Box, box)) hits.Add(node.Shape);
         }
         if (Count == _large.Count) return;
         float reach = _reach + Margin;   // and a little more, for the rounding of the sums
@@ -119,7 +129,7 @@ internal sealed class TriggerGrid
             {
                 ref readonly var node = ref nodes[i];
                 if (node.Shape == null || node.Cx == int.MinValue) continue;
-                if (node.Body != skip && !JBoundingBox.Disjoint(node.Box, box)) hits.Add(node.Shape);
+                if (node.Body != skip && node.TriggerId >= triggersFrom && !JBoundingBox.Disjoint(node.Box, box)) hits.Add(node.Shape);
             }
             return;
         }
@@ -133,7 +143,7 @@ internal sealed class TriggerGrid
                 {
                     ref readonly var node = ref nodes[n];
                     n = node.Next;
-                    if (node.Cx == cx && node.Cz == cz && node.Body != skip && !JBoundingBox.Disjoint(node.Box, box)) hits.Add(node.Shape);
+                    if (node.Cx == cx && node.Cz == cz && node.Body != skip && node.TriggerId >= triggersFrom && !JBoundingBox.Disjoint(node.Box, box)) hits.Add(node.Shape);
                 }
             }
         }

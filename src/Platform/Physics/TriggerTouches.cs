@@ -31,7 +31,7 @@ internal struct TriggerTouches
 
     public void Add(Collider other, int step)
     {
-        if (Items == null || Count == Items.Length) Array.Resize(ref Items, Math.Max(4, Count * 2));
+        if (Items == null || Count == Items.Length) Array.Resize(ref Items, Math.Max(8, Count * 2));   // a sense among a herd touches the ground and a few others
         Items[Count++] = new Touch { Other = other, Seen = step };
     }
 }

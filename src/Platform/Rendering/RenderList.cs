@@ -8,8 +8,9 @@ namespace Platform.Rendering;
 /// level their distance calls for, the opaque meshes, the skinned models and the transparent renderers (far to
 /// near), each culled by the view frustum, the camera's layer mask and its draw distance. A renderer with a draw
 /// distance (its own <see cref="Renderer.DrawDistance"/> or its layer's cull distance) fades out over the last
-/// <see cref="FadeFraction"/> of it instead of vanishing at once. The host only draws the lists. Building the lists
-/// allocates nothing once they have grown to the scene's size.
+/// <see cref="FadeFraction"/> of it instead of vanishing at once. Whatever the ground under the camera hides wholly
+/// (<see cref="TerrainHorizon"/>: a far tile, a cell of scenery or an animal behind a nearer rise) is left out too. The
+/// host only draws the lists. Building the lists allocates nothing once they have grown to the scene's size.
 /// </summary>
 public sealed class RenderList
 {
@@ -37,8 +38,19 @@ public sealed class RenderList
     private readonly List<Draw> _transparent = new();
     private readonly Dictionary<Terrain, TerrainTiles> _tiles = new(ReferenceEqualityComparer.Instance);
     private readonly List<Terrain> _gone = new();
+    private readonly List<(Terrain Terrain, int Tile, float Gap)> _inView = new();
+    private readonly TerrainHorizon _horizon = new();
+    // the terrain the horizon was worked out over, and where its corner is (the horizon is in its own space)
+    private Terrain _ground;
+    private Vector3 _groundOrigin;
     // a Comparison, not an IComparer: sorting with a comparer object makes a delegate of it on every sort
     private static readonly Comparison<Draw> FarToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
+
+    /// <summary>
+    /// Tiles nearer than this add their ground to the horizon every second sample row, farther ones every fourth (a
+    /// third of the work, and far ground hides little from a rider's eye that nearer ground does not).
+    /// </summary>
+    private const float FineHorizonWithin = 50f;
 
     /// <summary>Tiles nearer than the first distance get full detail, nearer than the second half, the rest a quarter.</summary>
     public float[] LevelDistances { get; } = { 110f, 200f };
@@ -55,6 +67,13 @@ public sealed class RenderList
     public IReadOnlyList<Draw> Skinned => _skinned;
     public IReadOnlyList<Draw> Transparent => _transparent;
     public ViewFrustum Frustum { get; private set; }
+    /// <summary>Whether what the ground hides is left out (on unless switched off to measure what it saves).</summary>
+    public bool HideBehindGround { get; set; } = true;
+    /// <summary>Of the last build: terrain tiles, meshes and skinned models in the view that the ground hid, and their triangles.</summary>
+    public int HiddenTiles { get; private set; }
+    public int HiddenMeshes { get; private set; }
+    public int HiddenSkinned { get; private set; }
+    public int HiddenTriangles { get; private set; }
 
     /// <summary>Vertices sent for the terrain, the other meshes and the skinned models (what the driver shades).</summary>
     public int TerrainVertices { get; private set; }
@@ -65,6 +84,8 @@ public sealed class RenderList
     {
         _terrain.Clear(); _opaque.Clear(); _skinned.Clear(); _transparent.Clear();
         TerrainVertices = MeshVertices = SkinnedVertices = 0;
+        HiddenTiles = HiddenMeshes = HiddenSkinned = HiddenTriangles = 0;
+        _ground = null;
         if (camera == null) return;
         Frustum = ViewFrustum.FromCamera(camera);
         var camPos = camera.Transform.Position;
@@ -87,6 +108,7 @@ public sealed class RenderList
     private void AddTerrain(Engine engine, Camera camera, Vector3 camPos)
     {
         var terrains = World.Terrain.All(engine);
+        _inView.Clear();
         for (int i = 0; i < terrains.Count; i++)
         {
             var terrain = terrains[i];
@@ -99,13 +121,57 @@ public sealed class RenderList
                 if (!Frustum.Intersects(box)) continue;
                 float gap = DistanceToBox(camPos, box);
                 if (gap > camera.FarClip) continue;
-                int level = gap < LevelDistances[0] ? 0 : gap < LevelDistances[1] ? 1 : 2;
-                var mesh = tiles.Mesh(t, level);
-                _terrain.Add(new TerrainDraw { Terrain = terrain, Mesh = mesh, Level = level });
-                TerrainVertices += mesh.Vertices.Length;
+                _inView.Add((terrain, t, gap));
             }
+            if (_ground == null && HideBehindGround && IsPlainlyPlaced(toWorld) && terrain.Contains(camPos)) _ground = terrain;
+        }
+        if (_ground != null) BuildHorizon(camera, camPos);
+        for (int i = 0; i < _inView.Count; i++)
+        {
+            var (terrain, t, gap) = _inView[i];
+            var tiles = TilesOf(terrain);
+            int level = LevelAt(gap);
+            var mesh = tiles.Mesh(t, level);
+            if (terrain == _ground && HidesAll(tiles.Parts(t)))
+            {
+                HiddenTiles++; HiddenTriangles += mesh.Indices.Length / 3;
+                continue;
+            }
+            _terrain.Add(new TerrainDraw { Terrain = terrain, Mesh = mesh, Level = level });
+            TerrainVertices += mesh.Vertices.Length;
         }
     }
+
+    private int LevelAt(float gap) => gap < LevelDistances[0] ? 0 : gap < LevelDistances[1] ? 1 : 2;
+
+    /// <summary>The ground of the tiles in view as the horizon around the camera (see <see cref="TerrainHorizon"/>).</summary>
+    private void BuildHorizon(Camera camera, Vector3 camPos)
+    {
+        _groundOrigin = _ground.Transform.Position;
+        float tanV = MathF.Tan(camera.FieldOfView * MathEx.Deg2Rad * 0.5f), tanH = tanV * camera.Aspect;
+        float nearReach = camera.NearClip * MathF.Sqrt(1f + tanV * tanV + tanH * tanH);
+        if (!_horizon.Begin(_ground.Data, camPos - _groundOrigin, nearReach)) { _ground = null; return; }
+        var t = camera.Transform;
+        _horizon.LookingAlong(t.Forward, t.Right, t.Up, tanH, tanV);
+        var tiles = TilesOf(_ground);
+        for (int i = 0; i < _inView.Count; i++)
+            if (_inView[i].Terrain == _ground) _horizon.Add(tiles.GroundLines(_inView[i].Tile, _inView[i].Gap < FineHorizonWithin ? LevelAt(_inView[i].Gap) : 2));
+        _horizon.Seal();
+    }
+
+    private bool HidesAll(Bounds[] parts)
+    {
+        for (int i = 0; i < parts.Length; i++) if (!_horizon.Hides(parts[i])) return false;
+        return true;
+    }
+
+    /// <summary>Whether the ground hides a box in world space wholly (false when no horizon was worked out this frame).</summary>
+    private bool HiddenByGround(in Bounds world) =>
+        _ground != null && _horizon.Hides(new Bounds(world.Center - _groundOrigin, world.Size));
+
+    /// <summary>Moved only: the horizon is worked out in the terrain's own space, upright and unscaled.</summary>
+    private static bool IsPlainlyPlaced(in Matrix4x4 m) =>
+        m.M11 == 1f && m.M22 == 1f && m.M33 == 1f && m.M12 == 0f && m.M13 == 0f && m.M21 == 0f && m.M23 == 0f && m.M31 == 0f && m.M32 == 0f;
 
     private void AddMeshes(Engine engine, Camera camera, Vector3 camPos)
     {
@@ -120,6 +186,7 @@ public sealed class RenderList
             float fade = FadeAt(camera, r, gap);
             if (fade <= 0f) continue;
             var mesh = r.StandInAt(gap) ?? r.Mesh;
+            if (HiddenByGround(box)) { HiddenMeshes++; HiddenTriangles += mesh.Indices.Length / 3; continue; }
             var draw = new Draw { Renderer = r, Mesh = mesh, Distance = Vector3.Distance(box.Center, camPos), Fade = fade };
             if (r.SharedMaterial is { IsTransparent: true }) _transparent.Add(draw);
             else _opaque.Add(draw);
@@ -143,6 +210,7 @@ public sealed class RenderList
             float fade = FadeAt(camera, r, MathF.Max(0f, dist - radius));
             if (fade <= 0f) continue;
             var mesh = r.StandInAt(dist - radius) ?? r.Mesh;
+            if (HiddenByGround(new Bounds(centre, new Vector3(radius * 2f)))) { HiddenSkinned++; HiddenTriangles += mesh.Indices.Length / 3; continue; }
             var draw = new Draw { Renderer = r, Mesh = mesh, Distance = dist, Fade = fade };
             if (r.SharedMaterial is { IsTransparent: true }) _transparent.Add(draw);
             else _skinned.Add(draw);

@@ -19,6 +19,9 @@ public sealed class TerrainTiles
 
     private readonly Mesh[] _meshes;
     private readonly Bounds[] _bounds;
+    // per tile: lines for the two finer levels (every second row), and for the coarsest (every fourth)
+    private readonly TerrainHorizon.GroundLine[][] _groundLines;
+    private readonly Bounds[][] _parts;
 
     public TerrainTiles(TerrainData data, int tileCells = DefaultTileCells)
     {
@@ -30,6 +33,8 @@ public sealed class TerrainTiles
         TilesPerSide = (cells + TileCells - 1) / TileCells;
         _meshes = new Mesh[TilesPerSide * TilesPerSide * Levels];
         _bounds = new Bounds[TilesPerSide * TilesPerSide];
+        _groundLines = new TerrainHorizon.GroundLine[TilesPerSide * TilesPerSide * 2][];
+        _parts = new Bounds[TilesPerSide * TilesPerSide][];
         for (int tz = 0; tz < TilesPerSide; tz++)
             for (int tx = 0; tx < TilesPerSide; tx++)
             {
@@ -40,6 +45,9 @@ public sealed class TerrainTiles
                 var b = _meshes[tile * Levels].Bounds;
                 for (int level = 1; level < Levels; level++) b.Encapsulate(_meshes[tile * Levels + level].Bounds);
                 _bounds[tile] = b;
+                _groundLines[tile * 2] = TerrainHorizon.LinesOf(data, tx * TileCells, tz * TileCells, TileCells, 2);
+                _groundLines[tile * 2 + 1] = TerrainHorizon.LinesOf(data, tx * TileCells, tz * TileCells, TileCells, 4);
+                _parts[tile] = Parts(data, tx * TileCells, tz * TileCells, TileCells);
             }
     }
 
@@ -53,7 +61,43 @@ public sealed class TerrainTiles
     /// <summary>The tile's box in the terrain's own space (every level and the skirts inside it).</summary>
     public Bounds LocalBounds(int tile) => _bounds[tile];
 
+    /// <summary>Lines under the tile's ground as drawn at <paramref name="level"/>, for hiding what lies behind it.</summary>
+    public TerrainHorizon.GroundLine[] GroundLines(int tile, int level) => _groundLines[tile * 2 + (level >= 2 ? 1 : 0)];
+
+    /// <summary>
+    /// The tile in square parts, each reaching from the tile's lowest point to its own highest sample: no detail level
+    /// rises above its samples, so when the ground hides every part it hides the tile, a tighter test than its box.
+    /// </summary>
+    public Bounds[] Parts(int tile) => _parts[tile];
+
     public Mesh Mesh(int tile, int level) => _meshes[tile * Levels + Math.Clamp(level, 0, Levels - 1)];
+
+    private const int PartsPerSide = 4;
+
+    private static Bounds[] Parts(TerrainData data, int x0, int z0, int cells)
+    {
+        int last = data.Resolution - 1, step = Math.Max(1, cells / PartsPerSide);
+        float cell = data.CellSize, low = float.MaxValue;
+        var parts = new List<(int X0, int Z0, int X1, int Z1, float High)>();
+        for (int pz = z0; pz < Math.Min(z0 + cells, last); pz += step)
+            for (int px = x0; px < Math.Min(x0 + cells, last); px += step)
+            {
+                int px1 = Math.Min(px + step, last), pz1 = Math.Min(pz + step, last);
+                float high = float.MinValue;
+                for (int z = pz; z <= pz1; z++)
+                    for (int x = px; x <= px1; x++) { high = MathF.Max(high, data[x, z]); low = MathF.Min(low, data[x, z]); }
+                parts.Add((px, pz, px1, pz1, high));
+            }
+        var boxes = new Bounds[parts.Count];
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var (a, b, c, d, high) = parts[i];
+            var min = new Vector3(a * cell, low, b * cell);
+            var max = new Vector3(c * cell, high, d * cell);
+            boxes[i] = new Bounds((min + max) * 0.5f, max - min);
+        }
+        return boxes;
+    }
 
     private static int RoundUpTo4(int n) => (n + 3) & ~3;
 

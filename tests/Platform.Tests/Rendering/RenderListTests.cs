@@ -111,4 +111,73 @@ public class RenderListTests
             for (int i = 0; i < 10; i++) list.Build(t.Engine, cam);
         }));
     }
+
+    // a wall of a hill 15 m high across the middle of flat land: from 4 m up in front of it, the land behind is hidden
+    private static SceneObject RidgeLand()
+    {
+        var ground = new SceneObject("Terrain");
+        ground.Transform.Position = new Vector3(-128f, -2f, 0f);
+        ground.AddComponent(new Terrain { Data = TerrainData.FromHeights(129, 256f, (_, z) => z >= 60f && z <= 72f ? 15f : 0f) });
+        return ground;
+    }
+
+    [Fact]
+    public void What_a_nearer_rise_hides_is_left_out_and_what_shows_over_it_is_kept()
+    {
+        using var t = new TestEngine();
+        RidgeLand();
+        var cam = MakeCamera(new Vector3(0f, 2f, 20f), new Vector3(0f, 4f, 120f));
+        var behind = Cube(new Vector3(0f, 0f, 110f));
+        var over = Cube(new Vector3(0f, 30f, 110f));   // just over the crest: sight passes 26.7 m up there
+        var before = Cube(new Vector3(0f, 0f, 40f));
+        var list = new RenderList();
+
+        list.Build(t.Engine, cam);
+
+        Assert.DoesNotContain(list.Opaque, d => d.Renderer == behind);
+        Assert.Contains(list.Opaque, d => d.Renderer == over);
+        Assert.Contains(list.Opaque, d => d.Renderer == before);
+        Assert.Equal(1, list.HiddenMeshes);
+        Assert.True(list.HiddenTiles > 0, "the tiles wholly behind the hill were drawn");
+        int drawnTiles = list.Terrain.Count, hiddenTiles = list.HiddenTiles;
+
+        list.HideBehindGround = false;
+        list.Build(t.Engine, cam);
+        Assert.Contains(list.Opaque, d => d.Renderer == behind);
+        Assert.Equal(drawnTiles + hiddenTiles, list.Terrain.Count);
+        Assert.Equal(0, list.HiddenMeshes + list.HiddenTiles);
+    }
+
+    [Fact]
+    public void Nothing_is_hidden_from_a_camera_under_the_ground()
+    {
+        using var t = new TestEngine();
+        RidgeLand();
+        var cam = MakeCamera(new Vector3(0f, -10f, 20f), new Vector3(0f, -10f, 120f));
+        var behind = Cube(new Vector3(0f, -10f, 110f));
+        var list = new RenderList();
+
+        list.Build(t.Engine, cam);
+
+        Assert.Contains(list.Opaque, d => d.Renderer == behind);
+        Assert.Equal(0, list.HiddenMeshes + list.HiddenTiles);
+    }
+
+    [Fact]
+    public void Building_the_lists_behind_a_hill_again_allocates_nothing()
+    {
+        using var t = new TestEngine();
+        RidgeLand();
+        var cam = MakeCamera(new Vector3(0f, 2f, 20f), new Vector3(0f, 4f, 120f));
+        for (int i = 0; i < 10; i++) Cube(new Vector3(i * 3f - 15f, 0f, 100f + i));
+        var list = new RenderList();
+        list.Build(t.Engine, cam);
+        list.Build(t.Engine, cam);
+        Assert.True(list.HiddenMeshes > 0);
+
+        Assert.Equal(0, Allocations.OfSteady(() =>
+        {
+            for (int i = 0; i < 10; i++) list.Build(t.Engine, cam);
+        }));
+    }
 }
