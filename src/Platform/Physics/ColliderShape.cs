@@ -65,23 +65,32 @@ internal sealed class ColliderShape : TransformedShape
     }
 
     /// <summary>World box around the shape on its body now (cheap for spheres and capsules).</summary>
-    public JBoundingBox WorldBox(RigidBody body)
+    public JBoundingBox WorldBox(RigidBody body) => WorldBox(body, out _, out _);
+
+    /// <summary>
+    /// As <see cref="WorldBox(RigidBody)"/>, also giving a sphere's or capsule's world centre and a capsule's world axis
+    /// (zero for other shapes), worked out as <see cref="OverlapsSphere"/> works them out.
+    /// </summary>
+    public JBoundingBox WorldBox(RigidBody body, out JVector centre, out JVector axis)
     {
+        axis = JVector.Zero;
         switch (Type)
         {
             case Kind.Sphere:
                 {
-                    var c = WorldCentre(body);
+                    var c = centre = WorldCentre(body);
                     var r = new JVector(Radius);
                     return new JBoundingBox(c - r, c + r);
                 }
             case Kind.Capsule:
                 {
-                    var c = WorldCentre(body);
-                    var a = JVector.Abs(WorldAxis(body, 1) * HalfLength) + new JVector(Radius);
+                    var c = centre = WorldCentre(body);
+                    axis = WorldAxis(body, 1);
+                    var a = JVector.Abs(axis * HalfLength) + new JVector(Radius);
                     return new JBoundingBox(c - a, c + a);
                 }
             default:
+                centre = JVector.Zero;
                 CalculateBoundingBox(body.Orientation, body.Position, out var box);
                 return box;
         }

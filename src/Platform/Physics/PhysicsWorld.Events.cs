@@ -33,7 +33,7 @@ public sealed partial class PhysicsWorld
     private readonly List<ColliderPair> _gone = new();
     private readonly List<PendingEvent> _events = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();   // the queries' broad-phase hits
-    private readonly List<ColliderShape> _touching = new();            // a trigger's grid hits
+    private readonly List<int> _touching = new();                      // a trigger's grid hits
     private readonly List<ITriggerReceiver> _triggerReceivers = new();
     private readonly List<ICollisionReceiver> _collisionReceivers = new();
 
@@ -81,11 +81,11 @@ public sealed partial class PhysicsWorld
             var trigger = _triggers[i];
             var shape = trigger.Binding.Shape;
             var body = trigger.Binding.Body;
-            var q = body.Orientation;
-            var p = body.Position;
-            var box = shape.WorldBox(body);
             bool sphere = shape.Type == ColliderShape.Kind.Sphere;
-            var centre = sphere ? shape.WorldCentre(body) : default;   // worked out once, not for every candidate
+            // A sphere answers from what the grid filed of it after its body last moved (its box a hair wider, which
+            // only lets more candidates through to the exact tests); other shapes from their body.
+            var box = sphere ? _grid.BoxOf(shape) : shape.WorldBox(body);
+            var centre = sphere ? _grid.CentreOf(shape) : default;
             int layer = trigger.Layer;   // asked once, not of every candidate
             for (int k = 0; k < _terrains.Count; k++)
             {
@@ -93,7 +93,7 @@ public sealed partial class PhysicsWorld
                 if (JBoundingBox.Disjoint(h.WorldBoundingBox, box)) continue;
                 var ground = h.Collider;
                 if (!LayerMatrix.CanCollide(layer, ground.Layer)) continue;
-                if (sphere ? !h.OverlapsSphere(centre, shape.Radius) : !h.Overlaps(shape, q, p, box)) continue;
+                if (sphere ? !h.OverlapsSphere(centre, shape.Radius) : !h.Overlaps(shape, body.Orientation, body.Position, box)) continue;
                 Seen(trigger, ground);
             }
             _touching.Clear();
@@ -101,10 +101,10 @@ public sealed partial class PhysicsWorld
             _grid.Query(box, body, _touching, trigger.InstanceId);
             for (int k = 0; k < _touching.Count; k++)
             {
-                var s = _touching[k];
-                var other = s.Collider;
+                int n = _touching[k];
+                var other = _grid.ColliderAt(n);
                 if (!LayerMatrix.CanCollide(layer, other.Layer) || SameBodylessObject(trigger, other)) continue;
-                if (sphere ? !s.OverlapsSphere(s.Body, centre, shape.Radius) : !shape.Overlaps(body, s, s.Body)) continue;
+                if (sphere ? !_grid.OverlapsSphere(n, centre, shape.Radius) : !shape.Overlaps(body, _grid.ShapeAt(n), _grid.ShapeAt(n).Body)) continue;
                 Seen(trigger, other);
             }
         }

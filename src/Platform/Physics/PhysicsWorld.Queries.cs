@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld
     private JVector _rayOrigin, _rayDir;
     private readonly List<RaycastHit> _hitScratch = new();
     private readonly List<(Collider collider, float sqrDistance)> _overlapScratch = new();
-    private readonly List<ColliderShape> _gridHits = new();
+    private readonly List<int> _gridHits = new();
 
     private bool Accepts(Collider c)
     {
@@ -252,7 +252,7 @@ public sealed partial class PhysicsWorld
                 _grid.Query(box, null, _gridHits);
                 for (int i = 0; i < _gridHits.Count; i++)
                 {
-                    var s = _gridHits[i];
+                    var s = _grid.ShapeAt(_gridHits[i]);
                     if (s.InLibrary || !Accepts(s.Collider)) continue;   // the tree gave the solid ones
                     if (!s.OverlapsSphere(s.Body, c, radius)) continue;
                     Insert(s.Collider, (s.WorldCentre(s.Body) - c).LengthSquared());

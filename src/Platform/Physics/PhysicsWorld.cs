@@ -239,7 +239,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             OnDynamicBody = body.MotionType == MotionType.Dynamic,
         };
         if (!c.IsTrigger) body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-        _grid.Add(shape, shape.WorldBox(body));
+        _grid.Add(shape, body);
 
         c.Binding = new ColliderBinding
         {
@@ -342,7 +342,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         var shapes = rb.Shapes;
         var body = rb.Body;
-        for (int j = 0; j < shapes.Count; j++) _grid.Move(shapes[j], shapes[j].WorldBox(body));
+        for (int j = 0; j < shapes.Count; j++) _grid.Move(shapes[j], body);
     }
 
     /// <summary>Puts a static collider's own body where its transform is now.</summary>
@@ -354,7 +354,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         c.Binding.SyncedPosition = pos;
         c.Binding.SyncedRotation = rot;
         var shape = c.Binding.Shape;
-        if (shape != null) _grid.Move(shape, shape.WorldBox(body));
+        if (shape != null) _grid.Move(shape, body);
     }
 
     /// <summary>Heights of every terrain collider in the world (null when there is none under the point).</summary>

@@ -30,7 +30,13 @@ internal sealed class TriggerGrid
     private struct Node
     {
         public JBoundingBox Box;
+        // where a sphere's or capsule's centre and axis were when it was filed, as its own tests work them out, so a
+        // sphere trigger tests it without reading the shape or its body
+        public JVector Centre, Axis;
+        public float Radius, HalfLength;
+        public ColliderShape.Kind Type;
         public ColliderShape Shape;  // null while the node is free
+        public Collider Collider;    // the shape's, read without the shape
         public Jitter2.Dynamics.RigidBody Body;   // the body the shape is on, so a trigger skips its own without reading them
         public int TriggerId;        // the collider's id when it is a trigger, else int.MaxValue: read without the collider
         public int Cx, Cz;           // the cell; int.MinValue in Cx when in the large list
@@ -47,10 +53,10 @@ internal sealed class TriggerGrid
 
     public int Count { get; private set; }
 
-    /// <summary>Files <paramref name="shape"/> under <paramref name="box"/> (or moves it there when filed already).</summary>
-    public void Add(ColliderShape shape, in JBoundingBox box)
+    /// <summary>Files <paramref name="shape"/> where it is on <paramref name="body"/> (or moves it there when filed already).</summary>
+    public void Add(ColliderShape shape, Jitter2.Dynamics.RigidBody body)
     {
-        if (shape.GridEntry >= 0) { Move(shape, box); return; }
+        if (shape.GridEntry >= 0) { Move(shape, body); return; }
         int n;
         if (_freeNode >= 0) { n = _freeNode; _freeNode = _nodes[n].Next; }
         else
@@ -58,10 +64,23 @@ internal sealed class TriggerGrid
             if (_nodeTop == _nodes.Length) Array.Resize(ref _nodes, _nodes.Length * 2);
             n = _nodeTop++;
         }
-        _nodes[n] = new Node { Shape = shape, Body = shape.Body, TriggerId = TriggerIdOf(shape.Collider), Cx = int.MinValue, Next = -1, Prev = -1 };   // filed below
+        _nodes[n] = new Node
+        {
+            Shape = shape,
+            Collider = shape.Collider,
+            Body = shape.Body,
+            TriggerId = TriggerIdOf(shape.Collider),
+            Type = shape.Type,
+            Radius = shape.Radius,
+            HalfLength = shape.HalfLength,
+            Cx = int.MinValue,
+            Next = -1,
+            Prev = -1,
+        };   // filed below
         shape.GridEntry = n;
         Count++;
         if (Count > 2 << (2 * _shift)) Resize(_shift + 1);
+        var box = shape.WorldBox(body, out _nodes[n].Centre, out _nodes[n].Axis);
         File(n, Grow(box));
     }
 
@@ -73,6 +92,7 @@ internal sealed class TriggerGrid
         Unfile(n);
         ref var node = ref _nodes[n];
         node.Shape = null;
+        node.Collider = null;
         node.Body = null;
         node.Next = _freeNode;
         _freeNode = n;
@@ -88,13 +108,13 @@ internal sealed class TriggerGrid
 
     private static int TriggerIdOf(Collider c) => c.IsTrigger ? c.InstanceId : int.MaxValue;
 
-    /// <summary>Gives <paramref name="shape"/> its new box, moving it to another cell only when its centre left its own.</summary>
-    public void Move(ColliderShape shape, in JBoundingBox box)
+    /// <summary>Gives <paramref name="shape"/> its place on <paramref name="body"/> now, moving it to another cell only when its centre left its own.</summary>
+    public void Move(ColliderShape shape, Jitter2.Dynamics.RigidBody body)
     {
         int n = shape.GridEntry;
-        if (n < 0) { Add(shape, box); return; }
-        var grown = Grow(box);
+        if (n < 0) { Add(shape, body); return; }
         ref var node = ref _nodes[n];
+        var grown = Grow(shape.WorldBox(body, out node.Centre, out node.Axis));
         if (node.Cx != int.MinValue && Fits(grown) && CellOf(grown, out int cz) == node.Cx && cz == node.Cz)
         {
             node.Box = grown;
@@ -109,13 +129,13 @@ internal sealed class TriggerGrid
     /// those on <paramref name="skip"/> and triggers with an id below <paramref name="triggersFrom"/> (two triggers
     /// meet once, when the one with the lower id asks).
     /// </summary>
-    public void Query(in JBoundingBox box, Jitter2.Dynamics.RigidBody skip, List<ColliderShape> hits, int triggersFrom = int.MinValue)
+    public void Query(in JBoundingBox box, Jitter2.Dynamics.RigidBody skip, List<int> hits, int triggersFrom = int.MinValue)
     {
         var nodes = _nodes;
         for (int i = 0; i < _large.Count; i++)
         {
             ref readonly var node = ref nodes[_large[i]];
-            if (node.Body != skip && node.TriggerId >= triggersFrom && !JBoundingBox.Disjoint(node.Box, box)) hits.Add(node.Shape);
+            if (node.Body != skip && node.TriggerId >= triggersFrom && !JBoundingBox.Disjoint(node.Box, box)) hits.Add(_large[i]);
         }
         if (Count == _large.Count) return;
         float reach = _reach + Margin;   // and a little more, for the rounding of the sums
@@ -129,7 +149,7 @@ internal sealed class TriggerGrid
             {
                 ref readonly var node = ref nodes[i];
                 if (node.Shape == null || node.Cx == int.MinValue) continue;
-                if (node.Body != skip && node.TriggerId >= triggersFrom && !JBoundingBox.Disjoint(node.Box, box)) hits.Add(node.Shape);
+                if (node.Body != skip && node.TriggerId >= triggersFrom && !JBoundingBox.Disjoint(node.Box, box)) hits.Add(i);
             }
             return;
         }
@@ -142,12 +162,51 @@ internal sealed class TriggerGrid
                 for (int n = slots[row | (cx & mask)]; n >= 0;)
                 {
                     ref readonly var node = ref nodes[n];
+                    if (node.Cx == cx && node.Cz == cz && node.Body != skip && node.TriggerId >= triggersFrom && !JBoundingBox.Disjoint(node.Box, box)) hits.Add(n);
                     n = node.Next;
-                    if (node.Cx == cx && node.Cz == cz && node.Body != skip && node.TriggerId >= triggersFrom && !JBoundingBox.Disjoint(node.Box, box)) hits.Add(node.Shape);
                 }
             }
         }
     }
+
+    /// <summary>The shape filed at <paramref name="n"/> (an index <see cref="Query"/> gave).</summary>
+    public ColliderShape ShapeAt(int n) => _nodes[n].Shape;
+
+    public Collider ColliderAt(int n) => _nodes[n].Collider;
+
+    /// <summary>The box <paramref name="shape"/> was filed under (a little wider than the shape's own).</summary>
+    public JBoundingBox BoxOf(ColliderShape shape) => _nodes[shape.GridEntry].Box;
+
+    /// <summary>
+    /// Does the shape filed at <paramref name="n"/> overlap the sphere? Spheres and capsules answer from what was
+    /// filed, with the same sums as <see cref="ColliderShape.OverlapsSphere"/> on the pose they were filed at (the
+    /// world files every shape again whenever its body's pose changes); other shapes ask their own test.
+    /// </summary>
+    public bool OverlapsSphere(int n, in JVector centre, float radius)
+    {
+        ref readonly var node = ref _nodes[n];
+        switch (node.Type)
+        {
+            case ColliderShape.Kind.Sphere:
+                {
+                    float r = node.Radius + radius;
+                    return (node.Centre - centre).LengthSquared() <= r * r;
+                }
+            case ColliderShape.Kind.Capsule:
+                {
+                    var c = node.Centre;
+                    var axis = node.Axis;
+                    float t = Math.Clamp(JVector.Dot(centre - c, axis), -node.HalfLength, node.HalfLength);
+                    float r = node.Radius + radius;
+                    return (c + axis * t - centre).LengthSquared() <= r * r;
+                }
+            default:
+                return node.Shape.OverlapsSphere(node.Body, centre, radius);
+        }
+    }
+
+    /// <summary>The centre the sphere or capsule at <paramref name="shape"/>'s entry was filed with.</summary>
+    public JVector CentreOf(ColliderShape shape) => _nodes[shape.GridEntry].Centre;
 
     private void File(int n, in JBoundingBox box)
     {
