@@ -8,13 +8,14 @@ namespace Platform.World;
 /// over horizontal distance, from the eye) of ground lying wholly nearer than that ring. A box whose top rises less
 /// steeply than that horizon in every sector it spans lies behind the ground in every direction it could be seen from.
 /// <para>
-/// The ground used is a set of horizontal lines every fourth sample along both grid directions, each at the lowest
-/// sample height it passes (<see cref="GroundLine"/>): every cell edge along a line is a triangle edge at every detail
-/// level, so the drawn ground never dips below it, and a height field is solid under its surface. A sight line that
-/// passes under one of these lines has entered the ground there, and the ground it crossed on the way in is drawn in
-/// front of whatever lies beyond. The water surface and the boxes of tiles are never used: both can be seen through or
-/// over. Only the lowest rise of a whole line counts (the near end for ground below the eye, the far end above it), and
-/// only in sectors the line spans wholly, so the test can miss hidden things but never hides a visible one.
+/// The ground used is a set of horizontal lines along the grid rows, each at the lowest sample height it passes
+/// (<see cref="GroundLine"/>, <see cref="LinesOf"/>): along those rows every cell edge is a triangle edge at the detail
+/// levels the lines are used for, so the drawn ground never dips below them, and a height field is solid under its
+/// surface. A sight line that passes under one of these lines has entered the ground there, and the ground it crossed
+/// on the way in is drawn in front of whatever lies beyond. The water surface and the boxes of tiles are never used:
+/// both can be seen through or over. A line counts in a sector only where it spans the sector wholly, and only with
+/// the lowest rise of its part inside it (the nearest point for ground below the eye, the farthest above it), so the
+/// test can miss hidden things but never hides a visible one.
 /// </para>
 /// </summary>
 public sealed class TerrainHorizon
@@ -100,12 +101,6 @@ public sealed class TerrainHorizon
     private void Add(in GroundLine line)
     {
         float ax = line.X0 - _eye.X, az = line.Z0 - _eye.Z, bx = line.X1 - _eye.X, bz = line.Z1 - _eye.Z;
-        float ex = bx - ax, ez = bz - az, len2 = ex * ex + ez * ez;
-        if (len2 <= 0f) return;
-        float tf = Math.Clamp(-(ax * ex + az * ez) / len2, 0f, 1f);
-        float fx = ax + ex * tf, fz = az + ez * tf;
-        float footDistance = MathF.Sqrt(fx * fx + fz * fz);
-        if (footDistance < NearestLine || (int)(footDistance / RingWidth) + 1 >= Rings) return;
         float a0 = PseudoAngle(ax, az), a1 = PseudoAngle(bx, bz);
         float lo = MathF.Min(a0, a1), hi = MathF.Max(a0, a1);
         if (hi - lo > 2f) (lo, hi) = (hi - 4f, lo);   // the short way round, across angle 0
@@ -113,11 +108,16 @@ public sealed class TerrainHorizon
         const float perUnit = Bins / 4f;
         int first = (int)MathF.Ceiling(lo * perUnit), end = (int)MathF.Floor(hi * perUnit);   // sectors wholly inside
         if (first >= end) return;
+        float ex = bx - ax, ez = bz - az, len2 = ex * ex + ez * ez;
+        float tf = Math.Clamp(-(ax * ex + az * ez) / len2, 0f, 1f);
+        float fx = ax + ex * tf, fz = az + ez * tf;
+        float footDistance = MathF.Sqrt(fx * fx + fz * fz);
+        if (footDistance < NearestLine || (int)(footDistance / RingWidth) + 1 >= Rings) return;
         float rise = line.Height - _eye.Y;
         float farEnd = MathF.Sqrt(MathF.Max(ax * ax + az * az, bx * bx + bz * bz));
-        if (farEnd < footDistance * 1.05f)
+        if (farEnd < footDistance * 1.15f)
         {
-            // seen nearly end-on at one distance: the whole line's lowest rise is close enough in every sector
+            // all of it at about one distance (seen across or from far off): the whole line's lowest rise will do everywhere
             int ring = (int)(farEnd / RingWidth) + 1;
             if (ring >= Rings) return;
             float slope = rise / (rise >= 0f ? farEnd : footDistance);
