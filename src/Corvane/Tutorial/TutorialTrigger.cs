@@ -1,5 +1,6 @@
 using GameCore;
 using Platform;
+using Platform.UI;
 
 namespace Corvane.UI;
 
@@ -7,6 +8,9 @@ namespace Corvane.UI;
 /// Asks for one step when told to (by whatever moment the step belongs to: the first frame, a target found, a level
 /// gained), unless the step was shown before, another hint is up, or the step's control is not in this game (a step
 /// about a button no screen has yet simply waits for it), or the step it comes after has not been shown.
+/// A step about a control waits while that control cannot be tapped (hidden, or a reward screen or another popup
+/// over the HUD) and shows once it can: otherwise a hint would open over the popup, or point at a button that is no
+/// longer there (the unicorn tamed with the key while the hint was on its way).
 /// </summary>
 public class TutorialTrigger : Behaviour
 {
@@ -17,14 +21,27 @@ public class TutorialTrigger : Behaviour
     private bool _needsTarget;
     /// <summary>A step that must have been shown first (the walking hint comes before all the others).</summary>
     private BoolVariable _after;
+    private bool _waiting;
 
     public void Check()
     {
+        _waiting = false;
         if (!_step || !_show || (_done && _done.Value)) return;
         if (_after && !_after.Value) return;
         if (_controller && _controller.IsShowing) return;
-        if (_needsTarget && _step.Target == null) return;
+        if (_needsTarget)
+        {
+            var target = _step.Target;
+            if (target == null) return;
+            var rt = target.SceneObject.GetComponent<RectTransform>();
+            if (rt != null && !UiSystem.Of(Engine).CanPress(rt)) { _waiting = true; return; }
+        }
         _show.Raise(_step);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_waiting) Check();
     }
 }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.Features;
 using Corvane.Tests.UIKit;
 using Corvane.UI;
 using GameCore;
@@ -182,5 +183,42 @@ public class TutorialControllerTests
         input.SetKey(Platform.Input.Key.Q, true);
         w.Step(2);
         Assert.Equal("Press J to attack, {Nothing} stays", o.Controller.message.Text);
+    }
+
+    // A reward screen over the HUD when a hint's moment comes: the hint would open over it and point at a button
+    // that may be gone by the time the screen closes. It waits until its control can be tapped.
+    [Fact]
+    public void A_hint_about_a_control_waits_while_a_popup_covers_it_or_it_is_hidden_and_shows_once_it_can_be_tapped()
+    {
+        using var w = new UiKitWorld();
+        var o = Build(w);
+        var step = StepAsset(w, "Step_Attack", o.Attack.Transform);
+        var show = w.Engine.Assets.Register(new GameEventStep { Name = "ShowStep" });
+        var listener = o.Controller.SceneObject.AddComponent(new GameEventListenerStep().Set("Event", show));
+        listener.List<ResponseStep>("Responce").AddListener(s => o.Controller.ShowStep(s));
+        var trigger = new SceneObject("AttackTrigger", o.Controller.Transform).AddComponent(new TutorialTrigger()
+            .Set("_step", step).Set("_show", show).Set("_controller", o.Controller).Set("_needsTarget", true));
+
+        var reward = UiFactory.Canvas("Reward", sortingOrder: 5);
+        var blocker = UiFactory.Image(reward.Transform, "Blocker", new Color(0f, 0f, 0f, 0.5f));
+        blocker.RectTransform.AnchorMin = Vector2.Zero;
+        blocker.RectTransform.AnchorMax = Vector2.One;
+        blocker.RectTransform.SizeDelta = Vector2.Zero;
+        w.Step();
+
+        trigger.Check();
+        w.Step(30);
+        Assert.False(o.Controller.IsShowing);
+        Assert.Same(o.Corner, o.Attack.Transform.Parent);
+
+        reward.SceneObject.SetActive(false);
+        o.Attack.SceneObject.SetActive(false);   // and the control hidden meanwhile: still waiting
+        w.Step(30);
+        Assert.False(o.Controller.IsShowing);
+
+        o.Attack.SceneObject.SetActive(true);
+        w.Step(2);
+        Assert.True(o.Controller.IsShowing);
+        Assert.Same(o.Dim.Transform, o.Attack.Transform.Parent);
     }
 }
