@@ -104,6 +104,8 @@ internal struct ColliderBinding
     public Rigidbody Rigidbody;
     /// <summary>The shape (null for terrain).</summary>
     public ColliderShape Shape;
+    /// <summary>Where the world's trigger grid keeps the shape, so a trigger finds its entry without reading the shape.</summary>
+    public int GridEntry;
     /// <summary>The physics body the shape sits on: the rigidbody's, or the collider's own static one.</summary>
     public RigidBody Body;
     /// <summary>World pose last given to a static collider's own body.</summary>

@@ -79,13 +79,15 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _triggers.Count; i++)
         {
             var trigger = _triggers[i];
-            var shape = trigger.Binding.Shape;
             var body = trigger.Binding.Body;
-            bool sphere = shape.Type == ColliderShape.Kind.Sphere;
+            int entry = trigger.Binding.GridEntry;
             // A sphere answers from what the grid filed of it after its body last moved (its box a hair wider, which
-            // only lets more candidates through to the exact tests); other shapes from their body.
-            var box = sphere ? _grid.BoxOf(shape) : shape.WorldBox(body);
-            var centre = sphere ? _grid.CentreOf(shape) : default;
+            // only lets more candidates through to the exact tests), without its shape; other shapes from their body.
+            float radius = _grid.SphereRadiusAt(entry);
+            bool sphere = radius >= 0f;
+            var shape = sphere ? null : trigger.Binding.Shape;
+            var box = sphere ? _grid.BoxAt(entry) : shape.WorldBox(body);
+            var centre = sphere ? _grid.CentreAt(entry) : default;
             int layer = trigger.Layer;   // asked once, not of every candidate
             for (int k = 0; k < _terrains.Count; k++)
             {
@@ -93,7 +95,7 @@ public sealed partial class PhysicsWorld
                 if (JBoundingBox.Disjoint(h.WorldBoundingBox, box)) continue;
                 var ground = h.Collider;
                 if (!LayerMatrix.CanCollide(layer, ground.Layer)) continue;
-                if (sphere ? !h.OverlapsSphere(centre, shape.Radius) : !h.Overlaps(shape, body.Orientation, body.Position, box)) continue;
+                if (sphere ? !h.OverlapsSphere(centre, radius) : !h.Overlaps(shape, body.Orientation, body.Position, box)) continue;
                 Seen(trigger, ground);
             }
             _touching.Clear();
@@ -104,7 +106,7 @@ public sealed partial class PhysicsWorld
                 int n = _touching[k];
                 var other = _grid.ColliderAt(n);
                 if (!LayerMatrix.CanCollide(layer, other.Layer) || SameBodylessObject(trigger, other)) continue;
-                if (sphere ? !_grid.OverlapsSphere(n, centre, shape.Radius) : !shape.Overlaps(body, _grid.ShapeAt(n), _grid.ShapeAt(n).Body)) continue;
+                if (sphere ? !_grid.OverlapsSphere(n, centre, radius) : !shape.Overlaps(body, _grid.ShapeAt(n), _grid.ShapeAt(n).Body)) continue;
                 Seen(trigger, other);
             }
         }

@@ -246,6 +246,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             Bound = true,
             Rigidbody = rb,
             Shape = shape,
+            GridEntry = shape.GridEntry,
             Body = body,
             SyncedPosition = t.Position,
             SyncedRotation = t.Rotation,

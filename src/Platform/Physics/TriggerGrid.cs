@@ -174,8 +174,11 @@ internal sealed class TriggerGrid
 
     public Collider ColliderAt(int n) => _nodes[n].Collider;
 
-    /// <summary>The box <paramref name="shape"/> was filed under (a little wider than the shape's own).</summary>
-    public JBoundingBox BoxOf(ColliderShape shape) => _nodes[shape.GridEntry].Box;
+    /// <summary>The box the entry <paramref name="n"/> was filed under (a little wider than the shape's own).</summary>
+    public JBoundingBox BoxAt(int n) => _nodes[n].Box;
+
+    /// <summary>The radius of the sphere filed at <paramref name="n"/>, or -1 when it holds another kind of shape.</summary>
+    public float SphereRadiusAt(int n) => _nodes[n].Type == ColliderShape.Kind.Sphere ? _nodes[n].Radius : -1f;
 
     /// <summary>
     /// Does the shape filed at <paramref name="n"/> overlap the sphere? Spheres and capsules answer from what was
@@ -205,8 +208,8 @@ internal sealed class TriggerGrid
         }
     }
 
-    /// <summary>The centre the sphere or capsule at <paramref name="shape"/>'s entry was filed with.</summary>
-    public JVector CentreOf(ColliderShape shape) => _nodes[shape.GridEntry].Centre;
+    /// <summary>The centre the sphere or capsule at <paramref name="n"/> was filed with.</summary>
+    public JVector CentreAt(int n) => _nodes[n].Centre;
 
     private void File(int n, in JBoundingBox box)
     {
