@@ -167,7 +167,7 @@ internal sealed class SceneRenderer : IRenderSystem, IDisposable
         _water.Triangles = 0;
         var terrains = Terrain.All(_engine);
         for (int i = 0; i < terrains.Count; i++)
-            if (terrains[i].Data != null && float.IsFinite(terrains[i].Data.WaterLevel) && (Leave & Passes.Water) == 0) DrawCalls += _water.Draw(terrains[i], _list.Frustum);
+            if (terrains[i].Data != null && float.IsFinite(terrains[i].Data.WaterLevel) && (Leave & Passes.Water) == 0) DrawCalls += _water.Draw(terrains[i], _list.Frustum, lists: _list);
         _water.KeepOnly(terrains);
         var transparent = _list.Transparent;
         for (int i = 0; i < transparent.Count; i++) DrawTransparent(transparent[i].Renderer);

@@ -149,9 +149,10 @@ internal sealed class WaterPainter : IDisposable
     /// <summary>
     /// Draws the open sea of <paramref name="terrain"/>: a sheet three times the terrain's size around it, a little
     /// lower when <paramref name="underTiles"/> (tiles lie over it near the land), tile by tile, only the tiles in
-    /// view that the ground does not cover. Returns the draw calls made.
+    /// view that the ground does not cover (nor hide from the camera <paramref name="lists"/> were built for, when
+    /// given). Returns the draw calls made.
     /// </summary>
-    public int Draw(Terrain terrain, in ViewFrustum frustum, bool underTiles = false)
+    public int Draw(Terrain terrain, in ViewFrustum frustum, bool underTiles = false, RenderList lists = null)
     {
         var d = terrain.Data;
         var p = terrain.Transform.Position;
@@ -160,7 +161,7 @@ internal sealed class WaterPainter : IDisposable
         if (!_seas.TryGetValue(terrain, out var sea)) _seas[terrain] = sea = new Sea();
         sea.Tiles.Update(terrain, level);
         if (sea.Version != sea.Tiles.Version) sea.Rebuild();
-        sea.Tiles.CollectVisible(frustum, _visible);
+        sea.Tiles.CollectVisible(frustum, _visible, lists);
         if (_visible.Count == 0) return 0;
         // the sheet is symmetric, so it can go straight into raylib's axes (z negated) without the flip
         var world = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(p.X + d.Size / 2, level, -(p.Z + d.Size / 2));

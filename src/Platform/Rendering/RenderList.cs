@@ -165,8 +165,11 @@ public sealed class RenderList
         return true;
     }
 
-    /// <summary>Whether the ground hides a box in world space wholly (false when no horizon was worked out this frame).</summary>
-    private bool HiddenByGround(in Bounds world) =>
+    /// <summary>
+    /// Whether the ground hides a box in world space wholly from the camera of the last <see cref="Build"/> (false when
+    /// no horizon was worked out for it), for what the host draws beside the lists, such as the open sea.
+    /// </summary>
+    public bool HiddenByGround(in Bounds world) =>
         _ground != null && _horizon.Hides(new Bounds(world.Center - _groundOrigin, world.Size));
 
     /// <summary>Moved only: the horizon is worked out in the terrain's own space, upright and unscaled.</summary>

@@ -102,12 +102,15 @@ public sealed class SeaTiles
             }
     }
 
-    /// <summary>Adds the tiles to draw for this view to <paramref name="into"/> (cleared first).</summary>
-    public void CollectVisible(in ViewFrustum frustum, List<int> into)
+    /// <summary>
+    /// Adds the tiles to draw for this view to <paramref name="into"/> (cleared first), leaving out those the ground
+    /// hides from the camera <paramref name="lists"/> were last built for, when given.
+    /// </summary>
+    public void CollectVisible(in ViewFrustum frustum, List<int> into, RenderList lists = null)
     {
         into.Clear();
         for (int i = 0; i < TileCount; i++)
-            if (_drawnCells[i] > 0 && frustum.Intersects(_boxes[i])) into.Add(i);
+            if (_drawnCells[i] > 0 && frustum.Intersects(_boxes[i]) && !(lists != null && lists.HiddenByGround(_boxes[i]))) into.Add(i);
     }
 
     /// <summary>

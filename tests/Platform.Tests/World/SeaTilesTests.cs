@@ -104,4 +104,32 @@ public class SeaTilesTests
         sea.CollectVisible(down, visible);
         Assert.Empty(visible);
     }
+
+    [Fact]
+    public void Tiles_the_ground_hides_from_the_camera_are_left_out()
+    {
+        using var engine = new TestEngine();
+        var terrain = Land(engine, 5f);
+        for (int z = 0; z < Resolution; z++)
+            for (int x = 48; x < Resolution; x++) terrain.Data.Heights[z * Resolution + x] = 30f;   // a ridge along the east coast
+        var sea = new SeaTiles();
+        sea.Update(terrain, Origin.Y + Level);
+        var eye = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        eye.Transform.Position = Origin + new Vector3(16f, 8f, 32f);
+        eye.Transform.Rotation = MathEx.LookRotation(new Vector3(1f, 0.1f, 0f));
+        var camera = eye.AddComponent<Camera>();
+        var lists = new RenderList();
+        lists.Build(engine.Engine, camera);
+        var all = new List<int>();
+        var shown = new List<int>();
+
+        sea.CollectVisible(lists.Frustum, all);
+        sea.CollectVisible(lists.Frustum, shown, lists);
+
+        // the sea east of the ridge, level with the land, is in view but behind it
+        int[] behind = { 3 * 8 + 6, 3 * 8 + 7, 4 * 8 + 6, 4 * 8 + 7 };
+        Assert.All(behind, t => Assert.Contains(t, all));
+        Assert.All(behind, t => Assert.DoesNotContain(t, shown));
+        Assert.All(shown, t => Assert.Contains(t, all));
+    }
 }
