@@ -15,7 +15,9 @@ public static class Allocations
     {
         long leastClean = long.MaxValue, leastAny = long.MaxValue;
         int clean = 0;
-        for (int tries = 0; tries < windows * 4 && clean < windows && leastClean > 0; tries++)
+        // while no window has come out clean, keep trying longer: on a machine busy with other tests' collections a
+        // dozen windows in a row can each see one, and a dirty window's count is not the work's
+        for (int tries = 0; (tries < windows * 4 || (clean == 0 && tries < windows * 16)) && clean < windows && leastClean > 0; tries++)
         {
             var (bytes, collected) = Measure(window);
             leastAny = Math.Min(leastAny, bytes);
