@@ -47,10 +47,13 @@ public class PopupAnimationTween : Behaviour
 
     public void Close()
     {
+        // closed while still on its way in (a hint whose button was used as it appeared): it shrinks from where it
+        // got to, rather than jumping to full size over whatever opened meanwhile and shrinking from there
+        bool opening = IsOpen && _scale.IsActive;
         IsOpen = false;
         _onCloseStart.Invoke();
         StopRunning();
-        Transform.LocalScale = FittedScale();
+        if (!opening) Transform.LocalScale = FittedScale();
         _closeDone ??= CloseDone;
         _scale = Transform.TweenScale(Vector3.Zero, _duration).SetEase(_easeClose).SetUnscaled().OnComplete(_closeDone);
         if (_back != null) _fade = _back.TweenFade(0f, _duration).SetEase(_easeClose).SetUnscaled();
@@ -77,7 +80,7 @@ public class PopupAnimationTween : Behaviour
         _onCloseComplete.Invoke();
     }
 
-    // Opening while a close is still running (or the reverse) starts over from the new animation's start.
+    // Opening while a close is still running starts over from nothing; a close during the opening shrinks from where it got to.
     private void StopRunning()
     {
         _scale.Kill();

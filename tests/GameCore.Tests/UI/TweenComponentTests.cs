@@ -166,6 +166,13 @@ public class PopupAnimationTweenTests
         popup.Open();
         w.Seconds(0.1f);
         popup.Close();
+        float largest = 0f;
+        for (int f = 0; f < 30; f++)
+        {
+            w.Seconds(1f / 60f);
+            largest = MathF.Max(largest, popup.Transform.LocalScale.X);
+        }
+        Assert.True(largest < 0.95f, $"the closing panel grew to {largest}");   // it shrinks from where it got to
         w.Seconds(0.5f);
         Assert.False(dim.SceneObject.ActiveSelf);
         Assert.Equal(Vector3.Zero, popup.Transform.LocalScale);
