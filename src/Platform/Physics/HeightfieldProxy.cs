@@ -65,7 +65,6 @@ internal sealed class HeightfieldProxy : IDynamicTreeProxy, IRayCastable
         BuildLowest();
     }
 
-
     // ----- the lowest ground of each block of cells -----
 
     /// <summary>Cells on a side of a block; the table of their lowest corners (64 × 64 for 512 cells) stays in the cache.</summary>

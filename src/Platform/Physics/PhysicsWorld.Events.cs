@@ -106,12 +106,18 @@ public sealed partial class PhysicsWorld
                 int n = _touching[k];
                 var other = _grid.ColliderAt(n);
                 if (!LayerMatrix.CanCollide(layer, other.Layer) || SameBodylessObject(trigger, other)) continue;
-                if (sphere ? !_grid.OverlapsSphere(n, centre, radius) : !shape.Overlaps(body, _grid.ShapeAt(n), _grid.ShapeAt(n).Body)) continue;
+                if (sphere ? !_grid.OverlapsSphere(n, centre, radius) : !OverlapsFiled(shape, body, n)) continue;
                 Seen(trigger, other);
             }
         }
 
         EndUnseenTouches();
+    }
+
+    private bool OverlapsFiled(ColliderShape shape, Jitter2.Dynamics.RigidBody body, int n)
+    {
+        var other = _grid.ShapeAt(n);
+        return shape.Overlaps(body, other, other.Body);
     }
 
     /// <summary>Every touch not seen this step has ended: it goes, and both sides hear of it (lower id first).</summary>

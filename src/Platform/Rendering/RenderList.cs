@@ -38,7 +38,7 @@ public sealed class RenderList
     private readonly List<Draw> _transparent = new();
     private readonly Dictionary<Terrain, TerrainTiles> _tiles = new(ReferenceEqualityComparer.Instance);
     private readonly List<Terrain> _gone = new();
-    private readonly List<(Terrain Terrain, int Tile, float Gap)> _inView = new();
+    private readonly List<(Terrain Terrain, TerrainTiles Tiles, int Tile, float Gap)> _inView = new();
     private readonly TerrainHorizon _horizon = new();
     // the terrain the horizon was worked out over, and where its corner is (the horizon is in its own space)
     private Terrain _ground;
@@ -121,15 +121,14 @@ public sealed class RenderList
                 if (!Frustum.Intersects(box)) continue;
                 float gap = DistanceToBox(camPos, box);
                 if (gap > camera.FarClip) continue;
-                _inView.Add((terrain, t, gap));
+                _inView.Add((terrain, tiles, t, gap));
             }
             if (_ground == null && HideBehindGround && IsPlainlyPlaced(toWorld) && terrain.Contains(camPos)) _ground = terrain;
         }
         if (_ground != null) BuildHorizon(camera, camPos);
         for (int i = 0; i < _inView.Count; i++)
         {
-            var (terrain, t, gap) = _inView[i];
-            var tiles = TilesOf(terrain);
+            var (terrain, tiles, t, gap) = _inView[i];
             int level = LevelAt(gap);
             var mesh = tiles.Mesh(t, level);
             if (terrain == _ground && HidesAll(tiles.Parts(t)))
@@ -153,9 +152,11 @@ public sealed class RenderList
         if (!_horizon.Begin(_ground.Data, camPos - _groundOrigin, nearReach)) { _ground = null; return; }
         var t = camera.Transform;
         _horizon.LookingAlong(t.Forward, t.Right, t.Up, tanH, tanV);
-        var tiles = TilesOf(_ground);
         for (int i = 0; i < _inView.Count; i++)
-            if (_inView[i].Terrain == _ground) _horizon.Add(tiles.GroundLines(_inView[i].Tile, _inView[i].Gap < FineHorizonWithin ? LevelAt(_inView[i].Gap) : 2));
+        {
+            var (terrain, tiles, tile, gap) = _inView[i];
+            if (terrain == _ground) _horizon.Add(tiles.GroundLines(tile, gap < FineHorizonWithin ? LevelAt(gap) : 2));
+        }
         _horizon.Seal();
     }
 

@@ -50,13 +50,27 @@ public sealed class TerrainData
     /// </summary>
     public float SampleLocal(float x, float z)
     {
-        float cell = CellSize;
-        float fx = Math.Clamp(x / cell, 0f, Resolution - 1f);
-        float fz = Math.Clamp(z / cell, 0f, Resolution - 1f);
-        if (float.IsNaN(fx) || float.IsNaN(fz)) return this[0, 0];
-        int ix = Math.Min((int)fx, Resolution - 2), iz = Math.Min((int)fz, Resolution - 2);
-        float tx = fx - ix, tz = fz - iz;
-        float h00 = this[ix, iz], h10 = this[ix + 1, iz], h01 = this[ix, iz + 1], h11 = this[ix + 1, iz + 1];
+        if (!Locate(x, z, out int ix, out int iz, out float tx, out float tz)) return this[0, 0];
+        return OnCell(this[ix, iz], this[ix + 1, iz], this[ix, iz + 1], this[ix + 1, iz + 1], tx, tz);
+    }
+
+    /// <summary>The cell under local (x, z), clamped at the edges, and where in it the point lies; false for NaN.</summary>
+    private bool Locate(float x, float z, out int ix, out int iz, out float tx, out float tz)
+    {
+        float size = CellSize;
+        float fx = Math.Clamp(x / size, 0f, Resolution - 1f);
+        float fz = Math.Clamp(z / size, 0f, Resolution - 1f);
+        if (float.IsNaN(fx) || float.IsNaN(fz)) { ix = iz = 0; tx = tz = 0f; return false; }
+        ix = Math.Min((int)fx, Resolution - 2);
+        iz = Math.Min((int)fz, Resolution - 2);
+        tx = fx - ix;
+        tz = fz - iz;
+        return true;
+    }
+
+    /// <summary>The height on a cell of corners h00 … h11 at (tx, tz), on whichever of its two triangles the point is.</summary>
+    private static float OnCell(float h00, float h10, float h01, float h11, float tx, float tz)
+    {
         if (tx + tz <= 1f) return h00 + (h10 - h00) * tx + (h01 - h00) * tz;
         return h11 + (h01 - h11) * (1f - tx) + (h10 - h11) * (1f - tz);
     }
@@ -69,11 +83,7 @@ public sealed class TerrainData
     /// </summary>
     public float SampleLocal(float x, float z, ref TerrainCell cell)
     {
-        float size = CellSize;
-        float fx = Math.Clamp(x / size, 0f, Resolution - 1f);
-        float fz = Math.Clamp(z / size, 0f, Resolution - 1f);
-        if (float.IsNaN(fx) || float.IsNaN(fz)) return this[0, 0];
-        int ix = Math.Min((int)fx, Resolution - 2), iz = Math.Min((int)fz, Resolution - 2);
+        if (!Locate(x, z, out int ix, out int iz, out float tx, out float tz)) return this[0, 0];
         if (cell.X != ix || cell.Z != iz || !ReferenceEquals(cell.Data, this) || cell.Version != Version)
         {
             cell.Data = this;
@@ -82,10 +92,7 @@ public sealed class TerrainData
             cell.Z = iz;
             cell.H00 = this[ix, iz]; cell.H10 = this[ix + 1, iz]; cell.H01 = this[ix, iz + 1]; cell.H11 = this[ix + 1, iz + 1];
         }
-        float tx = fx - ix, tz = fz - iz;
-        float h00 = cell.H00, h10 = cell.H10, h01 = cell.H01, h11 = cell.H11;
-        if (tx + tz <= 1f) return h00 + (h10 - h00) * tx + (h01 - h00) * tz;
-        return h11 + (h01 - h11) * (1f - tx) + (h10 - h11) * (1f - tz);
+        return OnCell(cell.H00, cell.H10, cell.H01, cell.H11, tx, tz);
     }
 
     public Vector3 NormalLocal(float x, float z)

@@ -234,7 +234,7 @@ public sealed class TerrainHorizon
 
     private static void Span(float delta, ref float lo, ref float hi)
     {
-        if (delta > 2f) delta -= 4f; else if (delta < -2f) delta += 4f;
+        delta = Wrap(delta);
         if (delta < lo) lo = delta;
         if (delta > hi) hi = delta;
     }
